@@ -1,0 +1,26 @@
+namespace Cubelings.Engine.Storage;
+
+/// <summary>
+/// Key-value stored settings. A key holds one value of one kind; reading it as another kind
+/// gives the default. Every set is durable when it returns, except inside a batch, which
+/// lands whole when the batch ends or not at all.
+/// </summary>
+public interface ISettingsStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="body"/> with its sets (and deletes) collected into one commit.
+    /// If it throws, nothing of it lands and the exception propagates. Reads inside see the
+    /// batch's own writes. Nested batches join the outer one.
+    /// </summary>
+    void Batch(Action body);
+}

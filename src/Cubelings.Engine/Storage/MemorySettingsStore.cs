@@ -1,0 +1,36 @@
+namespace Cubelings.Engine.Storage;
+
+/// <summary>A store that lives in memory only (tests, a fallback when no disk store opens).</summary>
+public sealed class MemorySettingsStore : ISettingsStore
+{
+    private Dictionary<string, object> _values = new();
+    private int _batchDepth;
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteAll() => _values.Clear();
+
+    public IEnumerable<string> Keys => _values.Keys;
+
+    public void Batch(Action body)
+    {
+        if (_batchDepth > 0) { body(); return; }
+        var before = new Dictionary<string, object>(_values);
+        _batchDepth++;
+        try { body(); }
+        catch
+        {
+            _values = before;
+            throw;
+        }
+        finally { _batchDepth--; }
+    }
+
+    public void Dispose() { }
+}
