@@ -15,8 +15,8 @@ public abstract class Behaviour : Component
     internal bool Started;
     /// <summary>True between OnEnable and OnDisable.</summary>
     internal bool Live;
-    /// <summary>Position in each of the scene's callback lists (all, update, fixed, late, triggers); -1 when absent.</summary>
-    internal readonly int[] Slots = { -1, -1, -1, -1, -1 };
+    /// <summary>Position in each of the scene's callback lists (all, update, fixed, late, triggers, gui); -1 when absent.</summary>
+    internal readonly int[] Slots = { -1, -1, -1, -1, -1, -1 };
     internal readonly BehaviourHooks Hooks;
 
     protected Behaviour() { Hooks = BehaviourHooks.For(GetType()); }
@@ -42,6 +42,9 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>Immediate-mode interface pass, once per frame while rendering (see Gui).</summary>
+    protected internal virtual void OnGUI() { }
 
     /// <summary>The system paused (true) or resumed (false) the program.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }

@@ -9,7 +9,7 @@ namespace Cubelings.Engine.Core;
 /// </summary>
 internal sealed class BehaviourHooks
 {
-    public bool Update, FixedUpdate, LateUpdate, Triggers;
+    public bool Update, FixedUpdate, LateUpdate, Triggers, Gui;
 
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
 
@@ -20,6 +20,7 @@ internal sealed class BehaviourHooks
         Update = Overrides(t, "Update"),
         FixedUpdate = Overrides(t, "FixedUpdate"),
         LateUpdate = Overrides(t, "LateUpdate"),
+        Gui = Overrides(t, "OnGUI"),
         Triggers = Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit"),
     };
 

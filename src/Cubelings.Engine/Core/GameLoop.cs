@@ -44,6 +44,7 @@ public sealed class GameLoop
         Time.GameTime += dt;
 
         TouchControls.Poll(InputSource, unscaled);
+        UI.UiSystem.ProcessInput(Scene);
 
         Scene.RunPendingStarts();
 
@@ -68,6 +69,7 @@ public sealed class GameLoop
         Scene.Routines.Resume();
         Scene.RunLateUpdates();
 
+        UI.UiSystem.BuildFrame(Scene);
         Render?.Invoke();
 
         Scene.TickDelayedDestroys();

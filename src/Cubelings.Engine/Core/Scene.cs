@@ -15,7 +15,7 @@ public sealed class Scene
     public static Scene Current => _current ??= new Scene();
 
     private readonly List<GameObject> _roots = new();
-    internal readonly BehaviourList All = new(0), Updates = new(1), Fixed = new(2), Lates = new(3), Triggers = new(4);
+    internal readonly BehaviourList All = new(0), Updates = new(1), Fixed = new(2), Lates = new(3), Triggers = new(4), Guis = new(5);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -86,6 +86,7 @@ public sealed class Scene
         if (b.Hooks.FixedUpdate) Fixed.Add(b);
         if (b.Hooks.LateUpdate) Lates.Add(b);
         if (b.Hooks.Triggers) Triggers.Add(b);
+        if (b.Hooks.Gui) Guis.Add(b);
         if (!b.Started) _pendingStart.Add(b);
     }
 
@@ -96,6 +97,7 @@ public sealed class Scene
         Fixed.Remove(b);
         Lates.Remove(b);
         Triggers.Remove(b);
+        Guis.Remove(b);
     }
 
     internal void RunPendingStarts()
@@ -143,6 +145,17 @@ public sealed class Scene
             if (b is not null && b.Live && b.Started) Guard(b, static b => b.LateUpdate());
         }
         Lates.Compact();
+    }
+
+    /// <summary>The immediate-mode pass: OnGUI of every live behaviour that has one.</summary>
+    public void RunGui()
+    {
+        for (int i = 0; i < Guis.Count; i++)
+        {
+            var b = Guis[i];
+            if (b is not null && b.Live && b.Started) Guard(b, static b => b.OnGUI());
+        }
+        Guis.Compact();
     }
 
     /// <summary>Calls an action on every live behaviour (system messages such as pause).</summary>
