@@ -1,0 +1,89 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+
+namespace Cubelings.Engine.UI;
+
+/// <summary>
+/// Base of the widgets the pointer works: interactable switch and the tint of a target image
+/// for normal, hover, pressed and disabled. A widget that is not interactable still catches the
+/// pointer, so a greyed-out button in front of another one swallows the press.
+/// </summary>
+public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
+{
+    private bool _interactable = true;
+    private Image? _target;
+    private bool _targetSet;
+
+    public Color32 NormalColor = Color32.White;
+    public Color32 HighlightedColor = new(245, 245, 245);
+    public Color32 PressedColor = new(200, 200, 200);
+    public Color32 DisabledColor = new(200, 200, 200, 128);
+
+    internal UiNode Node;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    /// <summary>The image tinted by the state; by default the image on this object, else the first in its children.</summary>
+    public Image? TargetGraphic
+    {
+        get
+        {
+            if (!_targetSet && Awoken) Bind(GetComponent<Image>() ?? GameObject.GetComponentInChildren<Image>(true));
+            return _target;
+        }
+        set => Bind(value);
+    }
+
+    private void Bind(Image? image)
+    {
+        if (_target is not null && _target.TintSource == this) _target.TintSource = null;
+        _target = image;
+        _targetSet = true;
+        if (image is not null) image.TintSource = this;
+    }
+
+    /// <summary>The mouse is over it.</summary>
+    public bool IsHovered => UiSystem.Hovered == this;
+    /// <summary>Held by a pointer that is over it now.</summary>
+    public bool IsPressed => UiSystem.IsPressedOver(this);
+
+    internal Color32 CurrentTint => !_interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+
+    protected internal override void OnEnable() => _ = TargetGraphic;
+
+    protected internal override void OnDisable() => UiSystem.Release(this);
+
+    // ---- walk ----
+    void IUiElement.OnLayout(in UiNode node) { Node = node; OnLayout(node); }
+    void IUiElement.Draw(UiDrawList list, in UiNode node) => Draw(list, node);
+    bool IUiElement.CatchesPointer => true;
+
+    internal virtual void OnLayout(in UiNode node) { }
+    internal virtual void Draw(UiDrawList list, in UiNode node) { }
+
+    // ---- pointer ----
+    bool IPointerTarget.AcceptsPointer => Live && _interactable;
+    bool IPointerTarget.WantsDrag => WantsDrag;
+    void IPointerTarget.PointerDown(in UiPointer p) => PointerDown(p);
+    void IPointerTarget.PointerHeld(in UiPointer p) => PointerHeld(p);
+    void IPointerTarget.PointerUp(in UiPointer p, bool over) => PointerUp(p, over);
+    void IPointerTarget.Scroll(float delta) { }
+
+    internal virtual bool WantsDrag => false;
+    internal virtual void PointerDown(in UiPointer p) { }
+    internal virtual void PointerHeld(in UiPointer p) { }
+    internal virtual void PointerUp(in UiPointer p, bool over) { }
+
+    /// <summary>0..1 position of a window point across the widget's rectangle (x right, y up).</summary>
+    internal Vector2 Normalized(Vector2 window)
+    {
+        var l = Node.ToLocal(window);
+        var r = Node.Local;
+        return new Vector2(r.Width == 0 ? 0 : (l.X - r.X) / r.Width, r.Height == 0 ? 0 : (l.Y - r.Y) / r.Height);
+    }
+}
