@@ -28,8 +28,9 @@ public static class Gui
     private static int _depth;
     private static int _controlId, _activeId, _activeSeenPass, _pass;
     private static float _grab;
-    private static Rect[] _blockers = new Rect[32], _lastBlockers = new Rect[32];
-    private static int _blockerCount, _lastBlockerCount;
+    // What the last pass covered; hit testing early in the next frame reads it.
+    private static Rect[] _blockers = new Rect[32];
+    private static int _blockerCount;
 
     public static GuiSkin Skin { get; set; } = new();
     /// <summary>Tint of everything drawn after it is set, this pass.</summary>
@@ -53,12 +54,10 @@ public static class Gui
     /// <summary>True while the OnGUI pass runs.</summary>
     public static bool InPass => _inPass;
 
-    internal static ReadOnlySpan<Rect> LastBlockers => _lastBlockers.AsSpan(0, _lastBlockerCount);
+    internal static ReadOnlySpan<Rect> LastBlockers => _blockers.AsSpan(0, _blockerCount);
 
     internal static void RunPass(Scene scene, UiDrawList list)
     {
-        (_blockers, _lastBlockers) = (_lastBlockers, _blockers);
-        _lastBlockerCount = _blockerCount;
         _blockerCount = 0;
         _list = list;
         _inPass = true;
@@ -80,7 +79,7 @@ public static class Gui
 
     internal static void Reset()
     {
-        _blockerCount = _lastBlockerCount = 0;
+        _blockerCount = 0;
         _activeId = 0;
         _depth = 0;
         Color = Color32.White;
