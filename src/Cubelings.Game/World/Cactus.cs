@@ -1,0 +1,22 @@
+using Cubelings.Engine.UI;
+
+namespace Cubelings.Game.World;
+
+/// <summary>A solid column whose sides sit 1/16 inside the cell: one side rectangle and one cut (top and bottom) rectangle.</summary>
+public sealed class Cactus : Block
+{
+    public Rect side, slice;
+
+    public override Rect GetPreviewFace() => side;
+    public override bool IsSolid() => true;
+
+    public override void Build(Vector3i localPos, Vector3i worldPos, Map map, MeshBuilder mesh, bool onlyLight) =>
+        CactusBuilder.Build(localPos, worldPos, map, mesh, onlyLight);
+
+    public Rect GetFace(CubeFace face) => face switch
+    {
+        CubeFace.Front or CubeFace.Back or CubeFace.Right or CubeFace.Left => side,
+        CubeFace.Top or CubeFace.Bottom => slice,
+        _ => default,
+    };
+}

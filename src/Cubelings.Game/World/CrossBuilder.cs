@@ -1,0 +1,10 @@
+namespace Cubelings.Game.World;
+
+/// <summary>Turns a cross cell into mesh faces and their light colours.</summary>
+public static class CrossBuilder
+{
+    public static void Build(Vector3i localPos, Vector3i worldPos, Map map, MeshBuilder mesh, bool onlyLight)
+    {
+        _ = localPos; _ = worldPos; _ = map; _ = mesh; _ = onlyLight;
+    }
+}

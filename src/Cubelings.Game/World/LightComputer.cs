@@ -1,0 +1,112 @@
+namespace Cubelings.Game.World;
+
+/// <summary>
+/// Block light: breadth-first spread from emitting blocks through transparent cells, and the
+/// clear-then-refill after a change. Works on static lists walked by index, so it is not
+/// reentrant and allocates nothing once the lists have grown.
+/// </summary>
+public static class LightComputer
+{
+    public const int MIN_LIGHT = 1;
+    public const int MAX_LIGHT = 15;
+    public const int STEP_LIGHT = 1;
+
+    private static readonly List<Vector3i> list = new(4096);
+    /// <summary>The cells that survive a removal and spread again; kept between calls to avoid allocating.</summary>
+    private static readonly List<Vector3i> respread = new(1024);
+
+    /// <summary>After the cell at pos changed: clear the light it may have carried, then spread from it if it emits.</summary>
+    public static void RecomputeLightAtPosition(Map map, Vector3i pos)
+    {
+        int old = map.lightmap.GetLight(pos.x, pos.y, pos.z);
+        int emit = map.GetBlock(pos).GetLight();
+        if (emit < old) RemoveLight(map, pos);
+        if (emit > MIN_LIGHT) Scatter(map, pos);
+    }
+
+    public static void Scatter(Map map, Vector3i pos)
+    {
+        list.Clear();
+        list.Add(pos);
+        Scatter(map, list);
+    }
+
+    /// <summary>Seeds the emitting cells of the list, then walks it breadth-first, appending every cell whose light rose.</summary>
+    public static void Scatter(Map map, List<Vector3i> cells)
+    {
+        var lights = map.lightmap;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y < 0) continue;
+            int emit = map.GetBlock(p).GetLight();
+            if (emit > MIN_LIGHT) lights.SetMaxLight(emit, p.x, p.y, p.z);
+        }
+
+        var dirs = Vector3i.directions;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y < 0) continue;
+            int next = lights.GetLight(p.x, p.y, p.z) - LightComputerUtils.GetLightStep(map.GetBlock(p));
+            if (next <= MIN_LIGHT) continue;
+            for (int d = 0; d < dirs.Length; d++)
+            {
+                var n = p + dirs[d];
+                if (n.y < 0) continue;
+                LightComputerUtils.neighbourVisits++;
+                var block = map.GetBlock(n);
+                if (block.IsAlpha() && lights.SetMaxLight(next, n.x, n.y, n.z)) cells.Add(n);
+                if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+            }
+        }
+    }
+
+    public static void RemoveLight(Map map, Vector3i pos)
+    {
+        list.Clear();
+        list.Add(pos);
+        RemoveLight(map, list);
+    }
+
+    /// <summary>
+    /// Raises the listed cells to full, then clears breadth-first every cell that could have been
+    /// lit through them (down to 1), keeping the brighter cells and emitters at the edge; those spread again.
+    /// </summary>
+    public static void RemoveLight(Map map, List<Vector3i> cells)
+    {
+        var lights = map.lightmap;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y >= 0) lights.SetLight(MAX_LIGHT, p.x, p.y, p.z);
+        }
+
+        respread.Clear();
+        var dirs = Vector3i.directions;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y < 0) continue;
+            int light = lights.GetLight(p.x, p.y, p.z);
+            lights.SetLight(MIN_LIGHT, p.x, p.y, p.z);
+            if (light - STEP_LIGHT <= MIN_LIGHT) continue;
+            for (int d = 0; d < dirs.Length; d++)
+            {
+                var n = p + dirs[d];
+                if (n.y < 0) continue;
+                LightComputerUtils.neighbourVisits++;
+                var block = map.GetBlock(n);
+                if (block.IsAlpha())
+                {
+                    if (lights.GetLight(n.x, n.y, n.z) < light) cells.Add(n);
+                    else respread.Add(n);
+                }
+                if (block.GetLight() > MIN_LIGHT) respread.Add(n);
+                if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+            }
+        }
+
+        Scatter(map, respread);
+    }
+}
