@@ -55,6 +55,9 @@ internal sealed class TriggerDispatch
 
     public void Step(Scene scene)
     {
+        // A callback exception that escaped the last step may have left scratch entries behind.
+        Array.Clear(_cur, 0, _curCount);
+        _curCount = 0;
         RefreshProxies();
         SortProxies();
         FindPairs();
@@ -230,7 +233,7 @@ internal sealed class TriggerDispatch
     {
         var go = self.GameObject;
         SendTo(go, other, kind);
-        if (go.IsDestroyed) return;
+        // The body's object heard the enter, so it hears the exit too, even when the collider's own object is gone.
         var body = self.AttachedRigidbody;
         if (body is not null && !ReferenceEquals(body.GameObject, go)) SendTo(body.GameObject, other, kind);
     }

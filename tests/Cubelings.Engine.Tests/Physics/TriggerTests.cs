@@ -125,6 +125,15 @@ public class TriggerTests
         Assert.Equal("Enter:wall*4 Enter:zone*3", Counted(bodyProbe.Log));
         Assert.Equal("Enter:body*1 Enter:part*1 Enter:sensor*1 Enter:wall*2", Counted(zone.Probe.Log));
         Assert.Equal("Enter:body*2 Enter:sensor*2 Enter:zone*2", Counted(wall.Probe.Log));
+
+        // A part switched off: its own behaviours are silent, the body object still hears the exit.
+        bodyProbe.Log.Clear();
+        zone.Probe.Log.Clear();
+        part.SetActive(false);
+        loop.Frame(0.02f);
+        Assert.Equal("", partProbe.Take());
+        Assert.Equal("Exit:zone*1 Stay:wall*4 Stay:zone*2", Counted(bodyProbe.Log));
+        Assert.Equal("Exit:part*1 Stay:body*1 Stay:sensor*1 Stay:wall*2", Counted(zone.Probe.Log));
     }
 
     private static string Counted(List<string> log) =>
