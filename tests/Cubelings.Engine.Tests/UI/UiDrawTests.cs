@@ -168,6 +168,33 @@ public class UiDrawTests
         Assert.Equal(200 + 20 * (1 + TextLayout.LineGap), list[2].Position.Y, 3);
     }
 
+    [Fact]
+    public void A_world_canvas_draws_into_its_own_list_in_canvas_pixels_and_does_not_catch_the_pointer()
+    {
+        using var kit = new UiTestKit();
+        var card = UiBuild.Canvas("info");
+        card.Mode = CanvasMode.World;
+        card.WorldUnitsPerPixel = 0.01f;
+        card.Rect().SizeDelta = new Vector2(300, 100);
+        card.Transform.Position = new Vector3(5, 2, 0);
+        var clicks = 0;
+        var b = UiBuild.Button(card.Transform, "portrait", null, () => clicks++);
+        b.Rect().Place(new Vector2(0, 1), new Vector2(10, -10), new Vector2(80, 80));
+        kit.Loop.Frame(0.016f);
+        kit.Click(new Vector2(960, 540));
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, UiSystem.DrawList.Count);
+        var w = Assert.Single(UiSystem.WorldCanvases);
+        Assert.Same(card, w.Canvas);
+        Near(new Rect(10, 10, 80, 80), w.DrawList[0].Rect);
+        Near(new Vector2(300, 100), w.PixelSize);
+        var topLeft = Vector3.Transform(Vector3.Zero, w.PixelToWorld);
+        var bottomRight = Vector3.Transform(new Vector3(300, 100, 0), w.PixelToWorld);
+        Assert.True(Vector3.Distance(new Vector3(3.5f, 2.5f, 0), topLeft) < 1e-4f, topLeft.ToString());
+        Assert.True(Vector3.Distance(new Vector3(6.5f, 1.5f, 0), bottomRight) < 1e-4f, bottomRight.ToString());
+    }
+
     internal sealed class Drawer : Behaviour
     {
         public Action? OnDraw;
