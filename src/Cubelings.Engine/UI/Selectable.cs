@@ -13,7 +13,7 @@ public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
 {
     private bool _interactable = true;
     private Image? _target;
-    private bool _targetSet;
+    private bool _targetExplicit, _targetLookedUp;
 
     public Color32 NormalColor = Color32.White;
     public Color32 HighlightedColor = new(245, 245, 245);
@@ -33,17 +33,16 @@ public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
     {
         get
         {
-            if (!_targetSet && Awoken) Bind(GetComponent<Image>() ?? GameObject.GetComponentInChildren<Image>(true));
+            if (!_targetExplicit && _target is null && Awoken) Bind(GetComponent<Image>() ?? GameObject.GetComponentInChildren<Image>(true));
             return _target;
         }
-        set => Bind(value);
+        set { _targetExplicit = true; Bind(value); }
     }
 
     private void Bind(Image? image)
     {
         if (_target is not null && _target.TintSource == this) _target.TintSource = null;
         _target = image;
-        _targetSet = true;
         if (image is not null) image.TintSource = this;
     }
 
@@ -59,7 +58,13 @@ public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
     protected internal override void OnDisable() => UiSystem.Release(this);
 
     // ---- walk ----
-    void IUiElement.OnLayout(in UiNode node) { Node = node; OnLayout(node); }
+    void IUiElement.OnLayout(in UiNode node)
+    {
+        Node = node;
+        // An image added after the widget is found on its first layout.
+        if (!_targetLookedUp) { _targetLookedUp = true; _ = TargetGraphic; }
+        OnLayout(node);
+    }
     void IUiElement.Draw(UiDrawList list, in UiNode node) => Draw(list, node);
     bool IUiElement.CatchesPointer => true;
 

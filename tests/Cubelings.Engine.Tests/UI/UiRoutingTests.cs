@@ -98,6 +98,28 @@ public class UiRoutingTests
     }
 
     [Fact]
+    public void Button_image_is_tinted_for_hover_press_and_disabled_without_changing_its_colour()
+    {
+        using var kit = new UiTestKit();
+        var canvas = UiBuild.Canvas("c");
+        var go = UiBuild.Object("b", canvas.Transform);
+        var button = go.AddComponent<Button>();          // the image comes later and is still found
+        var image = go.AddComponent<Image>();
+        image.Color = new Color32(200, 100, 50);
+        button.Rect().SizeDelta = new Vector2(200, 100);
+        button.PressedColor = new Color32(128, 128, 128);
+        button.DisabledColor = new Color32(255, 255, 255, 128);
+        Color32 Drawn(params PointerState[] p) { kit.Frame(p); return UiSystem.DrawList[0].Color; }
+
+        Assert.Equal(image.Color, Drawn(PointerState.Mouse(new Vector2(10, 10))));
+        Assert.Equal(UiColor.Multiply(image.Color, button.HighlightedColor), Drawn(PointerState.Mouse(Centre)));
+        Assert.Equal(new Color32(100, 50, 25), Drawn(PointerState.Mouse(Centre, down: true)));
+        button.Interactable = false;
+        Assert.Equal(new Color32(200, 100, 50, 128), Drawn(PointerState.Mouse(Centre, up: true)));
+        Assert.Equal(new Color32(200, 100, 50), image.Color);
+    }
+
+    [Fact]
     public void A_finger_and_the_mouse_press_separate_buttons_at_once()
     {
         using var kit = new UiTestKit();
