@@ -62,7 +62,8 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// World canvases: maps a canvas pixel (x right, y down from the top-left) to world space,
-    /// the canvas centred on its transform and facing along its forward axis.
+    /// the canvas centred on its transform in its local XY plane and readable from the side its
+    /// forward axis points to, so turning the object to face the player shows the player the card.
     /// </summary>
     public Matrix4x4 PixelToWorld
     {
@@ -70,7 +71,7 @@ public sealed class Canvas : Behaviour
         {
             var size = PixelSize;
             float u = WorldUnitsPerPixel;
-            return Matrix4x4.CreateTranslation(-size.X / 2f, -size.Y / 2f, 0) * Matrix4x4.CreateScale(u, -u, u) * Transform.LocalToWorldMatrix;
+            return Matrix4x4.CreateTranslation(-size.X / 2f, -size.Y / 2f, 0) * Matrix4x4.CreateScale(-u, -u, u) * Transform.LocalToWorldMatrix;
         }
     }
 }

@@ -189,10 +189,11 @@ public class UiDrawTests
         Assert.Same(card, w.Canvas);
         Near(new Rect(10, 10, 80, 80), w.DrawList[0].Rect);
         Near(new Vector2(300, 100), w.PixelSize);
+        // Seen from in front (+Z, where the card faces), pixel x runs to the viewer's right: world -X.
         var topLeft = Vector3.Transform(Vector3.Zero, w.PixelToWorld);
         var bottomRight = Vector3.Transform(new Vector3(300, 100, 0), w.PixelToWorld);
-        Assert.True(Vector3.Distance(new Vector3(3.5f, 2.5f, 0), topLeft) < 1e-4f, topLeft.ToString());
-        Assert.True(Vector3.Distance(new Vector3(6.5f, 1.5f, 0), bottomRight) < 1e-4f, bottomRight.ToString());
+        Assert.True(Vector3.Distance(new Vector3(6.5f, 2.5f, 0), topLeft) < 1e-4f, topLeft.ToString());
+        Assert.True(Vector3.Distance(new Vector3(3.5f, 1.5f, 0), bottomRight) < 1e-4f, bottomRight.ToString());
     }
 
     internal sealed class Drawer : Behaviour
