@@ -48,16 +48,39 @@ public static class LightComputer
         {
             var p = cells[i];
             if (p.y < 0) continue;
-            int next = lights.GetLight(p.x, p.y, p.z) - LightComputerUtils.GetLightStep(map.GetBlock(p));
+            // A cell without a light chunk reads 1 and passes nothing on.
+            var light = lights.lights.GetChunk(p.x >> 4, p.y >> 4, p.z >> 4)?.chunk;
+            if (light is null) continue;
+            var cell = new ChunkCursor(map, p);
+            int next = Math.Max((int)light[cell.index], MIN_LIGHT) - LightComputerUtils.GetLightStep(cell.Block(0));
             if (next <= MIN_LIGHT) continue;
             for (int d = 0; d < dirs.Length; d++)
             {
                 var n = p + dirs[d];
                 if (n.y < 0) continue;
                 LightComputerUtils.neighbourVisits++;
-                var block = map.GetBlock(n);
-                if (block.IsAlpha() && lights.SetMaxLight(next, n.x, n.y, n.z)) cells.Add(n);
-                if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+                if (cell.Inside(d))
+                {
+                    // Same chunk: index the cell and light arrays directly.
+                    int offset = ChunkCursor.Offsets[d];
+                    var block = cell.Block(offset);
+                    if (block.IsAlpha())
+                    {
+                        ref byte stored = ref light[cell.index + offset];
+                        if (stored < next)
+                        {
+                            stored = (byte)next;
+                            cells.Add(n);
+                        }
+                    }
+                    if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+                }
+                else
+                {
+                    var block = map.GetBlock(n);
+                    if (block.IsAlpha() && lights.SetMaxLight(next, n.x, n.y, n.z)) cells.Add(n);
+                    if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+                }
             }
         }
     }
@@ -88,18 +111,33 @@ public static class LightComputer
         {
             var p = cells[i];
             if (p.y < 0) continue;
-            int light = lights.GetLight(p.x, p.y, p.z);
-            lights.SetLight(MIN_LIGHT, p.x, p.y, p.z);
-            if (light - STEP_LIGHT <= MIN_LIGHT) continue;
+            var light = lights.lights.GetChunkInstance(p.x >> 4, p.y >> 4, p.z >> 4).chunk;
+            int index = Chunk.Index(p.x & 15, p.y & 15, p.z & 15);
+            int level = Math.Max((int)light[index], MIN_LIGHT);
+            light[index] = MIN_LIGHT;
+            if (level - STEP_LIGHT <= MIN_LIGHT) continue;
+            var cell = new ChunkCursor(map, p);
             for (int d = 0; d < dirs.Length; d++)
             {
                 var n = p + dirs[d];
                 if (n.y < 0) continue;
                 LightComputerUtils.neighbourVisits++;
-                var block = map.GetBlock(n);
+                BlockData block;
+                int around;
+                if (cell.Inside(d))
+                {
+                    int offset = ChunkCursor.Offsets[d];
+                    block = cell.Block(offset);
+                    around = Math.Max((int)light[index + offset], MIN_LIGHT);
+                }
+                else
+                {
+                    block = map.GetBlock(n);
+                    around = lights.GetLight(n.x, n.y, n.z);
+                }
                 if (block.IsAlpha())
                 {
-                    if (lights.GetLight(n.x, n.y, n.z) < light) cells.Add(n);
+                    if (around < level) cells.Add(n);
                     else respread.Add(n);
                 }
                 if (block.GetLight() > MIN_LIGHT) respread.Add(n);
