@@ -100,6 +100,27 @@ public class BlockContentTests
         for (int i = 0; i < a.Length; i++) Assert.Equal(a[i].texture!.Pixels, b[i].texture!.Pixels);
     }
 
+    [Fact]
+    public void The_gallery_draws_each_block_preview_tile_from_its_atlas()
+    {
+        var w = new TestWorld();
+        w.Map.GameObject.AddComponent<BlockGallery>();
+        w.Loop.Frame(0.02f);
+        var draws = UiSystem.DrawList.Commands.ToArray().Where(c => c.Kind == UiCommandKind.TexturedRect).ToArray();
+        var blocks = w.Blocks.GetBlocks();
+        Assert.Equal(blocks.Count, draws.Length);
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var tex = blocks[i].atlas!.texture!;
+            var face = blocks[i].GetPreviewFace();
+            Assert.Same(tex, draws[i].Texture);
+            Assert.Equal(face.X * tex.Width, draws[i].Source.X, 1e-3f);
+            Assert.Equal((1f - face.Y - face.Height) * tex.Height, draws[i].Source.Y, 1e-3f); // texture rows count from the top
+            Assert.Equal(16f, draws[i].Source.Width, 1e-3f);
+            Assert.Equal(16f, draws[i].Source.Height, 1e-3f);
+        }
+    }
+
     /// <summary>The 16 × 16 pixels of a face rectangle (y up from the bottom, texture row 0 at the top).</summary>
     private static Color32[] Tile(Block block, Rect r)
     {
