@@ -20,7 +20,8 @@ public interface ISettingsStore : IDisposable
     /// <summary>
     /// Runs <paramref name="body"/> with its sets (and deletes) collected into one commit.
     /// If it throws, nothing of it lands and the exception propagates. Reads inside see the
-    /// batch's own writes. Nested batches join the outer one.
+    /// batch's own writes. Nested batches join the outer one and commit with it; a nested body
+    /// that throws is undone on its own.
     /// </summary>
     void Batch(Action body);
 }

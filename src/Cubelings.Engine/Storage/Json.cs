@@ -1,12 +1,15 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cubelings.Engine.Storage;
 
 /// <summary>
-/// JSON for plain records: public fields in declaration order, compact, floats always with a
+/// JSON for plain records: public fields in declaration order (a base class's first, public
+/// properties after the fields), compact, integers in decimal, floats always with a
 /// fractional part ("8.0"); the reader takes any JSON number for any numeric field and leaves
 /// missing keys at their defaults.
 /// </summary>
@@ -27,7 +30,37 @@ public static class Json
         o.Converters.Add(new FloatConverter());
         o.Converters.Add(new DoubleConverter());
         o.Converters.Add(new IntConverter());
+        o.Converters.Add(new LongConverter());
+        o.TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { InFieldOrder } };
+        o.MakeReadOnly();
         return o;
+    }
+
+    /// <summary>
+    /// Members in declaration order, base class first. The serializer on its own puts properties
+    /// before fields and a derived class before its base. Fields and properties are numbered
+    /// apart, so within one class fields come first, then properties.
+    /// </summary>
+    private static void InFieldOrder(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2) return;
+        var sorted = info.Properties
+            .Select((p, i) => (p, i, m: p.AttributeProvider as MemberInfo))
+            .OrderBy(x => x.m?.DeclaringType is Type t ? Depth(t) : int.MaxValue)
+            .ThenBy(x => x.m is FieldInfo ? 0 : 1)
+            .ThenBy(x => x.m?.MetadataToken ?? int.MaxValue)
+            .ThenBy(x => x.i)
+            .Select(x => x.p)
+            .ToList();
+        info.Properties.Clear();
+        foreach (var p in sorted) info.Properties.Add(p);
+    }
+
+    private static int Depth(Type t)
+    {
+        int d = 0;
+        for (Type? b = t.BaseType; b is not null; b = b.BaseType) d++;
+        return d;
     }
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
@@ -54,23 +87,41 @@ public static class Json
         }
     }
 
-    /// <summary>Shortest text that reads back to the same float, with ".0" when it is whole.</summary>
+    /// <summary>
+    /// Shortest text that reads back to the same float, in plain decimal (no exponent), with
+    /// ".0" when it is whole. NaN and infinities have no JSON form and are written as 0.0.
+    /// </summary>
     public static string FormatFloat(double v, bool single)
     {
         if (double.IsNaN(v) || double.IsInfinity(v)) return "0.0";
         string s = single ? ((float)v).ToString("R", CultureInfo.InvariantCulture) : v.ToString("R", CultureInfo.InvariantCulture);
-        if (s.Contains('E'))
-        {
-            // Plain decimal form: JSON allows exponents, but the records never used them.
-            s = single ? ((decimal)(float)v).ToString(CultureInfo.InvariantCulture) : ((decimal)v).ToString(CultureInfo.InvariantCulture);
-        }
+        int e = s.IndexOfAny(['E', 'e']);
+        if (e >= 0) s = Plain(s.AsSpan(0, e), int.Parse(s.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         if (!s.Contains('.')) s += ".0";
         return s;
     }
 
+    /// <summary>"-1.25" with exponent 3 gives "-1250"; with exponent -3, "-0.00125".</summary>
+    private static string Plain(ReadOnlySpan<char> mantissa, int exponent)
+    {
+        bool negative = mantissa.Length > 0 && mantissa[0] == '-';
+        if (negative) mantissa = mantissa[1..];
+        int dot = mantissa.IndexOf('.');
+        string digits = dot < 0 ? mantissa.ToString() : string.Concat(mantissa[..dot], mantissa[(dot + 1)..]);
+        int point = (dot < 0 ? mantissa.Length : dot) + exponent; // digits before the decimal point
+        string body = point <= 0 ? "0." + new string('0', -point) + digits
+            : point >= digits.Length ? digits + new string('0', point - digits.Length)
+            : digits[..point] + "." + digits[point..];
+        return negative ? "-" + body : body;
+    }
+
     private sealed class FloatConverter : JsonConverter<float>
     {
-        public override float Read(ref Utf8JsonReader r, Type t, JsonSerializerOptions o) => (float)ReadNumber(ref r);
+        public override float Read(ref Utf8JsonReader r, Type t, JsonSerializerOptions o)
+        {
+            float f = (float)ReadNumber(ref r);
+            return float.IsFinite(f) ? f : throw new JsonException("number out of float range");
+        }
         public override void Write(Utf8JsonWriter w, float v, JsonSerializerOptions o) => w.WriteRawValue(FormatFloat(v, true), true);
     }
 
@@ -92,9 +143,24 @@ public static class Json
         public override void Write(Utf8JsonWriter w, int v, JsonSerializerOptions o) => w.WriteNumberValue(v);
     }
 
+    private sealed class LongConverter : JsonConverter<long>
+    {
+        public override long Read(ref Utf8JsonReader r, Type t, JsonSerializerOptions o)
+        {
+            if (r.TokenType == JsonTokenType.Number && r.TryGetInt64(out long i)) return i;
+            double d = ReadNumber(ref r);
+            // 2^63 as a double; the largest double below it still fits.
+            if (d >= 9.2233720368547758e18 || d < -9.2233720368547758e18) throw new JsonException("integer out of range");
+            return (long)Math.Truncate(d);
+        }
+        public override void Write(Utf8JsonWriter w, long v, JsonSerializerOptions o) => w.WriteNumberValue(v);
+    }
+
     private static double ReadNumber(ref Utf8JsonReader r)
     {
         if (r.TokenType != JsonTokenType.Number) throw new JsonException($"number expected, found {r.TokenType}");
-        return r.GetDouble();
+        // Beyond the double range (1e400) is a bad record: refused, not read as infinity.
+        if (!r.TryGetDouble(out double d) || !double.IsFinite(d)) throw new JsonException("number out of range");
+        return d;
     }
 }

@@ -4,7 +4,6 @@ namespace Cubelings.Engine.Storage;
 public sealed class MemorySettingsStore : ISettingsStore
 {
     private Dictionary<string, object> _values = new();
-    private int _batchDepth;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
@@ -18,18 +17,20 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>
+    /// Nested batches join the outer one; each level keeps a snapshot, so a body that throws
+    /// leaves nothing of itself behind even when an outer body catches and goes on.
+    /// </summary>
     public void Batch(Action body)
     {
-        if (_batchDepth > 0) { body(); return; }
+        ArgumentNullException.ThrowIfNull(body);
         var before = new Dictionary<string, object>(_values);
-        _batchDepth++;
         try { body(); }
         catch
         {
             _values = before;
             throw;
         }
-        finally { _batchDepth--; }
     }
 
     public void Dispose() { }
