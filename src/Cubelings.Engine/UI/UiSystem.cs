@@ -59,6 +59,8 @@ public static class UiSystem
     internal static Dropdown? OpenDropdown;
     internal static int HoveredPopupItem = -1;
     internal static float FrameScroll;
+    /// <summary>Where on-screen keys and the joystick report.</summary>
+    internal static IVirtualInput VirtualInput = new FacadeVirtualInput();
     /// <summary>Tests: pointers used instead of the input facade while set.</summary>
     internal static PointerState[]? InjectedPointers;
     internal static float InjectedScroll;
@@ -150,6 +152,7 @@ public static class UiSystem
                 track.Pressed = true;
                 track.Press = track.Last = p.Position;
                 track.OnUi = top >= 0;
+                if (track.OnUi && p.Id == PointerState.MouseId) VirtualInput.ClaimMouse();
                 track.Captured = null;
                 track.Item = -1;
                 if (entry.Kind == HitKind.PopupBlocker) OpenDropdown = null;
