@@ -7,7 +7,7 @@ namespace Cubelings.Engine.Core;
 public static class Application
 {
     public static bool IsPaused { get; private set; }
-    public static bool IsFocused { get; internal set; } = true;
+    public static bool IsFocused { get; set; } = true;
     public static bool IsQuitting { get; private set; }
     /// <summary>Set when the game asks to quit; the backend closes after the frame.</summary>
     public static bool QuitRequested { get; private set; }

@@ -58,6 +58,12 @@ public static class SceneManager
         ApplyPending(Scene.Current);
     }
 
+    public static void LoadNow(int index)
+    {
+        LoadScene(index);
+        ApplyPending(Scene.Current);
+    }
+
     internal static void ApplyPending(Scene scene)
     {
         if (_pending < 0) return;

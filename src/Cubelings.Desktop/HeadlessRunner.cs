@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
+
+namespace Cubelings.Desktop;
+
+/// <summary>
+/// Runs the loop with no window at a fixed 60 frames per simulated second and prints one JSON
+/// line of figures at the end: frames, simulated seconds, CPU milliseconds per frame, managed
+/// bytes allocated per frame, and whatever the scene published.
+/// </summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static string Run(GameLoop loop, int frames)
+    {
+        if (frames <= 0) frames = 600;
+        var cpuMs = new double[frames];
+        var allocated = new long[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            loop.Frame(FrameSeconds);
+            sw.Stop();
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            cpuMs[i] = sw.Elapsed.TotalMilliseconds;
+            if (Application.QuitRequested) { frames = i + 1; break; }
+        }
+        return Report(cpuMs.AsSpan(0, frames), allocated.AsSpan(0, frames), frames);
+    }
+
+    private static string Report(Span<double> cpuMs, Span<long> allocated, int frames)
+    {
+        // The first frames build the scene; steady-state figures skip them when there are enough.
+        int skip = frames > 120 ? 60 : 0;
+        var steadyCpu = cpuMs[skip..].ToArray();
+        var steadyAlloc = allocated[skip..].ToArray();
+        Array.Sort(steadyCpu);
+        Array.Sort(steadyAlloc);
+        var sb = new StringBuilder();
+        sb.Append('{');
+        Field(sb, "frames", frames);
+        Field(sb, "simulatedSeconds", Math.Round(frames * FrameSeconds, 3));
+        Field(sb, "cpuMsMedian", Math.Round(Percentile(steadyCpu, 0.5), 4));
+        Field(sb, "cpuMsP99", Math.Round(Percentile(steadyCpu, 0.99), 4));
+        Field(sb, "cpuMsMax", Math.Round(cpuMs.ToArray().Max(), 4));
+        Field(sb, "gcBytesPerFrameMedian", steadyAlloc.Length == 0 ? 0 : steadyAlloc[steadyAlloc.Length / 2]);
+        Field(sb, "gcBytesTotal", allocated.ToArray().Sum());
+        Field(sb, "exceptions", Scene.ExceptionCount);
+        foreach (var name in Figures.Names) Field(sb, name, Figures.Get(name));
+        sb.Length--; // trailing comma
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    private static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        int i = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+
+    private static void Field(StringBuilder sb, string name, double value)
+    {
+        sb.Append('"').Append(name).Append("\":");
+        sb.Append(value.ToString("0.####", CultureInfo.InvariantCulture));
+        sb.Append(',');
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Cubelings.Desktop;
+
+/// <summary>The command line. Unknown or malformed options are reported and the program stops with code 2.</summary>
+public sealed class Options
+{
+    public bool Headless;
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames;
+    public string? ScreenshotPath;
+    public string? InputPath;
+    public int? Seed;
+    public string? SaveDir;
+    public string? Scene;
+    public bool NewGame;
+    public int? Size;
+    public int? Width, Height;
+    public bool FullScreen;
+    public bool Help;
+
+    public const string Usage = """
+        Usage: Cubelings [options]
+          --headless            run without a window and print one JSON line of figures at the end
+          --frames N            run N frames, then exit (a window run takes its screenshot first)
+          --screenshot PATH     after the last frame, save the window as a PNG at PATH
+          --input FILE          scripted input, one timed action a line (see README)
+          --seed N              seed the game's random source, for a repeatable run
+          --save-dir DIR        keep saves in DIR (else $CUBELINGS_SAVE_DIR, else the user data folder)
+          --scene NAME          start in the named scene instead of the first one
+          --new-game            wipe the saved game before starting (keeps world size, rating, skin)
+          --size 3|4|5          store the world size for the next world
+          --width W --height H  window size in pixels (default 1280x720)
+          --fullscreen          start in fullscreen
+          --help                this text
+        """;
+
+    public static bool TryParse(string[] args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            bool Int(string name, out int value, int min, int max)
+            {
+                value = 0;
+                string? v = Next();
+                if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+                {
+                    return false;
+                }
+                return true;
+            }
+            int n;
+            switch (a)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--fullscreen": options.FullScreen = true; break;
+                case "--new-game": options.NewGame = true; break;
+                case "--help" or "-h": options.Help = true; break;
+                case "--frames":
+                    if (!Int(a, out n, 0, int.MaxValue)) { error = "--frames needs a whole number of frames (0 or more)"; return false; }
+                    options.Frames = n; break;
+                case "--seed":
+                    if (!Int(a, out n, int.MinValue, int.MaxValue)) { error = "--seed needs a whole number"; return false; }
+                    options.Seed = n; break;
+                case "--size":
+                    if (!Int(a, out n, 3, 5)) { error = "--size must be 3, 4 or 5"; return false; }
+                    options.Size = n; break;
+                case "--width":
+                    if (!Int(a, out n, 320, 16384)) { error = "--width must be between 320 and 16384"; return false; }
+                    options.Width = n; break;
+                case "--height":
+                    if (!Int(a, out n, 240, 16384)) { error = "--height must be between 240 and 16384"; return false; }
+                    options.Height = n; break;
+                case "--screenshot":
+                    options.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot needs a file path"; return false; }
+                    break;
+                case "--input":
+                    options.InputPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.InputPath)) { error = "--input needs a file path"; return false; }
+                    break;
+                case "--save-dir":
+                    options.SaveDir = Next();
+                    if (string.IsNullOrWhiteSpace(options.SaveDir)) { error = "--save-dir needs a folder"; return false; }
+                    break;
+                case "--scene":
+                    options.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; drop --headless"; return false; }
+        return true;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
+
+namespace Cubelings.Desktop;
+
+public static class Program
+{
+    /// <summary>Set by SIGTERM / Ctrl+C: the loop ends after the frame, with the same saving as closing the window.</summary>
+    internal static volatile bool StopRequested;
+
+    public static int Main(string[] args)
+    {
+        if (!Options.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Cubelings: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        var env = new Func<string, string?>(Environment.GetEnvironmentVariable);
+        string saveDir = DataPaths.SaveFolder(options.SaveDir, env);
+        string configDir = DataPaths.ConfigFolder(env);
+        string stateDir = DataPaths.StateFolder(env);
+        Log.OpenFile(Path.Combine(stateDir, "cubelings.log"));
+        Log.Info($"Cubelings starting; saves in {saveDir}");
+
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; StopRequested = true; });
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; StopRequested = true; };
+
+        if (options.Seed is int seed) Rng.SetSeed(seed);
+
+        ISettingsStore store;
+        try { store = SqliteSettingsStore.Open(Path.Combine(saveDir, DataPaths.SaveFileName), backupAtStart: true); }
+        catch (Exception e)
+        {
+            Log.Error($"the save store cannot be opened ({e.Message}); playing without saving this time");
+            store = new MemorySettingsStore();
+        }
+        Settings.Store = store;
+
+        try
+        {
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, WorldSize = options.Size, ConfigFolder = configDir });
+            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
+        }
+        finally
+        {
+            store.Dispose();
+            Log.Info("Cubelings stopped");
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(Options options)
+    {
+        Application.IsHeadless = true;
+        var loop = new GameLoop();
+        if (options.InputPath is not null) loop.InputSource = Input.InputScripts.Load(options.InputPath);
+        Game.Boot.LoadFirstScene(options.Scene);
+        string figures = HeadlessRunner.Run(loop, options.Frames);
+        Application.NotifyQuit();
+        loop.Frame(0f); // lets end-of-frame work (destroys, saves) finish
+        Console.WriteLine(figures);
+        return 0;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Cubelings.Desktop.Rendering;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
+using Raylib_cs;
+
+namespace Cubelings.Desktop;
+
+/// <summary>
+/// The windowed program: opens the window, runs the loop once per displayed frame, draws the
+/// frame, and turns focus loss, minimising and closing into the game's pause and quit.
+/// </summary>
+internal static class WindowRunner
+{
+    public static int Run(Options options, string configDir, string saveDir)
+    {
+        if (!NativeAvailable(out string why))
+        {
+            Console.Error.WriteLine($"Cubelings: no window on this machine: {why}. Use --headless.");
+            return 3;
+        }
+        Application.IsHeadless = false;
+        var window = WindowSettings.Load(configDir);
+        int width = options.Width ?? window.Width, height = options.Height ?? window.Height;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "Cubelings");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cubelings: the window could not be opened (no display?). Use --headless.");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        Raylib.SetWindowMinSize(640, 360);
+        if (options.FullScreen || window.FullScreen) ToggleFullscreen();
+
+        var loop = new GameLoop();
+        var input = new Input.RaylibInputSource();
+        loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;
+        var renderer = new RaylibRenderer();
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+        Game.Boot.LoadFirstScene(options.Scene);
+
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int frame = 0;
+        bool wasFocused = true, wasMinimised = false;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || Program.StopRequested || Application.QuitRequested) break;
+                Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                Screen.Width = Raylib.GetScreenWidth();
+                Screen.Height = Raylib.GetScreenHeight();
+                Screen.FullScreen = Raylib.IsWindowFullscreen();
+
+                bool focused = Raylib.IsWindowFocused();
+                bool minimised = Raylib.IsWindowMinimized();
+                bool away = !focused || minimised;
+                if (away != (!wasFocused || wasMinimised)) Application.SetPaused(away && PauseOnFocusLoss(minimised));
+                wasFocused = focused; wasMinimised = minimised;
+                Application.IsFocused = focused;
+
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
+                previous = now;
+                loop.Frame(dt);
+                frame++;
+
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                Raylib.BeginDrawing();
+                renderer.Draw(loop.Scene);
+                // Read back before the buffers swap: the back buffer is undefined afterwards.
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.SaveScreenshot(TimestampedShot(saveDir));
+                if (last && options.ScreenshotPath is not null) renderer.SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            // Closing reaches the game as pause then quit, so every save point runs.
+            Application.NotifyQuit();
+            loop.Frame(0f);
+            window.Width = Screen.FullScreen ? window.Width : Raylib.GetScreenWidth();
+            window.Height = Screen.FullScreen ? window.Height : Raylib.GetScreenHeight();
+            window.FullScreen = Screen.FullScreen;
+            window.Save(configDir);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Minimising always pauses; losing focus pauses unless the player turned that off.</summary>
+    private static bool PauseOnFocusLoss(bool minimised) => minimised || Game.DesktopPreferences.PauseOnFocusLoss;
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(1280, 720);
+    }
+
+    private static string TimestampedShot(string saveDir) =>
+        Path.Combine(saveDir, "screenshots", $"cubelings-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+
+    private static bool NativeAvailable(out string why)
+    {
+        why = "";
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux) && RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        {
+            why = $"the window backend ships native code for x64 Linux only, and this is {RuntimeInformation.ProcessArchitecture}";
+            return false;
+        }
+        return true;
+    }
+}
