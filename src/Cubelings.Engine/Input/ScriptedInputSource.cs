@@ -6,7 +6,8 @@ namespace Cubelings.Engine.Input;
 /// Input from a timeline of actions, for tests and scripted runs. Times are real seconds since the
 /// first poll; an action runs in the first frame that reaches its time. A key changes at most once
 /// per frame (a press and release that fall in one frame are spread over two), so no press is lost.
-/// Built in code or read from text (see <see cref="Parse"/> and docs/controls.md).
+/// Built in code or read from text (see <see cref="Parse"/> and docs/controls.md). It adds to the
+/// frame rather than replacing it, so it can run over live devices.
 /// </summary>
 public sealed partial class ScriptedInputSource : IInputSource
 {
@@ -32,7 +33,7 @@ public sealed partial class ScriptedInputSource : IInputSource
     private readonly RawTouch[] _touches = new RawTouch[InputFrame.MaxTouches];
     private int _next, _axisCount, _touchCount;
     private KeySet _held, _releaseNext;
-    private Vector2 _pointer = new(float.NaN);
+    private Vector2 _pointer = new(float.NaN); // NaN until the script places or moves the pointer
     private bool _focused = true;
 
     /// <summary>Real seconds polled so far.</summary>
@@ -88,7 +89,6 @@ public sealed partial class ScriptedInputSource : IInputSource
     public void Poll(InputFrame frame, float dt)
     {
         Elapsed += dt;
-        if (float.IsNaN(_pointer.X)) _pointer = new Vector2(Core.Screen.Width / 2f, Core.Screen.Height / 2f);
 
         KeySet changed = _releaseNext;
         _held &= ~_releaseNext;
@@ -135,13 +135,14 @@ public sealed partial class ScriptedInputSource : IInputSource
             if (m.Left <= 1e-6f) _moves.RemoveAt(i);
             else _moves[i] = m;
         }
-        _pointer += delta;
+        if (!float.IsNaN(_pointer.X)) _pointer += delta;
 
-        frame.Keys = _held;
-        frame.PointerPosition = _pointer;
-        frame.PointerDelta = delta;
-        frame.Scroll = scroll;
-        frame.Focused = _focused;
+        // Added to what another source may have written this frame (a script over live devices).
+        frame.Keys |= _held;
+        if (!float.IsNaN(_pointer.X)) frame.PointerPosition = _pointer;
+        frame.PointerDelta += delta;
+        frame.Scroll += scroll;
+        frame.Focused &= _focused;
         for (int i = 0; i < _touchCount; i++) frame.AddTouch(_touches[i].Id, _touches[i].Position);
         for (int i = 0; i < _axisCount; i++) frame.SetAxis(_axisNames[i]!, _axisValues[i]);
     }

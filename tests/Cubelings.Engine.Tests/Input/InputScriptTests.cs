@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cubelings.Engine.Input;
 
 namespace Cubelings.Engine.Tests.Input;
@@ -24,7 +25,7 @@ public class InputScriptTests
         string trace = rig.Trace(6, () =>
             $"{InputRig.Key(KeyCode.W)}:{InputRig.Button("Jump")}:{TouchControls.GetAxis("Mouse X")}:{InputRig.Key(KeyCode.Mouse0)}");
         Assert.Equal("HD:.:0.5:. H:HD:0.5:. U:U:0.5:. HD:.:0:. H:.:0:HD H:.:0:U", trace.Replace(',', '.'));
-        Assert.Equal(new System.Numerics.Vector2(10, 20), TouchControls.PointerWindowPosition);
+        Assert.Equal(new Vector2(10, 20), TouchControls.PointerWindowPosition);
         Assert.True(parsed.Source.IsFinished);
     }
 
@@ -36,6 +37,21 @@ public class InputScriptTests
         float total = 0f;
         for (int i = 0; i < 6; i++) { rig.Loop.Frame(0.1f); total += TouchControls.PointerDelta.X; }
         Assert.Equal(100f, total, 3);
+    }
+
+    [Fact]
+    public void A_script_over_live_devices_adds_to_them_and_places_the_pointer_once_told()
+    {
+        var rig = new InputRig();
+        var devices = new FrameSource { Fill = f => { f.SetHeld(KeyCode.D); f.PointerPosition = new Vector2(5, 5); f.PointerDelta = new Vector2(1, 0); } };
+        var script = new ScriptedInputSource().Key(0, KeyCode.W, true).MouseMove(0, 2, 0).Pointer(0.2, 100, 100);
+        rig.Loop.InputSource = new CombinedInputSource(script, devices);
+        rig.Loop.Frame(0.1f);
+        Assert.Equal((1f, 1f), (TouchControls.GetAxis("Horizontal"), TouchControls.GetAxis("Vertical")));
+        Assert.Equal(new Vector2(5, 5), TouchControls.PointerWindowPosition);
+        Assert.Equal(3f, TouchControls.PointerDelta.X);
+        rig.Loop.Frame(0.1f);
+        Assert.Equal(new Vector2(100, 100), TouchControls.PointerWindowPosition);
     }
 
     [Theory]
