@@ -44,6 +44,7 @@ public static class Program
             store = new MemorySettingsStore();
         }
         Settings.Store = store;
+        Cubelings.Engine.Input.TouchControls.Bindings = Cubelings.Engine.Input.Bindings.Load(configDir);
 
         try
         {
@@ -62,6 +63,9 @@ public static class Program
     {
         Application.IsHeadless = true;
         var loop = new GameLoop();
+        // No pixels, but the same visibility as a window run: renderers seen by a camera.
+        var renderList = new Cubelings.Engine.Rendering.RenderList();
+        loop.Render += () => renderList.Build(loop.Scene);
         if (options.InputPath is not null) loop.InputSource = Input.InputScripts.Load(options.InputPath);
         Game.Boot.LoadFirstScene(options.Scene);
         string figures = HeadlessRunner.Run(loop, options.Frames);
