@@ -113,6 +113,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawItems(pass.Transparent, MaterialMode.Transparent);
         DrawParticles(pass);
+        DrawWorldCanvases(pass);
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
@@ -199,6 +200,27 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         DrawCalls++;
         Triangles += all.Length * 2;
+    }
+
+    /// <summary>Cards above creatures: their 2D commands drawn in the card's plane in the world.</summary>
+    private void DrawWorldCanvases(RenderPass pass)
+    {
+        var cards = UiSystem.WorldCanvases;
+        if (cards.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (!pass.Camera.DrawsLayer(card.Canvas.GameObject.Layer)) continue;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(card.PixelToWorld));
+            _ui.Draw(card.DrawList, inWorld: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void V(Vector3 p, float u, float v)

@@ -70,7 +70,8 @@ internal sealed unsafe class UiRenderer : IDisposable, ITextMeasurer
         return n;
     }
 
-    public void Draw(UiDrawList list)
+    /// <summary>Draws a list; <paramref name="inWorld"/> lists (world cards) ignore clipping, which is a screen rectangle.</summary>
+    public void Draw(UiDrawList list, bool inWorld = false)
     {
         var commands = list.Commands;
         var vertices = list.Vertices;
@@ -99,15 +100,16 @@ internal sealed unsafe class UiRenderer : IDisposable, ITextMeasurer
                     DrawText(c);
                     break;
                 case UiCommandKind.PushClip:
-                    SetClip(c.Rect);
+                    if (!inWorld) SetClip(c.Rect);
                     break;
                 case UiCommandKind.PopClip:
+                    if (inWorld) break;
                     if (c.ClipDepth > 0) SetClip(c.Rect);
                     else Raylib.EndScissorMode();
                     break;
             }
         }
-        Raylib.EndScissorMode();
+        if (!inWorld) Raylib.EndScissorMode();
     }
 
     private static void SetClip(ERect r)

@@ -32,8 +32,8 @@ public static class ProvingScene
         camera.FieldOfView = 55f;
         camera.NearClip = 0.1f;
         camera.FarClip = 100f;
-        cameraObject.Transform.Position = new Vector3(0f, 2.2f, -5.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 1.0f, 0f));
+        cameraObject.Transform.Position = new Vector3(0f, 2.6f, -6.5f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
 
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -62,6 +62,23 @@ public static class ProvingScene
             float x = i % 2 == 0 ? -0.4f : 0.4f, z = i < 2 ? -0.3f : 0.3f;
             Part($"Leg{i}", creature.Transform, new Vector3(0.3f, 0.35f, 0.3f), new Vector3(x, 0.17f, z), bodyMaterial);
         }
+
+        // A card over the creature, as the world's creatures will wear: name and a health bar.
+        var cardObject = new GameObject("Card", creature.Transform);
+        cardObject.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
+        var card = cardObject.AddComponent<Canvas>();
+        card.Mode = CanvasMode.World;
+        card.WorldUnitsPerPixel = 0.005f;
+        card.Rect().SizeDelta = new Vector2(320, 90);
+        var cardPanel = UiBuild.Panel(cardObject.Transform, "Back", new Color32(30, 34, 44, 210));
+        cardPanel.Rect().Fill();
+        var cardName = UiBuild.Text(cardObject.Transform, "Name", "Embercub", 34f);
+        cardName.Color = Color32.White;
+        cardName.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 44));
+        var cardBar = UiBuild.ProgressBar(cardObject.Transform, "Health");
+        cardBar.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(280, 18));
+        cardBar.SetFraction(0.7f);
+        cardObject.AddComponent(new FaceCamera());
 
         // Interface.
         var canvas = UiBuild.Canvas("HUD");
@@ -129,6 +146,19 @@ public static class ProvingScene
             }
         t.Apply();
         return t;
+    }
+
+    /// <summary>Keeps a card turned towards the main camera about the vertical axis.</summary>
+    private sealed class FaceCamera : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var cam = Camera.Main;
+            if (cam is null) return;
+            var look = Transform.Position - cam.Transform.Position;
+            look.Y = 0f;
+            if (look.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(-look);
+        }
     }
 
     private sealed class Spinner : Behaviour
