@@ -20,7 +20,9 @@ public static class LightComputer
     {
         int old = map.lightmap.GetLight(pos.x, pos.y, pos.z);
         int emit = map.GetBlock(pos).GetLight();
-        if (emit < old) RemoveLight(map, pos);
+        // Also on equal levels: a block emitting what passed through its cell still dims or stops
+        // that light, and what passed on beyond it (old − 1) is brighter than what it gives (emit − 2).
+        if (emit <= old) RemoveLight(map, pos);
         if (emit > MIN_LIGHT) Scatter(map, pos);
     }
 
@@ -115,7 +117,9 @@ public static class LightComputer
             int index = Chunk.Index(p.x & 15, p.y & 15, p.z & 15);
             int level = Math.Max((int)light[index], MIN_LIGHT);
             light[index] = MIN_LIGHT;
-            if (level - STEP_LIGHT <= MIN_LIGHT) continue;
+            // A cell at level 2 still looks at its neighbours: a brighter one beside it must spread
+            // again, or the cell stays dark. Neighbours already at 1 have nothing to clear.
+            if (level <= MIN_LIGHT) continue;
             var cell = new ChunkCursor(map, p);
             for (int d = 0; d < dirs.Length; d++)
             {
@@ -137,8 +141,8 @@ public static class LightComputer
                 }
                 if (block.IsAlpha())
                 {
-                    if (around < level) cells.Add(n);
-                    else respread.Add(n);
+                    if (around >= level) respread.Add(n);
+                    else if (around > MIN_LIGHT) cells.Add(n);
                 }
                 if (block.GetLight() > MIN_LIGHT) respread.Add(n);
                 if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);

@@ -43,22 +43,28 @@ public static class SunLightComputer
             for (int y = old; y <= now; y++) list.Add(new Vector3i(x, y, z));
             RemoveLight(map, list);
         }
-        else if (map.GetBlock(pos).IsAlpha())
+        else if (map.GetBlock(pos).IsEmpty())
         {
             UpdateLight(map, pos);
         }
         else
         {
+            // Any block dims what passes through its cell (a transparent one by 2 instead of 1),
+            // so the light beyond it is cleared and spread again.
             RemoveLight(map, pos);
         }
     }
 
-    /// <summary>Spreads sun light into pos from its six neighbours.</summary>
+    /// <summary>
+    /// Spreads sun light into pos from its six neighbours, then on from pos. Pos walks even when its
+    /// level stays: an emptied cell passes light on with a smaller step than the block it held.
+    /// </summary>
     public static void UpdateLight(Map map, Vector3i pos)
     {
         list.Clear();
         var dirs = Vector3i.directions;
         for (int d = 0; d < dirs.Length; d++) list.Add(pos + dirs[d]);
+        list.Add(pos);
         Scatter(map, list);
     }
 
@@ -124,7 +130,9 @@ public static class SunLightComputer
             }
             int light = sun.GetLight(p.x, p.y, p.z);
             sun.SetLight(MIN_LIGHT, p.x, p.y, p.z);
-            if (light - STEP_LIGHT <= MIN_LIGHT) continue;
+            // A cell at level 2 still looks at its neighbours: a brighter one beside it must spread
+            // again, or the cell stays dark. Neighbours already at 1 have nothing to clear.
+            if (light <= MIN_LIGHT) continue;
             for (int d = 0; d < dirs.Length; d++)
             {
                 var n = p + dirs[d];
@@ -133,8 +141,9 @@ public static class SunLightComputer
                 var block = map.GetBlock(n);
                 if (block.IsAlpha())
                 {
-                    if (sun.GetLight(n.x, n.y, n.z) > light - STEP_LIGHT) respread.Add(n);
-                    else cells.Add(n);
+                    int around = sun.GetLight(n.x, n.y, n.z);
+                    if (around > light - STEP_LIGHT) respread.Add(n);
+                    else if (around > MIN_LIGHT) cells.Add(n);
                 }
                 if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
             }

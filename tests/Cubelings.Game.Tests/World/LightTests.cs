@@ -71,6 +71,17 @@ public class LightTests
     }
 
     [Fact]
+    public void A_light_block_placed_where_as_much_light_passed_stops_that_light()
+    {
+        var w = new TestWorld();
+        w.Edit("Lamp", X, Y, Z);
+        Assert.Equal(10, w.BlockLight(X + 4, Y, Z));
+        Assert.Equal(9, w.BlockLight(X + 5, Y, Z));
+        w.Edit("Crystal", X + 4, Y, Z); // emits 10, what reached its cell
+        Assert.Equal(10 - 2, w.BlockLight(X + 5, Y, Z)); // its own light, not the 9 that passed through
+    }
+
+    [Fact]
     public void Removing_a_light_block_clears_its_light_and_refills_from_the_others()
     {
         var w = new TestWorld();
