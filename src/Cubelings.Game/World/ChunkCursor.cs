@@ -13,16 +13,17 @@ internal readonly struct ChunkCursor
 
     public readonly BlockData[]? blocks;
     public readonly int index;
-    private readonly int _x, _y, _z;
+    /// <summary>The cell's local coordinates, 0..15.</summary>
+    public readonly int x, y, z;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ChunkCursor(Map map, Vector3i p)
     {
         blocks = map.GetChunk(p.x >> 4, p.y >> 4, p.z >> 4)?.blocks;
-        _x = p.x & 15;
-        _y = p.y & 15;
-        _z = p.z & 15;
-        index = Chunk.Index(_x, _y, _z);
+        x = p.x & 15;
+        y = p.y & 15;
+        z = p.z & 15;
+        index = Chunk.Index(x, y, z);
     }
 
     /// <summary>The block at the given array offset from the cell; air where the chunk does not exist.</summary>
@@ -33,11 +34,11 @@ internal readonly struct ChunkCursor
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Inside(int d) => d switch
     {
-        0 => _x > 0,
-        1 => _x < 15,
-        2 => _z > 0,
-        3 => _z < 15,
-        4 => _y > 0,
-        _ => _y < 15,
+        0 => x > 0,
+        1 => x < 15,
+        2 => z > 0,
+        3 => z < 15,
+        4 => y > 0,
+        _ => y < 15,
     };
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Cubelings.Game.World;
 
 /// <summary>
@@ -45,7 +47,6 @@ public static class LightComputer
             if (emit > MIN_LIGHT) lights.SetMaxLight(emit, p.x, p.y, p.z);
         }
 
-        var dirs = Vector3i.directions;
         for (int i = 0; i < cells.Count; i++)
         {
             var p = cells[i];
@@ -56,34 +57,43 @@ public static class LightComputer
             var cell = new ChunkCursor(map, p);
             int next = Math.Max((int)light[cell.index], MIN_LIGHT) - LightComputerUtils.GetLightStep(cell.Block(0));
             if (next <= MIN_LIGHT) continue;
-            for (int d = 0; d < dirs.Length; d++)
+            // The six neighbours in the order of Vector3i.directions: left, right, back, forward, down, up.
+            Spread(map, cells, light, cell, new Vector3i(p.x - 1, p.y, p.z), cell.x > 0, -1, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x + 1, p.y, p.z), cell.x < 15, 1, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x, p.y, p.z - 1), cell.z > 0, -256, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x, p.y, p.z + 1), cell.z < 15, 256, next);
+            if (p.y > 0) Spread(map, cells, light, cell, new Vector3i(p.x, p.y - 1, p.z), cell.y > 0, -16, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x, p.y + 1, p.z), cell.y < 15, 16, next);
+        }
+    }
+
+    /// <summary>
+    /// Raises neighbour n to <paramref name="next"/> when it is transparent and darker, appending it;
+    /// a block there is told to refresh its colours. Same-chunk neighbours are indexed directly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Spread(Map map, List<Vector3i> cells, byte[] light, in ChunkCursor cell, Vector3i n, bool inside, int offset, int next)
+    {
+        LightComputerUtils.neighbourVisits++;
+        if (inside)
+        {
+            var block = cell.Block(offset).block;
+            if (block is null || block.alpha)
             {
-                var n = p + dirs[d];
-                if (n.y < 0) continue;
-                LightComputerUtils.neighbourVisits++;
-                if (cell.Inside(d))
+                ref byte stored = ref light[cell.index + offset];
+                if (stored < next)
                 {
-                    // Same chunk: index the cell and light arrays directly.
-                    int offset = ChunkCursor.Offsets[d];
-                    var block = cell.Block(offset);
-                    if (block.IsAlpha())
-                    {
-                        ref byte stored = ref light[cell.index + offset];
-                        if (stored < next)
-                        {
-                            stored = (byte)next;
-                            cells.Add(n);
-                        }
-                    }
-                    if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
-                }
-                else
-                {
-                    var block = map.GetBlock(n);
-                    if (block.IsAlpha() && lights.SetMaxLight(next, n.x, n.y, n.z)) cells.Add(n);
-                    if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+                    stored = (byte)next;
+                    cells.Add(n);
                 }
             }
+            if (block is not null) LightComputerUtils.SetLightDirty(map, n);
+        }
+        else
+        {
+            var block = map.GetBlock(n);
+            if (block.IsAlpha() && map.lightmap.SetMaxLight(next, n.x, n.y, n.z)) cells.Add(n);
+            if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
         }
     }
 
@@ -108,7 +118,6 @@ public static class LightComputer
         }
 
         respread.Clear();
-        var dirs = Vector3i.directions;
         for (int i = 0; i < cells.Count; i++)
         {
             var p = cells[i];
@@ -121,34 +130,43 @@ public static class LightComputer
             // again, or the cell stays dark. Neighbours already at 1 have nothing to clear.
             if (level <= MIN_LIGHT) continue;
             var cell = new ChunkCursor(map, p);
-            for (int d = 0; d < dirs.Length; d++)
-            {
-                var n = p + dirs[d];
-                if (n.y < 0) continue;
-                LightComputerUtils.neighbourVisits++;
-                BlockData block;
-                int around;
-                if (cell.Inside(d))
-                {
-                    int offset = ChunkCursor.Offsets[d];
-                    block = cell.Block(offset);
-                    around = Math.Max((int)light[index + offset], MIN_LIGHT);
-                }
-                else
-                {
-                    block = map.GetBlock(n);
-                    around = lights.GetLight(n.x, n.y, n.z);
-                }
-                if (block.IsAlpha())
-                {
-                    if (around >= level) respread.Add(n);
-                    else if (around > MIN_LIGHT) cells.Add(n);
-                }
-                if (block.GetLight() > MIN_LIGHT) respread.Add(n);
-                if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
-            }
+            Clear(map, cells, light, cell, new Vector3i(p.x - 1, p.y, p.z), cell.x > 0, -1, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x + 1, p.y, p.z), cell.x < 15, 1, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x, p.y, p.z - 1), cell.z > 0, -256, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x, p.y, p.z + 1), cell.z < 15, 256, level);
+            if (p.y > 0) Clear(map, cells, light, cell, new Vector3i(p.x, p.y - 1, p.z), cell.y > 0, -16, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x, p.y + 1, p.z), cell.y < 15, 16, level);
         }
 
         Scatter(map, respread);
+    }
+
+    /// <summary>
+    /// One neighbour n of a cleared cell that was at <paramref name="level"/>: a darker transparent
+    /// one is cleared in turn, a brighter one and any emitter spread again afterwards.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Clear(Map map, List<Vector3i> cells, byte[] light, in ChunkCursor cell, Vector3i n, bool inside, int offset, int level)
+    {
+        LightComputerUtils.neighbourVisits++;
+        BlockData block;
+        int around;
+        if (inside)
+        {
+            block = cell.Block(offset);
+            around = Math.Max((int)light[cell.index + offset], MIN_LIGHT);
+        }
+        else
+        {
+            block = map.GetBlock(n);
+            around = map.lightmap.GetLight(n.x, n.y, n.z);
+        }
+        if (block.IsAlpha())
+        {
+            if (around >= level) respread.Add(n);
+            else if (around > MIN_LIGHT) cells.Add(n);
+        }
+        if (block.GetLight() > MIN_LIGHT) respread.Add(n);
+        if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
     }
 }
