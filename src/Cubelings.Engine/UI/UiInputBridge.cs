@@ -21,10 +21,13 @@ internal static class UiInputBridge
             bool ended = t.Phase == TouchPhase.Ended;
             into[n++] = new PointerState(t.FingerId, t.WindowPosition, t.Phase == TouchPhase.Began, !ended, ended);
         }
-        // A hidden (locked) cursor looks around instead of pointing at the interface.
+        // A hidden (locked) cursor looks around instead of pointing at the interface. The physical
+        // button is read: once the interface claims a press the bound one reads as released, and
+        // a held on-screen button or a dragged stick would let go at once.
+        var left = KeyCodes.Mouse(0);
         if (TouchControls.CursorVisible)
             into[n++] = new PointerState(PointerState.MouseId, TouchControls.PointerWindowPosition,
-                TouchControls.GetMouseButtonDown(0), TouchControls.GetMouseButton(0), TouchControls.GetMouseButtonUp(0));
+                TouchControls.GetRawKeyDown(left), TouchControls.GetRawKey(left), TouchControls.GetRawKeyUp(left));
         return n;
     }
 }

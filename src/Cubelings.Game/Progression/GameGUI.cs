@@ -1,0 +1,26 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.UI;
+
+namespace Cubelings.Game.Progression;
+
+/// <summary>The crosshair: a "+" in the default label style, centred on the screen, while the in-game interface is live.</summary>
+public class GameGUI : Behaviour
+{
+    public const string CROSSHAIR = "+";
+
+    /// <summary>The in-game interface is live: cleared while the world loads and during a battle.</summary>
+    public static bool GameGUI_off_on;
+
+    /// <summary>Message sent by the interface manager on resume.</summary>
+    public void OnResume() => Enabled = true;
+
+    /// <summary>Message sent by the interface manager on pause.</summary>
+    public void OnPause() => Enabled = false;
+
+    protected override void OnGUI()
+    {
+        if (!GameGUI_off_on) return;
+        Gui.LabelCentered(new Vector2(Gui.Width / 2f, Gui.Height / 2f), CROSSHAIR);
+    }
+}
