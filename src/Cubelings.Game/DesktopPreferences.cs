@@ -1,8 +1,59 @@
 namespace Cubelings.Game;
 
-/// <summary>Options a desktop player sets that are not part of the saved game.</summary>
+/// <summary>
+/// Options a desktop player sets that are not part of the saved game. The game writes them
+/// (from the settings screen); the desktop backend reads the ones that concern the window.
+/// </summary>
 public static class DesktopPreferences
 {
+    public const float MinFieldOfView = 50f, MaxFieldOfView = 100f, DefaultFieldOfView = 60f;
+    public const int MaxAutosaveMinutes = 60, DefaultAutosaveMinutes = 5;
+
+    private static float _fieldOfView = DefaultFieldOfView;
+    private static int _autosaveMinutes = DefaultAutosaveMinutes;
+    private static bool _fullscreenToggle;
+
     /// <summary>Losing window focus pauses the game, as leaving the app does on a phone.</summary>
     public static bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Vertical field of view of the player's camera in degrees, kept within 50..100.</summary>
+    public static float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = float.IsFinite(value) ? Math.Clamp(value, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
+    }
+
+    /// <summary>Minutes of play between automatic saves of the world; 0 turns autosave off.</summary>
+    public static int AutosaveMinutes
+    {
+        get => _autosaveMinutes;
+        set => _autosaveMinutes = Math.Clamp(value, 0, MaxAutosaveMinutes);
+    }
+
+    /// <summary>The folder with the save and the screenshots, set by the backend; null hides the button that opens it.</summary>
+    public static string? DataFolder { get; set; }
+
+    /// <summary>The settings screen asks the backend to switch between window and fullscreen (as F11 does).</summary>
+    public static void RequestFullscreenToggle() => _fullscreenToggle = true;
+
+    /// <summary>A switch was asked for and the backend has not taken it yet.</summary>
+    public static bool FullscreenTogglePending => _fullscreenToggle;
+
+    /// <summary>The backend, once a frame: true when a switch was asked for since the last call.</summary>
+    public static bool TakeFullscreenToggle()
+    {
+        bool asked = _fullscreenToggle;
+        _fullscreenToggle = false;
+        return asked;
+    }
+
+    /// <summary>Back to the defaults (tests).</summary>
+    public static void Reset()
+    {
+        PauseOnFocusLoss = true;
+        _fieldOfView = DefaultFieldOfView;
+        _autosaveMinutes = DefaultAutosaveMinutes;
+        _fullscreenToggle = false;
+        DataFolder = null;
+    }
 }
