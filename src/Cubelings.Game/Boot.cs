@@ -19,6 +19,7 @@ public static class Boot
     public static void Prepare(BootOptions options)
     {
         SceneManager.Clear();
+        SceneManager.Register(GameScene.Name, GameScene.Build);
         SceneManager.Register(ProvingScene.Name, ProvingScene.Build);
         if (options.WorldSize is int size) Settings.SetInt(Progression.StoredKeys.StartSize, size);
         if (options.NewGame)

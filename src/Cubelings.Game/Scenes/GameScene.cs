@@ -1,0 +1,77 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Content;
+using Cubelings.Game.Progression;
+using Cubelings.Game.World;
+
+namespace Cubelings.Game.Scenes;
+
+/// <summary>
+/// The game scene "models": sky and fog matched to the view distance, the main camera, the sun,
+/// the world object (block set, map, world generator), the player, the progression objects and
+/// the loading screen. The world generator takes it from there.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "models";
+
+    public static readonly Color32 Sky = new(140, 195, 240);
+    /// <summary>Fog starts at this share of the view distance and is complete at the far clip.</summary>
+    public const float FogStartShare = 0.55f;
+
+    public static void Build()
+    {
+        int far = StoredKeys.GetInt(StoredKeys.PlayerFar);
+        RenderSettings.Reset();
+        RenderSettings.SkyColor = Sky;
+        RenderSettings.AmbientColor = new Color32(105, 110, 125);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = Sky;
+        RenderSettings.FogStart = far * FogStartShare;
+        RenderSettings.FogEnd = far;
+        RenderSettings.Daylight = 1f;
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = far;
+        camera.ClearFlags = CameraClearFlags.Sky;
+        cameraObject.Transform.Position = new Vector3(0f, Builder.WAIT_HEIGHT, 0f);
+        var freeCamera = cameraObject.AddComponent<FreeCamera>();
+
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1f;
+        sun.Transform.EulerAngles = new Vector3(55f, 35f, 0f);
+
+        var world = new GameObject("World");
+        var blockSet = BlockContent.AddBlockSet(world);
+        var map = world.AddComponent(new Map { blockSet = blockSet });
+        freeCamera.map = map;
+
+        var player = new GameObject("Player");
+        player.Transform.Position = new Vector3(0f, Builder.WAIT_HEIGHT, 0f);
+        player.AddComponent<Builder>();
+        player.AddComponent<PlayerAI>();
+
+        var bag = new GameObject("Bag").AddComponent<Bag>();
+        var spawner = new GameObject("SpawnController").AddComponent<SpawnController>();
+        new GameObject("GameGUI").AddComponent<GameGUI>();
+
+        var touchControls = UiBuild.Canvas("TouchControls", 10);
+        var loading = LoadingScreen.Build();
+
+        world.AddComponent(new WorldGenerator
+        {
+            map = map,
+            cf2 = touchControls,
+            loading = loading.GameObject,
+            player = player,
+            bag = bag,
+            sc = spawner,
+        });
+    }
+}
