@@ -1,0 +1,42 @@
+using Cubelings.Engine.Animation;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Game.World;
+
+namespace Cubelings.Game.Content;
+
+/// <summary>
+/// The parts of the player object as built by <see cref="PlayerFactory"/>, kept on its root so
+/// scene code and later tools (the building tool, the skin chooser, the map view) are handed
+/// references instead of searching.
+/// </summary>
+public sealed class PlayerRig : Component
+{
+    public CharacterCollider character = null!;
+    public CharacterMotor motor = null!;
+    public CharacterMotorSwimming waterMotor = null!;
+    public CharacterInputController input = null!;
+    /// <summary>Yaw: turns the whole character.</summary>
+    public MouseLook bodyLook = null!;
+    /// <summary>Pitch: tilts the camera pivot.</summary>
+    public MouseLook pivotLook = null!;
+    public Transform pivot = null!;
+    /// <summary>The third-person camera, behind and above the right shoulder (the building tool's cameraTrans).</summary>
+    public Camera camera = null!;
+    /// <summary>The box figure, with the animator that takes the bool "Move".</summary>
+    public GameObject model = null!;
+    public Animator animator = null!;
+    /// <summary>The one material every box of the figure shares; its texture is the skin.</summary>
+    public Material skin = null!;
+    /// <summary>The reach trigger, tagged "BotCollider", a direct child of the root.</summary>
+    public GameObject reach = null!;
+    /// <summary>The player's mark on the map, drawn only by the map camera.</summary>
+    public GameObject mapMarker = null!;
+    /// <summary>The top-down map view (a separate root object, so it pans on its own).</summary>
+    public MapCamera mapCamera = null!;
+    /// <summary>What the building tool copies for its cursor.</summary>
+    public Template cursorTemplate = PlayerCursor.Template;
+
+    /// <summary>Dresses the figure in skin 0..5.</summary>
+    public void SetSkin(int index) => skin.Texture = PlayerSkins.Texture(index);
+}
