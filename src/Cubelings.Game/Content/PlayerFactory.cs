@@ -45,9 +45,11 @@ public static class PlayerFactory
     /// <summary>Height of the pitch pivot above the feet (about the eyes).</summary>
     public const float PIVOT_HEIGHT = 1.6f;
     /// <summary>The camera relative to the pivot: right of, above and behind the shoulder.</summary>
-    public static readonly Vector3 CameraOffset = new(0.6f, 0.4f, -3.2f);
+    public static readonly Vector3 CameraOffset = new(0.7f, 0.6f, -4f);
     /// <summary>Pitch limits of the camera, degrees (down positive): not so low it digs under the feet.</summary>
     public const float PITCH_MIN = -60f, PITCH_MAX = 70f;
+    /// <summary>Starting pitch, degrees down: the whole figure in view with the ground ahead.</summary>
+    public const float START_PITCH = 10f;
     /// <summary>Height of the marker above the feet, so it shows over the figure's head from above.</summary>
     public const float MARKER_HEIGHT = 2.6f;
     public const float MAP_ORTHOGRAPHIC_SIZE = 30f;
@@ -98,6 +100,7 @@ public static class PlayerFactory
         rig.bodyLook = root.AddComponent(new MouseLook { axis = MouseLook.RotationAxes.Y });
         var pivot = new GameObject("CameraPivot", root.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, PIVOT_HEIGHT, 0f);
+        pivot.Transform.LocalRotation = MathUtil.Euler(START_PITCH, 0f, 0f);
         rig.pivot = pivot.Transform;
         rig.pivotLook = pivot.AddComponent(new MouseLook { axis = MouseLook.RotationAxes.X, minimumY = PITCH_MIN, maximumY = PITCH_MAX });
 
