@@ -11,16 +11,26 @@ public sealed class BootOptions
     public bool NewGame;
     public int? WorldSize;
     public string? ConfigFolder;
+    /// <summary>The save folder, which the settings screen opens for the player (screenshots live there too).</summary>
+    public string? DataFolder;
 }
 
 /// <summary>Start-up of the game: scenes registered, command-line shortcuts applied.</summary>
 public static class Boot
 {
+    private static string? _firstScene;
+
     public static void Prepare(BootOptions options)
     {
         SceneManager.Clear();
+        SceneManager.Register(MenuScene.Name, MenuScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         SceneManager.Register(ProvingScene.Name, ProvingScene.Build);
+        // The program has read the bindings file already; the options file is read here.
+        Progression.DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
+        DesktopPreferences.DataFolder = options.DataFolder;
+        // A new game from the command line goes straight into the world.
+        _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(Progression.StoredKeys.StartSize, size);
         if (options.NewGame)
         {
@@ -29,9 +39,10 @@ public static class Boot
         }
     }
 
-    /// <summary>Loads the named scene, or the first registered one.</summary>
+    /// <summary>Loads the named scene, else the game scene after --new-game, else the first registered one (the menu).</summary>
     public static void LoadFirstScene(string? name)
     {
+        name ??= _firstScene;
         if (name is not null && SceneManager.IndexOf(name) >= 0) SceneManager.LoadNow(name);
         else
         {

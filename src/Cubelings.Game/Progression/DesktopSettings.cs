@@ -27,15 +27,16 @@ public sealed class DesktopSettings
     public static string? Folder { get; private set; }
 
     /// <summary>
-    /// Start-up: reads the options and the bindings from <paramref name="folder"/>, puts them in
-    /// force and remembers the folder for saving. Null keeps the defaults in memory only.
+    /// Start-up: reads the options (and the bindings, unless the program has read them already)
+    /// from <paramref name="folder"/>, puts them in force and remembers the folder for saving.
+    /// Null keeps the defaults in memory only.
     /// </summary>
-    public static void Open(string? folder)
+    public static void Open(string? folder, bool loadBindings = true)
     {
         Folder = string.IsNullOrWhiteSpace(folder) ? null : folder;
         if (Folder is null) return;
         Load(Folder).Apply();
-        TouchControls.Bindings = Bindings.Load(Folder);
+        if (loadBindings) TouchControls.Bindings = Bindings.Load(Folder);
     }
 
     /// <summary>Forgets the folder (tests).</summary>

@@ -192,7 +192,7 @@ public sealed class DesktopSettingsPanel : Behaviour
             + (found.Count > 3 ? $" (+{found.Count - 3} more)" : "");
     }
 
-    /// <summary>A binding as the player reads it: "Space", "Left mouse", "Pad A", "Left stick X-".</summary>
+    /// <summary>A binding as the player reads it, short enough for its chip: "Space", "Left mouse", "Pad A", "L-stick X".</summary>
     public static string Describe(Binding b)
     {
         string sign = b.Sign < 0 ? "-" : "";
@@ -201,9 +201,9 @@ public sealed class DesktopSettingsPanel : Behaviour
             case BindingKind.GamepadAxis:
                 return b.Axis switch
                 {
-                    GamepadAxis.LeftX => "Left stick X", GamepadAxis.LeftY => "Left stick Y",
-                    GamepadAxis.RightX => "Right stick X", GamepadAxis.RightY => "Right stick Y",
-                    GamepadAxis.LeftTrigger => "Left trigger", GamepadAxis.RightTrigger => "Right trigger",
+                    GamepadAxis.LeftX => "L-stick X", GamepadAxis.LeftY => "L-stick Y",
+                    GamepadAxis.RightX => "R-stick X", GamepadAxis.RightY => "R-stick Y",
+                    GamepadAxis.LeftTrigger => "Pad LT", GamepadAxis.RightTrigger => "Pad RT",
                     _ => b.Axis.ToString(),
                 } + sign;
             case BindingKind.MouseAxis:
@@ -211,10 +211,14 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
         string name = b.Key switch
         {
-            KeyCode.Mouse0 => "Left mouse", KeyCode.Mouse1 => "Right mouse", KeyCode.Mouse2 => "Middle mouse",
+            KeyCode.Mouse0 => "Left mouse", KeyCode.Mouse1 => "Right mouse", KeyCode.Mouse2 => "Mid mouse",
+            KeyCode.GamepadLeftShoulder => "Pad LB", KeyCode.GamepadRightShoulder => "Pad RB",
+            KeyCode.GamepadLeftTrigger => "Pad LT", KeyCode.GamepadRightTrigger => "Pad RT",
+            KeyCode.GamepadLeftStick => "Pad LS", KeyCode.GamepadRightStick => "Pad RS",
             _ => KeyCodes.Name(b.Key),
         };
-        if (name.StartsWith("Gamepad", StringComparison.Ordinal)) name = "Pad " + name["Gamepad".Length..];
+        if (name.StartsWith("GamepadDpad", StringComparison.Ordinal)) name = "Pad " + name["GamepadDpad".Length..];
+        else if (name.StartsWith("Gamepad", StringComparison.Ordinal)) name = "Pad " + name["Gamepad".Length..];
         return sign.Length > 0 ? name + " (-)" : name;
     }
 
@@ -228,12 +232,12 @@ public sealed class DesktopSettingsPanel : Behaviour
         var frame = MenuLook.Panel(overlay.Transform, "Frame", PanelSize);
         frame.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
         var f = frame.Transform;
-        MenuLook.Heading(f, "Title", "Settings", 64).Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(800, 90), new Vector2(0.5f, 1f));
+        MenuLook.Heading(f, "Title", "Settings", 64).Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(800, 90), new Vector2(0.5f, 1f));
 
         panel._gameTab = MenuLook.Button(f, "GameTab", "Game", () => panel.ShowPage(false), new Vector2(300, 80), MenuLook.Green, 36);
-        panel._gameTab.Rect().Place(new Vector2(0, 1), new Vector2(50, -40), new Vector2(300, 80), new Vector2(0, 1));
+        panel._gameTab.Rect().Place(new Vector2(0, 1), new Vector2(50, -120), new Vector2(300, 80), new Vector2(0, 1));
         panel._controlsTab = MenuLook.Button(f, "ControlsTab", "Controls", () => panel.ShowPage(true), new Vector2(300, 80), MenuLook.Stone, 36);
-        panel._controlsTab.Rect().Place(new Vector2(0, 1), new Vector2(370, -40), new Vector2(300, 80), new Vector2(0, 1));
+        panel._controlsTab.Rect().Place(new Vector2(0, 1), new Vector2(370, -120), new Vector2(300, 80), new Vector2(0, 1));
 
         var done = MenuLook.Button(f, "Done", "Done", panel.Close, new Vector2(320, 90), MenuLook.Green);
         done.Rect().Place(new Vector2(1, 0), new Vector2(-50, 36), new Vector2(320, 90), new Vector2(1, 0));
@@ -250,7 +254,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     private static GameObject Page(Transform frame, string name)
     {
         var page = UiBuild.Object(name, frame);
-        page.GetComponent<UiRect>()!.Stretch(Vector2.Zero, Vector2.One, 50, 150, 50, 150);
+        page.GetComponent<UiRect>()!.Stretch(Vector2.Zero, Vector2.One, 50, 150, 50, 230);
         return page;
     }
 
@@ -319,7 +323,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         var viewport = UiBuild.Image(page, "List", new Color32(0, 0, 0, 70));
         viewport.Rect().Stretch(Vector2.Zero, Vector2.One, 0, 0, 0, 96);
         var actions = TouchControls.Bindings.Actions;
-        const float rowHeight = 66;
+        const float rowHeight = 62;
         var scroll = UiBuild.ScrollView(viewport.Transform, "Scroll", new Vector2(1620, actions.Count * rowHeight + 8), out var content);
         scroll.Horizontal = false;
         content.AnchorMin = new Vector2(0, 1);
@@ -348,34 +352,35 @@ public sealed class DesktopSettingsPanel : Behaviour
         line.Rect().Place(new Vector2(0, 1), new Vector2(0, -index * height - 4), new Vector2(1620, height - 4), new Vector2(0, 1));
         var t = line.Transform;
         string label = action.Label.Length > 0 ? char.ToUpperInvariant(action.Label[0]) + action.Label[1..] : action.Name;
-        row.Label = MenuLook.Label(t, "Label", label, 26);
-        row.Label.Rect().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(360, height - 4), new Vector2(0, 0.5f));
+        row.Label = MenuLook.Label(t, "Label", label, 22);
+        row.Label.Wrap = true;
+        row.Label.Rect().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(330, height - 6), new Vector2(0, 0.5f));
+        const float first = 350, slot = 206, chipWidth = 160, removeWidth = 36;
         for (int i = 0; i < ChipsPerRow; i++)
         {
-            int slot = i;
-            float x = 380 + i * 214;
-            var chip = MenuLook.Button(t, $"Input{i}", "", () => BeginRebind(row, slot), new Vector2(166, 52), MenuLook.Stone, 24);
-            chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(166, 52), new Vector2(0, 0.5f));
+            int slotIndex = i;
+            var chip = MenuLook.Button(t, $"Input{i}", "", () => BeginRebind(row, slotIndex), new Vector2(chipWidth, 50), MenuLook.Stone, 22);
+            chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(first + i * slot, 0), new Vector2(chipWidth, 50), new Vector2(0, 0.5f));
             row.Chips[i] = chip;
             row.ChipText[i] = chip.GetComponentInChildren<Text>()!;
             var remove = MenuLook.Button(chip.Transform, "Remove", "x", () =>
             {
-                DesktopSettings.Unbind(row.Action, slot);
+                DesktopSettings.Unbind(row.Action, slotIndex);
                 status.Value = "";
                 RefreshBindings();
-            }, new Vector2(40, 52), MenuLook.Red, 24);
-            remove.Rect().Place(new Vector2(1, 0.5f), new Vector2(42, 0), new Vector2(40, 52), new Vector2(1, 0.5f));
+            }, new Vector2(removeWidth, 50), MenuLook.Red, 22);
+            remove.Rect().Place(new Vector2(1, 0.5f), new Vector2(removeWidth + 2, 0), new Vector2(removeWidth, 50), new Vector2(1, 0.5f));
             row.Remove[i] = remove;
         }
-        row.Add = MenuLook.Button(t, "Add", "+", () => BeginRebind(row, TouchControls.Bindings.Get(row.Action).Count), new Vector2(56, 52), MenuLook.Green, 32);
-        row.Add.Rect().Place(new Vector2(0, 0.5f), new Vector2(380 + ChipsPerRow * 214, 0), new Vector2(56, 52), new Vector2(0, 0.5f));
+        row.Add = MenuLook.Button(t, "Add", "+", () => BeginRebind(row, TouchControls.Bindings.Get(row.Action).Count), new Vector2(52, 50), MenuLook.Green, 30);
+        row.Add.Rect().Place(new Vector2(0, 0.5f), new Vector2(first + ChipsPerRow * slot, 0), new Vector2(52, 50), new Vector2(0, 0.5f));
         var reset = MenuLook.Button(t, "Default", "Default", () =>
         {
             DesktopSettings.ResetBindings(row.Action);
             status.Value = "";
             RefreshBindings();
-        }, new Vector2(130, 52), MenuLook.Blue, 24);
-        reset.Rect().Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(130, 52), new Vector2(1, 0.5f));
+        }, new Vector2(130, 50), MenuLook.Blue, 22);
+        reset.Rect().Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(130, 50), new Vector2(1, 0.5f));
         return row;
     }
 

@@ -50,7 +50,19 @@ public static class MenuLook
         // The label sits a little above the bottom lip of the bevel.
         text.Rect().Stretch(Vector2.Zero, Vector2.One, 8, 10, 8, 2);
         if (onClick is not null) b.OnClick.AddListener(onClick);
+        go.AddComponent(new DimLabel(b, text));
         return b;
+    }
+
+    /// <summary>Fades a button's label while the button cannot be pressed.</summary>
+    private sealed class DimLabel(Button button, Text label) : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            byte alpha = button.Interactable ? (byte)255 : (byte)110;
+            if (label.Color.A != alpha) label.Color = UiColor.WithAlpha(label.Color, alpha / 255f);
+            if (label.OutlineColor.A != alpha) label.OutlineColor = UiColor.WithAlpha(label.OutlineColor, alpha / 255f);
+        }
     }
 
     /// <summary>A flat text button (links in a corner).</summary>

@@ -20,7 +20,7 @@ public static class MenuBackdrop
     private const int Bottom = -9, Top = 12;
     private const int Size = 2 * Radius + 1, Height = Top - Bottom + 1;
 
-    public static readonly Vector3 Centre = new(0f, 2f, 0f);
+    public static readonly Vector3 Centre = new(0f, 3f, 0f);
     /// <summary>The cell column the figure stands on.</summary>
     private const int FigureX = -1, FigureZ = -5;
 
@@ -29,7 +29,7 @@ public static class MenuBackdrop
     {
         RenderSettings.Reset();
         RenderSettings.SkyColor = new Color32(120, 182, 238);
-        RenderSettings.AmbientColor = new Color32(110, 112, 130);
+        RenderSettings.AmbientColor = new Color32(130, 132, 150);
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = new Color32(160, 200, 240);
         RenderSettings.FogStart = 45f;
@@ -236,7 +236,7 @@ public static class MenuBackdrop
     /// <summary>Circles the island slowly, looking a little to the left of it so it stands right of the menu.</summary>
     private sealed class Orbit : Behaviour
     {
-        public float DegreesPerSecond = 5f, Distance = 25f, Lift = 7f, Shift = 9f;
+        public float DegreesPerSecond = 5f, Distance = 23f, Lift = 7f, Shift = 9.5f;
         private float _angle = 200f;
 
         protected override void Start() => Place();

@@ -77,7 +77,9 @@ public static class MenuScene
         parts.SkinsPanel = skinsPanel;
         parts.Skins = chooser;
 
-        var settings = DesktopSettingsPanel.Build(canvas);
+        // Settings and the privacy policy cover everything, the corner buttons too.
+        var overlays = UiBuild.Canvas("MenuOverlays", 10).Transform;
+        var settings = DesktopSettingsPanel.Build(overlays);
         parts.Settings = settings;
 
         int row = 0;
@@ -109,8 +111,8 @@ public static class MenuScene
         menu.rate_GM = rate.GameObject;
 
         var privacyLink = MenuLook.Link(canvas, "PrivacyLink", "Privacy policy", menu.OnPrivacyPOlicyButton, new Vector2(280, 56));
-        privacyLink.Rect().Place(Vector2.Zero, new Vector2(40, 36), new Vector2(280, 56), Vector2.Zero);
-        menu.panel_privacy_policy = PrivacyPanel(canvas, menu);
+        privacyLink.Rect().Place(new Vector2(1, 0), new Vector2(-460, 72), new Vector2(280, 56), new Vector2(1, 0));
+        menu.panel_privacy_policy = PrivacyPanel(overlays, menu);
 
         holder.AddComponent(new MenuBack(menu, settings, sart, newGamePanel, skinsPanel));
         return parts;
@@ -144,7 +146,7 @@ public static class MenuScene
     {
         var size = new Vector2(720, 560);
         var panel = MenuLook.Panel(canvas, "NewGamePanel", size);
-        panel.Rect().Place(Left, new Vector2(100, -330), size, Left);
+        panel.Rect().Place(Left, new Vector2(100, -322), size, Left);
         var t = panel.Transform;
         MenuLook.Heading(t, "Title", "New world", 58).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(640, 80), new Vector2(0.5f, 1));
         string warning = MenuGL.HasSavedWorld
@@ -179,11 +181,11 @@ public static class MenuScene
 
     private static GameObject SkinsPanel(Transform canvas, MenuGL menu, Material skin, out PersChoose chooser)
     {
-        var size = new Vector2(720, 720);
+        var size = new Vector2(680, 680);
         var panel = MenuLook.Panel(canvas, "SkinsPanel", size);
-        panel.Rect().Place(Left, new Vector2(100, -330), size, Left);
+        panel.Rect().Place(Left, new Vector2(100, -322), size, Left);
         var t = panel.Transform;
-        MenuLook.Heading(t, "Title", "Choose your look", 54).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(660, 76), new Vector2(0.5f, 1));
+        MenuLook.Heading(t, "Title", "Choose your look", 52).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(640, 76), new Vector2(0.5f, 1));
 
         chooser = panel.GameObject.AddComponent<PersChoose>();
         chooser.textures = PlayerSkins.Textures();
@@ -192,13 +194,13 @@ public static class MenuScene
         chooser.choosen_skin = stored;
         chooser.number_pers = stored + 1;
         var frames = new Graphic?[PlayerSkins.Count];
-        var cardSize = new Vector2(196, 250);
+        var cardSize = new Vector2(184, 218);
         var pers = chooser;
         for (int i = 0; i < PlayerSkins.Count; i++)
         {
             int skinIndex = i;
             var card = MenuLook.Button(t, $"Skin{i}", "", () => pers.SkinChoose(skinIndex), cardSize, MenuLook.PanelDark, 28);
-            float x = 34 + i % 3 * (cardSize.X + 22), y = -116 - i / 3 * (cardSize.Y + 18);
+            float x = 36 + i % 3 * (cardSize.X + 18), y = -104 - i / 3 * (cardSize.Y + 16);
             card.Rect().Place(Left, new Vector2(x, y), cardSize, Left);
             var frame = UiBuild.Image(card.Transform, "Chosen", Color32.White, MenuLook.ButtonSprite(cardSize, MenuLook.Gold));
             frame.RaycastTarget = false;
@@ -207,15 +209,15 @@ public static class MenuScene
             var picture = UiBuild.Image(card.Transform, "Picture", Color32.White, Sprite.FromTexture(PlayerSkins.Portrait(i)));
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            picture.Rect().Stretch(Vector2.Zero, Vector2.One, 24, 58, 24, 16);
+            picture.Rect().Stretch(Vector2.Zero, Vector2.One, 24, 54, 24, 14);
             var name = MenuLook.Label(card.Transform, "Name", PlayerSkins.Schemes[i].name, 30, TextAlign.MiddleCenter, Color32.White);
             name.Rect().Stretch(Vector2.Zero, new Vector2(1, 0), 6, 8, 6, -50);
         }
         chooser.frames = frames;
         chooser.ShowChoice();
 
-        var done = MenuLook.Button(t, "Done", "Done", () => { menu.Close(panel.GameObject); menu.Open(menu.sart); }, new Vector2(300, 90), MenuLook.Green, 44);
-        done.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(300, 90), new Vector2(0.5f, 0));
+        var done = MenuLook.Button(t, "Done", "Done", () => { menu.Close(panel.GameObject); menu.Open(menu.sart); }, new Vector2(300, 84), MenuLook.Green, 44);
+        done.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(300, 84), new Vector2(0.5f, 0));
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -33,6 +33,7 @@ public class GameInterfaceTests
             w.Camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             w.Touch = new GameObject("TouchControls");
             w.Manager = GameInterface.AddTo(null, w.Camera, w.Touch, w.Bag);
+            w.Manager.GameObject.AddComponent<GameGUI>();
         };
         SceneManager.LoadNow(MenuGL.GameSceneName);
         rig.Frames();
@@ -68,6 +69,7 @@ public class GameInterfaceTests
         using var rig = new InterfaceRig();
         var w = EnterWorld(rig);
         var pause = w.Manager.GetComponent<PauseGUI>()!;
+        var crosshair = w.Manager.GetComponent<GameGUI>()!;
         Assert.True(GUIManager.IsPlaying);
         Assert.False(TouchControls.CursorVisible);
         Assert.True(TouchControls.CursorLocked);
@@ -82,6 +84,7 @@ public class GameInterfaceTests
         Assert.True(TouchControls.CursorVisible);
         Assert.False(TouchControls.CursorLocked);
         Assert.True(pause.Enabled);
+        Assert.False(crosshair.Enabled);
 
         rig.Frames(3);
         rig.Input.Tap(rig.Input.Elapsed, KeyCode.Escape);
@@ -92,6 +95,7 @@ public class GameInterfaceTests
         Assert.False(TouchControls.CursorVisible);
         Assert.True(TouchControls.CursorLocked);
         Assert.False(pause.Enabled);
+        Assert.True(crosshair.Enabled);
         Assert.Equal(new[] { false, true, false }, w.Bag.Calls);
     }
 
