@@ -48,7 +48,7 @@ public static class Program
 
         try
         {
-            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, WorldSize = options.Size, ConfigFolder = configDir });
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir });
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
         }
         finally

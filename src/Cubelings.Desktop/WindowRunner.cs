@@ -55,7 +55,7 @@ internal static class WindowRunner
                 if (Raylib.WindowShouldClose() || Program.StopRequested || Application.QuitRequested) break;
                 Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || Game.DesktopPreferences.TakeFullscreenToggle()) ToggleFullscreen();
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
                 Screen.FullScreen = Raylib.IsWindowFullscreen();
