@@ -74,6 +74,7 @@ public static class BlockContent
             builder.Want(row.bottom);
         }
         var atlases = new[] { opaque.Paint(), alpha.Paint() };
+        foreach (var atlas in atlases) MakeMaterials(atlas);
         set.SetAtlases(atlases);
         set.blockSet.Clear();
         foreach (var row in Rows)
@@ -86,6 +87,28 @@ public static class BlockContent
             set.Add(block);
         }
         set.Init();
+    }
+
+    /// <summary>
+    /// Faces are lit by the block shader from their vertex light. The opaque atlas draws solid;
+    /// the alpha atlas cuts its tiles out (leaves, glass, plants), and its fluids, which have a
+    /// sub-mesh of their own, blend (water), seen from above and from below the surface.
+    /// </summary>
+    private static void MakeMaterials(Atlas atlas)
+    {
+        atlas.material = new Material(atlas.name)
+        {
+            Texture = atlas.texture,
+            Shader = ShaderKind.Block,
+            Mode = atlas.alpha ? MaterialMode.Cutout : MaterialMode.Opaque,
+        };
+        atlas.fluidMaterial = !atlas.alpha ? null : new Material(atlas.name + "Fluid")
+        {
+            Texture = atlas.texture,
+            Shader = ShaderKind.Block,
+            Mode = MaterialMode.Transparent,
+            DoubleSided = true,
+        };
     }
 
     private static Block MakeBlock(BlockRow row, AtlasBuilder atlas) => row.kind switch

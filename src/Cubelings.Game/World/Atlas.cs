@@ -17,6 +17,13 @@ public sealed class Atlas
     public Texture? texture;
     /// <summary>The atlas holds transparent tiles; blocks drawn from it let light and neighbour faces through.</summary>
     public bool alpha;
+    /// <summary>Texture and shader of every face drawn from this atlas (the material of its sub-mesh).</summary>
+    public Material? material;
+    /// <summary>
+    /// Fluid faces of this atlas draw in a sub-mesh of their own (see <see cref="BuildUtils.GetSubMesh"/>),
+    /// so water can blend while leaves of the same atlas are cut out. None: <see cref="material"/>.
+    /// </summary>
+    public Material? fluidMaterial;
 
     public float GetTileSizeX() => 1f / width;
     public float GetTileSizeY() => 1f / height;

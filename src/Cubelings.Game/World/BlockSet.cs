@@ -1,4 +1,5 @@
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
 
 namespace Cubelings.Game.World;
 
@@ -50,6 +51,23 @@ public sealed class BlockSet : Behaviour
 
     public List<Block> GetBlocks() => blockSet;
     public int GetCount() => blockSet.Count;
+
+    /// <summary>
+    /// A new array of <paramref name="count"/> materials, one per sub-mesh: element i is atlas i's
+    /// material; past the atlases, element atlases.Length + i is atlas i's fluid material. An atlas
+    /// without a material leaves its element null (that sub-mesh is not drawn).
+    /// </summary>
+    public Material[] GetMaterials(int count)
+    {
+        var materials = new Material[count];
+        int n = atlases.Length;
+        for (int i = 0; i < count; i++)
+        {
+            if (i < n) materials[i] = atlases[i].material!;
+            else if (i < 2 * n) materials[i] = (atlases[i - n].fluidMaterial ?? atlases[i - n].material)!;
+        }
+        return materials;
+    }
 
     public void SetAtlases(Atlas[] atlases) => this.atlases = atlases;
     public Atlas[] GetAtlases() => atlases;

@@ -1,0 +1,108 @@
+using System.Runtime.CompilerServices;
+using Cubelings.Engine.Rendering;
+
+namespace Cubelings.Game.World;
+
+/// <summary>
+/// Turns the cells of one chunk into its mesh, through one accumulator shared by all chunks.
+/// Cells are visited z (outer), y, x (inner); the bottom layer of the world (y = 0) is never
+/// drawn. The light-only pass gives the same faces their colours in the same order, so its
+/// colours line up with the vertices of the last full build. Main thread only, one chunk at a time.
+/// </summary>
+public static class ChunkBuilder
+{
+    public static readonly MeshBuilder meshData = new();
+
+    /// <summary>
+    /// The faces of each mesh's last full build, in build order, so the colours-only pass of that
+    /// mesh goes straight to them instead of testing every cell again.
+    /// </summary>
+    private sealed class FaceList
+    {
+        public Chunk? chunk;
+        public readonly MeshList<int> faces = new();
+    }
+
+    private static readonly ConditionalWeakTable<Mesh, FaceList> FacesOf = new();
+    private static readonly MeshList<int> Recorded = new();
+
+    /// <summary>Fills <see cref="meshData"/> with the chunk's faces, or with only their colours.</summary>
+    public static void Build(Chunk chunk, bool onlyLight)
+    {
+        meshData.Clear();
+        var map = chunk.map;
+        var pos = chunk.position;
+        // A chunk of air, or of opaque cubes closed in by opaque cubes, has no face to show.
+        if (!ChunkNeighbourhood.Prepare(map, pos, stopWhenHidden: true)) return;
+        try
+        {
+            var cells = chunk.blocks;
+            var flags = ChunkNeighbourhood.flags;
+            const int N = ChunkNeighbourhood.N, NN = ChunkNeighbourhood.NN;
+            int wx0 = pos.x * 16, wy0 = pos.y * 16, wz0 = pos.z * 16;
+            int i = 0;
+            for (int z = 0; z < 16; z++)
+            for (int y = 0; y < 16; y++)
+            {
+                int p = 1 + (y + 1) * N + (z + 1) * NN;
+                int wy = wy0 + y;
+                if (wy <= 0) { i += 16; continue; }
+                for (int x = 0; x < 16; x++, i++, p++)
+                {
+                    var block = cells[i].block;
+                    if (block is null) continue;
+                    // Between six opaque cubes a cube shows nothing.
+                    if (block is Cube &&
+                        (flags[p - 1] & flags[p + 1] & flags[p - N] & flags[p + N] & flags[p - NN] & flags[p + NN] & ChunkNeighbourhood.OpaqueCube) != 0)
+                        continue;
+                    block.Build(new Vector3i(x, y, z), new Vector3i(wx0 + x, wy, wz0 + z), map, meshData, onlyLight);
+                }
+            }
+        }
+        finally
+        {
+            ChunkNeighbourhood.Release();
+        }
+    }
+
+    /// <summary>The chunk's full mesh in <paramref name="mesh"/> (or a new one); null when it has nothing to draw.</summary>
+    public static Mesh? BuildChunk(Mesh? mesh, Chunk chunk)
+    {
+        Recorded.Clear();
+        ChunkNeighbourhood.faces = Recorded;
+        try { Build(chunk, false); }
+        finally { ChunkNeighbourhood.faces = null; }
+        mesh = meshData.ToMesh(mesh);
+        if (mesh is not null)
+        {
+            var list = FacesOf.GetOrCreateValue(mesh);
+            list.chunk = chunk;
+            list.faces.Clear();
+            list.faces.AddRange(Recorded.AsSpan());
+        }
+        return mesh;
+    }
+
+    /// <summary>
+    /// Replaces the colours of the chunk's mesh with the current light. False, with the mesh
+    /// untouched, when the chunk no longer yields as many vertices as the mesh has (its cells
+    /// changed since the last full build): the geometry must be rebuilt.
+    /// </summary>
+    public static bool BuildChunkLighting(Mesh mesh, Chunk chunk)
+    {
+        if (FacesOf.TryGetValue(mesh, out var list) && ReferenceEquals(list.chunk, chunk))
+        {
+            meshData.Clear();
+            ChunkNeighbourhood.PrepareLight(chunk.map, chunk.position);
+            try { BuildUtils.RelightFaces(meshData, list.faces.AsSpan()); }
+            finally { ChunkNeighbourhood.Release(); }
+        }
+        else
+        {
+            Build(chunk, true);
+        }
+        if (meshData.colors.Count != mesh.VertexCount) return false;
+        mesh.SetColors(meshData.colors.AsSpan());
+        return true;
+    }
+}

@@ -1,0 +1,373 @@
+using System.Runtime.CompilerServices;
+using Cubelings.Engine.UI;
+
+namespace Cubelings.Game.World;
+
+/// <summary>
+/// One chunk and its one-cell ring (18³ cells), classified once per build so that the builders'
+/// visibility and corner tests are array reads instead of map lookups; the two light levels of a
+/// cell are fetched from the light maps on first use and kept for the rest of the build.
+/// <para>
+/// Only valid while the map does not change: <see cref="ChunkBuilder"/> prepares it for a chunk
+/// and releases it after; a builder called on its own prepares it around its cell. Padded index
+/// = (x − ox) + (y − oy)·18 + (z − oz)·324 for world (x, y, z), (ox, oy, oz) being the chunk
+/// origin − 1. Main thread only.
+/// </para>
+/// </summary>
+internal static class ChunkNeighbourhood
+{
+    public const int N = 18, NN = N * N, Size = N * N * N;
+
+    /// <summary>Cell flags: the cell holds a block; its block is not transparent; an opaque cube; a cactus.</summary>
+    public const byte NonEmpty = 1, Opaque = 2, OpaqueCube = 4, CactusCell = 8;
+
+    public static readonly byte[] flags = new byte[Size];
+
+    /// <summary>Per padded cell: block light in the low 16 bits, sun light in the high 16 bits (so sums of a few stay apart).</summary>
+    private static readonly int[] _light = new int[Size];
+    private static readonly int[] _stamp = new int[Size];
+    private static int _generation;
+    /// <summary>
+    /// Per padded index: which of the 3 × 3 × 3 chunks around it lies in (x fastest), which of the
+    /// 3 × 3 columns, its cell index in that chunk and in that column, and its padded y.
+    /// </summary>
+    private static readonly byte[] _sub = new byte[Size], _column = new byte[Size], _localXZ = new byte[Size], _py = new byte[Size];
+    private static readonly ushort[] _local = new ushort[Size];
+    /// <summary>The light arrays of the 27 chunks and the sun heights of the 9 columns around the prepared chunk; null where none exist.</summary>
+    private static readonly byte[]?[] _blockLight = new byte[]?[27], _sunLight = new byte[]?[27];
+    private static readonly short[]?[] _rays = new short[]?[9];
+    /// <summary>The cells of the 27 chunks around, for the flags a colours-only pass reads on demand.</summary>
+    private static readonly BlockData[]?[] _cells = new BlockData[]?[27];
+    private static readonly int[] _flagStamp = new int[Size];
+
+    /// <summary>While not null, every face given its colours is appended as padded index × 8 + face (6 for a plant's own cell).</summary>
+    public static MeshList<int>? faces;
+
+    /// <summary>Flags of each block id of the map's set; blocks outside the set are classified on the spot.</summary>
+    private static byte[] _flagsById = Array.Empty<byte>();
+    /// <summary>Per cube id, the rectangle of each face (6) for each facing (4): id × 24 + facing × 6 + face.</summary>
+    private static Rect[] _cubeRects = Array.Empty<Rect>();
+    private static List<Block>? _flagsOf;
+    private static int _flagsCount = -1;
+
+    public static Map? map;
+    /// <summary>The prepared chunk's own cells.</summary>
+    private static readonly BlockData[] NoCells = new BlockData[Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z];
+    public static BlockData[] cells = NoCells;
+    public static int ox, oy, oz;
+
+    /// <summary>Padded offsets of the face neighbours in face order: Front, Back, Right, Left, Top, Bottom.</summary>
+    public static readonly int[] FaceOffset = { NN, -NN, 1, -1, N, -N };
+
+    static ChunkNeighbourhood()
+    {
+        for (int z = 0, p = 0; z < N; z++)
+        for (int y = 0; y < N; y++)
+        for (int x = 0; x < N; x++, p++)
+        {
+            // Padded 0 is local 15 of the chunk below, 1..16 the chunk itself, 17 local 0 of the chunk above.
+            int sx = x == 0 ? 0 : x == N - 1 ? 2 : 1, sy = y == 0 ? 0 : y == N - 1 ? 2 : 1, sz = z == 0 ? 0 : z == N - 1 ? 2 : 1;
+            int lx = (x + 15) & 15, ly = (y + 15) & 15, lz = (z + 15) & 15;
+            _sub[p] = (byte)(sx + sy * 3 + sz * 9);
+            _column[p] = (byte)(sx + sz * 3);
+            _local[p] = (ushort)Chunk.Index(lx, ly, lz);
+            _localXZ[p] = (byte)Chunk2D<short>.Index(lx, lz);
+            _py[p] = (byte)y;
+        }
+    }
+
+    /// <summary>The cell and its six face neighbours lie in the prepared region of this map.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Covers(Map m, Vector3i w) =>
+        ReferenceEquals(m, map) && (uint)(w.x - ox - 1) < 16u && (uint)(w.y - oy - 1) < 16u && (uint)(w.z - oz - 1) < 16u;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Index(Vector3i w) => (w.x - ox) + (w.y - oy) * N + (w.z - oz) * NN;
+
+    /// <summary>A cell of the prepared chunk (the region must cover it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static BlockData Cell(Vector3i w) => cells[Chunk.Index(w.x & 15, w.y & 15, w.z & 15)];
+
+    /// <summary>Prepares the region of the chunk holding <paramref name="w"/>, for a builder called outside a chunk build.</summary>
+    public static void PrepareAround(Map m, Vector3i w) => Prepare(m, Chunk.ToChunkPosition(w), stopWhenHidden: false);
+
+    public static void Release()
+    {
+        map = null;
+        cells = NoCells;
+    }
+
+    /// <summary>
+    /// Classifies the chunk and its ring. With <paramref name="stopWhenHidden"/> it stops early and
+    /// returns false when the chunk cannot show a face: it is missing, all its cells are empty, or
+    /// all are opaque cubes and so are all the cells across its six faces; the region is then left
+    /// unprepared. Otherwise it returns true with the region ready.
+    /// </summary>
+    public static bool Prepare(Map m, Vector3i chunkPos, bool stopWhenHidden)
+    {
+        Release();
+        var chunk = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
+        if (stopWhenHidden && (chunk is null || IsAir(chunk.blocks) || IsBuried(m, chunk))) return false;
+
+        Begin(m, chunkPos);
+        if (chunk is null) Array.Clear(flags);
+        else Inner(chunk.blocks);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Layer(m, chunkPos, axis, 0);
+            Layer(m, chunkPos, axis, 1);
+        }
+        Edges(m);
+        cells = chunk?.blocks ?? NoCells;
+        map = m;
+        return true;
+    }
+
+    /// <summary>
+    /// Prepares only the light of the region, for a colours-only pass over faces already known:
+    /// the flags of a cell are read when <see cref="EnsureFlags"/> asks for them.
+    /// </summary>
+    public static void PrepareLight(Map m, Vector3i chunkPos)
+    {
+        Release();
+        Begin(m, chunkPos);
+        cells = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z)?.blocks ?? NoCells;
+        map = m;
+    }
+
+    private static void Begin(Map m, Vector3i chunkPos)
+    {
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            Array.Clear(_flagStamp);
+            _generation = 1;
+        }
+        ox = chunkPos.x * 16 - 1; oy = chunkPos.y * 16 - 1; oz = chunkPos.z * 16 - 1;
+        UpdateFlagTable(m.blockSet);
+        Around(m, chunkPos);
+    }
+
+    /// <summary>Makes the flags of one padded cell current (colours-only pass).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void EnsureFlags(int p)
+    {
+        if (_flagStamp[p] != _generation) FetchFlags(p);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FetchFlags(int p)
+    {
+        var c = _cells[_sub[p]];
+        flags[p] = c is null ? (byte)0 : Classify(c[_local[p]].block);
+        _flagStamp[p] = _generation;
+    }
+
+    private static void Around(Map m, Vector3i c)
+    {
+        var blockLight = m.lightmap.lights.chunks;
+        var sunLight = m.sunLightmap.lights.chunks;
+        var rays = m.sunLightmap.rays.chunks;
+        for (int dz = 0; dz < 3; dz++)
+        for (int dx = 0; dx < 3; dx++)
+        {
+            _rays[dx + dz * 3] = rays.SafeGet(c.x + dx - 1, c.z + dz - 1)?.chunk;
+            for (int dy = 0; dy < 3; dy++)
+            {
+                int s = dx + dy * 3 + dz * 9;
+                _blockLight[s] = blockLight.SafeGet(c.x + dx - 1, c.y + dy - 1, c.z + dz - 1)?.chunk;
+                _sunLight[s] = sunLight.SafeGet(c.x + dx - 1, c.y + dy - 1, c.z + dz - 1)?.chunk;
+                _cells[s] = m.GetChunk(c.x + dx - 1, c.y + dy - 1, c.z + dz - 1)?.blocks;
+            }
+        }
+    }
+
+    private static bool IsAir(BlockData[] cells)
+    {
+        for (int i = 0; i < cells.Length; i++)
+            if (cells[i].block is not null) return false;
+        return true;
+    }
+
+    /// <summary>All cells are opaque cubes, and so are all cells across the six faces.</summary>
+    private static bool IsBuried(Map m, Chunk chunk)
+    {
+        if (!AllOpaqueCubes(chunk.blocks, 0, 1, 4096)) return false;
+        var p = chunk.position;
+        return AllOpaqueCubes(m.GetChunk(p.x - 1, p.y, p.z)?.blocks, 15, 16, 256)
+            && AllOpaqueCubes(m.GetChunk(p.x + 1, p.y, p.z)?.blocks, 0, 16, 256)
+            && AllOpaqueCubes(m.GetChunk(p.x, p.y - 1, p.z)?.blocks, Chunk.Index(0, 15, 0), 0, 256)
+            && AllOpaqueCubes(m.GetChunk(p.x, p.y + 1, p.z)?.blocks, 0, 0, 256)
+            && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z - 1)?.blocks, Chunk.Index(0, 0, 15), 1, 256)
+            && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z + 1)?.blocks, 0, 1, 256);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="count"/> cells from <paramref name="start"/> are all opaque cubes:
+    /// step 1 walks whole cells, step 16 one x column per (y, z), step 0 one y layer (16 rows of 16 cells, 256 apart).
+    /// </summary>
+    private static bool AllOpaqueCubes(BlockData[]? cells, int start, int step, int count)
+    {
+        if (cells is null) return false;
+        Block? last = null;
+        for (int n = 0, i = start; n < count; n++)
+        {
+            var b = cells[i].block;
+            if (!ReferenceEquals(b, last))
+            {
+                if (b is not Cube || b.alpha) return false;
+                last = b;
+            }
+            i = step != 0 ? i + step : ((n & 15) == 15 ? i + 256 - 15 : i + 1);
+        }
+        return true;
+    }
+
+    private static void UpdateFlagTable(BlockSet? set)
+    {
+        var list = set?.blockSet;
+        if (ReferenceEquals(list, _flagsOf) && (list?.Count ?? 0) == _flagsCount) return;
+        _flagsOf = list;
+        _flagsCount = list?.Count ?? 0;
+        _flagsById = new byte[_flagsCount];
+        _cubeRects = new Rect[_flagsCount * 24];
+        for (int i = 0; i < _flagsCount; i++)
+        {
+            var block = list![i];
+            _flagsById[i] = ClassifyKind(block);
+            if (block is not Cube cube) continue;
+            for (int dir = 0; dir < 4; dir++)
+            for (int face = 0; face < 6; face++)
+                _cubeRects[i * 24 + dir * 6 + face] = cube.GetFace((CubeFace)face, (BlockDirection)dir);
+        }
+    }
+
+    /// <summary>The cube's rectangle for a mesh face and facing (block kinds do not change while the set is in use).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Rect CubeRect(Cube cube, int face, BlockDirection dir)
+    {
+        int id = cube.blockId;
+        if ((uint)id < (uint)_flagsCount && (uint)dir < 4u && ReferenceEquals(_flagsOf![id], cube)) return _cubeRects[id * 24 + (int)dir * 6 + face];
+        return cube.GetFace((CubeFace)face, dir);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Classify(Block? b)
+    {
+        if (b is null) return 0;
+        int id = b.blockId;
+        var table = _flagsById;
+        return (uint)id < (uint)table.Length && ReferenceEquals(_flagsOf![id], b) ? table[id] : ClassifyKind(b);
+    }
+
+    private static byte ClassifyKind(Block b)
+    {
+        int c = NonEmpty;
+        if (!b.alpha) c |= Opaque;
+        if (b is Cube) { if (!b.alpha) c |= OpaqueCube; }
+        else if (b is Cactus) c |= CactusCell;
+        return (byte)c;
+    }
+
+    /// <summary>The chunk's own cells into the middle of the region.</summary>
+    private static void Inner(BlockData[] cells)
+    {
+        Block? last = null;
+        byte lastFlags = 0;
+        for (int row = 0; row < 256; row++)
+        {
+            var src = cells.AsSpan(row * 16, 16);
+            var dst = flags.AsSpan(1 + ((row & 15) + 1) * N + ((row >> 4) + 1) * NN, 16);
+            for (int x = 0; x < src.Length; x++)
+            {
+                var b = src[x].block;
+                if (!ReferenceEquals(b, last))
+                {
+                    last = b;
+                    lastFlags = Classify(b);
+                }
+                dst[x] = lastFlags;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The 16 × 16 ring layer across one face (axis 0 = x, 1 = y, 2 = z; side 0 = below, 1 = above),
+    /// read straight from the neighbour chunk.
+    /// </summary>
+    private static void Layer(Map m, Vector3i chunkPos, int axis, int side)
+    {
+        int d = side == 0 ? -1 : 1;
+        var n = axis switch
+        {
+            0 => m.GetChunk(chunkPos.x + d, chunkPos.y, chunkPos.z),
+            1 => m.GetChunk(chunkPos.x, chunkPos.y + d, chunkPos.z),
+            _ => m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z + d),
+        };
+        int ring = side == 0 ? 0 : N - 1; // padded coordinate of the layer
+        int local = side == 0 ? 15 : 0;   // its local coordinate in the neighbour chunk
+        var f = flags;
+        var cells = n?.blocks;
+        Block? last = null;
+        byte lastFlags = 0;
+        for (int a = 0; a < 16; a++)
+        for (int b = 0; b < 16; b++)
+        {
+            int p, li;
+            switch (axis)
+            {
+                case 0: p = ring + (a + 1) * N + (b + 1) * NN; li = Chunk.Index(local, a, b); break;
+                case 1: p = (a + 1) + ring * N + (b + 1) * NN; li = Chunk.Index(a, local, b); break;
+                default: p = (a + 1) + (b + 1) * N + ring * NN; li = Chunk.Index(a, b, local); break;
+            }
+            var block = cells?[li].block;
+            if (!ReferenceEquals(block, last))
+            {
+                last = block;
+                lastFlags = Classify(block);
+            }
+            f[p] = lastFlags;
+        }
+    }
+
+    /// <summary>The 12 edges and 8 corners of the ring, which only the corner light rule reads.</summary>
+    private static void Edges(Map m)
+    {
+        var f = flags;
+        for (int a = 0; a < N; a += N - 1)
+        for (int b = 0; b < N; b += N - 1)
+        for (int t = 0; t < N; t++)
+        {
+            // Edges along x, along y and along z; each corner is written by all three, with the same value.
+            f[t + a * N + b * NN] = Classify(m.GetBlock(ox + t, oy + a, oz + b).block);
+            f[a + t * N + b * NN] = Classify(m.GetBlock(ox + a, oy + t, oz + b).block);
+            f[a + b * N + t * NN] = Classify(m.GetBlock(ox + a, oy + b, oz + t).block);
+        }
+    }
+
+    /// <summary>Block light (low 16 bits) and sun light (high 16 bits) of a padded cell, 1..15 each.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Light(int p) => _stamp[p] == _generation ? _light[p] : Fetch(p);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Fetch(int p)
+    {
+        int sub = _sub[p], local = _local[p];
+        var blockLight = _blockLight[sub];
+        int l = blockLight is null ? 0 : blockLight[local];
+        if (l < 1) l = 1;
+        int s;
+        var rays = _rays[_column[p]];
+        if (rays is not null && rays[_localXZ[p]] <= oy + _py[p]) s = 15; // in direct sun
+        else
+        {
+            var sunLight = _sunLight[sub];
+            s = sunLight is null ? 0 : sunLight[local];
+            if (s < 1) s = 1;
+        }
+        int v = l | (s << 16);
+        _light[p] = v;
+        _stamp[p] = _generation;
+        return v;
+    }
+}
