@@ -281,7 +281,7 @@ public class WorldGenerator : Behaviour
             if (chunk is null) continue;
             // A buried chunk's renderer removed itself on its first build; a new one is made so
             // that edits saved in that chunk are still replayed.
-            chunk.GetChunkRendererInstance();
+            chunk.GetChunkRendererInstance().load_blocks = true;
             yield return null;
         }
     }

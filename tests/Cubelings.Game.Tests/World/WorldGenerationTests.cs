@@ -106,6 +106,20 @@ public class WorldGenerationTests
         Assert.Equal(1, gen.columns_built);
     }
 
+    [Fact]
+    public void Edits_saved_in_a_buried_chunk_are_replayed_although_its_first_renderer_removed_itself()
+    {
+        // Chunk (0 0 0) lies under the ground everywhere: its first mesh is empty.
+        var (loop, gen) = LoadGameScene(() => Settings.SetString("(0 0 0)",
+            """{"blocks":[{"name_block":"Stone","block_pos":{"x":8.0,"y":5.0,"z":8.0},"set_destroy":false,"direction":1}]}"""));
+        var map = gen.map!;
+        RunUntilLoaded(loop);
+        loop.Run(10);
+        Assert.True(map.GetBlock(8, 5, 8).IsEmpty());
+        Assert.False(map.GetBlock(8, 4, 8).IsEmpty());
+        Assert.True(map.GetChunk(0, 0, 0)!.GetChunkRenderer()!.load_blocks);
+    }
+
     [Theory]
     [InlineData(-0.5f, -0.5f, 0, 0)]
     [InlineData(-16.5f, 31.9f, -1, 1)]
