@@ -48,7 +48,7 @@ public abstract class Block
     /// </summary>
     public bool DrawPreview(Rect rect)
     {
-        Texture? texture = atlas?.texture;
+        Texture? texture = atlas?.material?.Texture;
         if (texture is not null) Gui.DrawTextureWithTexCoords(rect, texture, GetPreviewFace());
         return Gui.ClickableRect(rect);
     }

@@ -39,6 +39,12 @@ public class BlockContentTests
         Assert.Equal(blocks.Count, blocks.Select(b => b.name).Distinct().Count());
         Assert.Equal(2, w.Blocks.GetAtlases().Length);
         Assert.Equal(new[] { false, true }, w.Blocks.GetAtlases().Select(a => a.alpha));
+        var atlases = w.Blocks.GetAtlases();
+        Assert.Equal(new[] { MaterialMode.Opaque, MaterialMode.Cutout }, atlases.Select(a => a.material!.Mode));
+        Assert.All(atlases, a => Assert.Equal(ShaderKind.Block, a.material!.Shader));
+        Assert.Null(atlases[0].fluidMaterial);
+        Assert.Equal(MaterialMode.Transparent, atlases[1].fluidMaterial!.Mode); // water blends, leaves are cut out
+        Assert.Same(atlases[1].texture, atlases[1].fluidMaterial!.Texture);
         Assert.Equal(2, blocks.Count(b => b is Cross));
         Assert.Contains(blocks, b => b.GetLight() == 15);
         Assert.Contains(blocks, b => b.GetLight() == 10);
