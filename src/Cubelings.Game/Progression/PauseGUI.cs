@@ -14,6 +14,8 @@ public class PauseGUI : Behaviour
     public const float NoteSeconds = 2f;
 
     public DesktopSettingsPanel? settings;
+    /// <summary>The building tool, which saves the world; found in the scene when not set.</summary>
+    public Builder? builder;
     /// <summary>The note that confirms a save.</summary>
     public Text? note;
     private float _noteUntil;
@@ -31,16 +33,28 @@ public class PauseGUI : Behaviour
 
     public void Save()
     {
-        BuilderStandIn.Save_butt();
+        var tool = FindBuilder();
+        int before = tool?.save_count ?? 0;
+        tool?.Save_butt();
         if (note is null) return;
-        note.Value = BuilderStandIn.SaveWorld is null ? "Nothing to save yet" : "World saved";
+        note.Value = tool is null ? "Nothing to save yet" : tool.save_count > before ? "World saved" : "The world could not be saved";
         note.Enabled = true;
         _noteUntil = Time.RealtimeSinceStartup + NoteSeconds;
     }
 
     public void OpenSettings() => settings?.Open();
 
-    public void LeaveToMenu() => BuilderStandIn.menuSave();
+    public void LeaveToMenu()
+    {
+        if (FindBuilder() is { } tool) tool.menuSave();
+        else Builder.LoadMenu();
+    }
+
+    private Builder? FindBuilder()
+    {
+        if (!EngineObject.IsAlive(builder)) builder = GameObject.FindObjectOfType<Builder>();
+        return builder;
+    }
 
     protected override void Update()
     {

@@ -128,25 +128,22 @@ public class GameInterfaceTests
     public void Save_and_leave_go_through_the_building_tool_and_the_menu_runs_unpaused()
     {
         using var rig = new InterfaceRig();
-        int saves = 0;
-        BuilderStandIn.SaveWorld = () => saves++;
-        try
-        {
-            var w = EnterWorld(rig);
-            var pause = w.Manager.GetComponent<PauseGUI>()!;
-            w.Manager.PauseButton();
-            pause.Save();
-            Assert.Equal(1, saves);
-            Assert.True(pause.note!.Enabled);
+        var w = EnterWorld(rig);
+        var builder = new GameObject("Player").AddComponent<Builder>();
+        var pause = w.Manager.GetComponent<PauseGUI>()!;
+        w.Manager.PauseButton();
+        pause.Save();
+        Assert.Equal(1, builder.save_count);
+        Assert.True(Settings.HasKey(StoredKeys.PP));
+        Assert.True(pause.note!.Enabled);
+        Assert.Equal("World saved", pause.note.Value);
 
-            pause.LeaveToMenu();
-            rig.Frames();
-            Assert.Equal(2, saves);
-            Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
-            Assert.Equal(1f, Time.TimeScale);
-            Assert.True(TouchControls.CursorVisible);
-        }
-        finally { BuilderStandIn.SaveWorld = null; }
+        pause.LeaveToMenu();
+        rig.Frames();
+        Assert.Equal(2, builder.save_count);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(TouchControls.CursorVisible);
     }
 
     [Fact]
