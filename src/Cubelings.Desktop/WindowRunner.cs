@@ -25,7 +25,7 @@ internal static class WindowRunner
         int width = options.Width ?? window.Width, height = options.Height ?? window.Height;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Cubelings");
         if (!Raylib.IsWindowReady())
         {
