@@ -118,7 +118,11 @@ public class Builder : Behaviour
         _restore = false;
     }
 
-    protected override void OnDisable() => cursor?.SetActive(false);
+    // Switched off (a battle, the scene ending): no cursor is left standing in the world.
+    protected override void OnDisable()
+    {
+        if (EngineObject.IsAlive(cursor)) cursor!.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
