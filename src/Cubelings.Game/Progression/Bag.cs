@@ -6,8 +6,11 @@ namespace Cubelings.Game.Progression;
 /// The game scene's progression hub. For now only the entry the world generator calls when the
 /// world is ready; party, summoning and the tutorial come with their own work.
 /// </summary>
-public class Bag : Behaviour
+public class Bag : Behaviour, IBagPause
 {
+    /// <summary>The game paused or resumed; the party screen closes itself on pause (nothing to close yet).</summary>
+    public void Pause(bool paused) { }
+
     /// <summary>Times the world generator reported the world ready (once per scene).</summary>
     public int game_started;
 

@@ -34,15 +34,6 @@ public static class GameScene
         RenderSettings.FogEnd = far;
         RenderSettings.Daylight = 1f;
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = far;
-        camera.ClearFlags = CameraClearFlags.Sky;
-        cameraObject.Transform.Position = new Vector3(0f, Builder.WAIT_HEIGHT, 0f);
-        var freeCamera = cameraObject.AddComponent<FreeCamera>();
-
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().Intensity = 1f;
         sun.Transform.EulerAngles = new Vector3(55f, 35f, 0f);
@@ -50,18 +41,28 @@ public static class GameScene
         var world = new GameObject("World");
         var blockSet = BlockContent.AddBlockSet(world);
         var map = world.AddComponent(new Map { blockSet = blockSet });
-        freeCamera.map = map;
 
-        var player = new GameObject("Player");
-        player.Transform.Position = new Vector3(0f, Builder.WAIT_HEIGHT, 0f);
-        player.AddComponent<Builder>();
+        // The player first: its camera is the main camera the world grows around.
+        var rig = PlayerFactory.Create(map, new Vector3(0f, Builder.WAIT_HEIGHT, 0f));
+        var player = rig.GameObject;
+        rig.camera.FieldOfView = DesktopPreferences.FieldOfView;
+        rig.camera.FarClip = far;
+        var builder = player.AddComponent(new Builder
+        {
+            map = map,
+            characterCollider = rig.character,
+            cameraTrans = rig.camera.Transform,
+            cursorTemplate = rig.cursorTemplate,
+            world_gen = world,
+        });
         player.AddComponent<PlayerAI>();
 
         var bag = new GameObject("Bag").AddComponent<Bag>();
         var spawner = new GameObject("SpawnController").AddComponent<SpawnController>();
-        new GameObject("GameGUI").AddComponent<GameGUI>();
 
         var touchControls = UiBuild.Canvas("TouchControls", 10);
+        var manager = GameInterface.AddTo(null, rig.camera, touchControls.GameObject, bag);
+        GameHud.AddTo(touchControls, manager.GameObject, blockSet, builder, player);
         var loading = LoadingScreen.Build();
 
         world.AddComponent(new WorldGenerator
