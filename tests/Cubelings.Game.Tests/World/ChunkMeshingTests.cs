@@ -89,9 +89,9 @@ public class ChunkMeshingTests
     public void Visible_faces_follow_each_builders_neighbour_test(int vertices, string why, params string[] blocks)
     {
         var w = new TestWorld();
-        foreach (var spec in blocks)
+        foreach (var entry in blocks)
         {
-            var parts = spec.Split(' ');
+            var parts = entry.Split(' ');
             bool absolute = parts[1].StartsWith('@');
             int dx = int.Parse(parts[1].TrimStart('@')), dy = int.Parse(parts[2]), dz = int.Parse(parts[3]);
             if (absolute) w.Set(parts[0], dx, dy, dz);
