@@ -16,7 +16,8 @@ namespace Cubelings.Game.Progression;
 /// </summary>
 public class GUIManager : Behaviour
 {
-    public const int DefaultViewDistance = 80;
+    /// <summary>The view distance of a save without one: the stored-key table's default.</summary>
+    public static int DefaultViewDistance => StoredKeys.Row(StoredKeys.PlayerFar).DefaultInt();
     /// <summary>Fog starts at this part of the view distance and is complete at the far clip.</summary>
     public const float FogStartFraction = 0.55f, FogEndFraction = 1f;
 
@@ -52,18 +53,10 @@ public class GUIManager : Behaviour
 
     protected override void Start()
     {
-        int far = Settings.GetInt(StoredKeys.PlayerFar);
-        if (far != 0)
-        {
-            slider?.SetValueWithoutNotify(far);
-            ApplyViewDistance(slider?.Value ?? far);
-        }
-        else
-        {
-            Settings.SetInt(StoredKeys.PlayerFar, DefaultViewDistance);
-            slider?.SetValueWithoutNotify(DefaultViewDistance);
-            ApplyViewDistance(slider?.Value ?? DefaultViewDistance);
-        }
+        // A view distance of 0 counts as none: the table default is stored in its place.
+        int far = StoredKeys.GetOrWriteInt(StoredKeys.PlayerFar);
+        slider?.SetValueWithoutNotify(far);
+        ApplyViewDistance(slider?.Value ?? far);
         Send("OnResume");
         TouchControls.CursorVisible = false;
     }
@@ -78,6 +71,12 @@ public class GUIManager : Behaviour
     private void ApplyViewDistance(float far)
     {
         if (Camera is { } cam) cam.FarClip = far;
+        SetFog(far);
+    }
+
+    /// <summary>Fog for a view distance of <paramref name="far"/> units: it thickens toward the far clip.</summary>
+    public static void SetFog(float far)
+    {
         RenderSettings.FogEnabled = true;
         RenderSettings.FogStart = far * FogStartFraction;
         RenderSettings.FogEnd = far * FogEndFraction;

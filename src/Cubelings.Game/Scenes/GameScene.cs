@@ -19,8 +19,6 @@ public static class GameScene
     public const string Name = "models";
 
     public static readonly Color32 Sky = new(140, 195, 240);
-    /// <summary>Fog starts at this share of the view distance and is complete at the far clip.</summary>
-    public const float FogStartShare = 0.55f;
 
     public static void Build()
     {
@@ -28,10 +26,8 @@ public static class GameScene
         RenderSettings.Reset();
         RenderSettings.SkyColor = Sky;
         RenderSettings.AmbientColor = new Color32(105, 110, 125);
-        RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = Sky;
-        RenderSettings.FogStart = far * FogStartShare;
-        RenderSettings.FogEnd = far;
+        GUIManager.SetFog(far);
         RenderSettings.Daylight = 1f;
 
         var sun = new GameObject("Sun");
