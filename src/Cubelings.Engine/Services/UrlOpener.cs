@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Cubelings.Engine.Core;
 
 namespace Cubelings.Engine.Services;
@@ -79,25 +77,8 @@ public static class UrlOpener
 
     private static bool StartOpener(string address)
     {
-        var psi = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
-        if (OperatingSystem.IsWindows())
-        {
-            psi.FileName = "rundll32";
-            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
-        }
-        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-        else psi.FileName = "xdg-open";
-        psi.ArgumentList.Add(address);
-        try
-        {
-            using var process = Process.Start(psi);
-            if (process is null) throw new Win32Exception("no process");
-            return true;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Warning($"no opener for web addresses ({psi.FileName}: {e.Message}); open it by hand: {address}");
-            return false;
-        }
+        string failure = $"no opener for web addresses; open it by hand: {address}";
+        if (OperatingSystem.IsWindows()) return ProcessOpener.Start("rundll32", failure, "url.dll,FileProtocolHandler", address);
+        return ProcessOpener.Start(OperatingSystem.IsMacOS() ? "open" : "xdg-open", failure, address);
     }
 }

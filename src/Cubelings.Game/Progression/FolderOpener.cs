@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 
@@ -29,20 +27,8 @@ public static class FolderOpener
             Log.Info($"headless: would open {path}");
             return true;
         }
-        var psi = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
-        psi.FileName = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        psi.ArgumentList.Add(path);
-        try
-        {
-            using var process = Process.Start(psi);
-            if (process is null) throw new Win32Exception("no process");
-            return true;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Warning($"no file browser to show {path} ({psi.FileName}: {e.Message})");
-            return false;
-        }
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        return ProcessOpener.Start(program, $"no file browser to show {path}", path);
     }
 
     /// <summary>An absolute path of an existing folder, without control characters; the full path comes back.</summary>

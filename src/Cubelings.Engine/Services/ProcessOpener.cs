@@ -1,0 +1,29 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Cubelings.Engine.Services;
+
+/// <summary>
+/// Starts a platform helper program (a browser or file-browser opener) directly, never through a
+/// shell, with each argument passed as one argument, so nothing in an argument can run as a command.
+/// </summary>
+public static class ProcessOpener
+{
+    /// <summary>True when the program started; false (logged with <paramref name="failure"/>) when it could not.</summary>
+    public static bool Start(string program, string failure, params ReadOnlySpan<string> arguments)
+    {
+        var psi = new ProcessStartInfo { FileName = program, UseShellExecute = false, CreateNoWindow = true };
+        foreach (string a in arguments) psi.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(psi);
+            if (process is null) throw new Win32Exception("no process");
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"{failure} ({program}: {e.Message})");
+            return false;
+        }
+    }
+}
