@@ -6,9 +6,9 @@ namespace Cubelings.Game.World;
 /// </summary>
 public static class ChunkSunLightComputer
 {
-    public const int MIN_LIGHT = 1;
-    public const int MAX_LIGHT = 15;
-    public const int STEP_LIGHT = 1;
+    public const int MIN_LIGHT = LightComputer.MIN_LIGHT;
+    public const int MAX_LIGHT = LightComputer.MAX_LIGHT;
+    public const int STEP_LIGHT = LightComputer.STEP_LIGHT;
 
     private static readonly List<Vector3i> list = new(8192);
 

@@ -8,7 +8,7 @@ namespace Cubelings.Game.World;
 /// </summary>
 public sealed class SunLightMap
 {
-    public const int MAX_LIGHT = 15;
+    public const int MAX_LIGHT = LightComputer.MAX_LIGHT;
 
     public readonly Map2D<short> rays = new(0);
     public readonly Map3D<byte> lights = new(0);
@@ -35,8 +35,7 @@ public sealed class SunLightMap
     public int GetLight(int x, int y, int z)
     {
         if (IsSunLightAt(x >> 4, z >> 4, x & 15, z & 15, y)) return MAX_LIGHT;
-        int v = lights.Get(x, y, z);
-        return v < 1 ? 1 : v;
+        return LightMap.ReadCell(lights, x, y, z);
     }
 
     public int GetLight(Vector3i pos) => GetLight(pos.x, pos.y, pos.z);
@@ -45,12 +44,7 @@ public sealed class SunLightMap
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool SetMaxLight(int light, int x, int y, int z)
     {
-        if (IsSunLightAt(x >> 4, z >> 4, x & 15, z & 15, y)) return false;
-        var chunk = lights.chunks.SafeGet(x >> 4, y >> 4, z >> 4) ?? lights.GetChunkInstance(x >> 4, y >> 4, z >> 4);
-        ref byte cell = ref chunk.chunk[Chunk3D<byte>.Index(x & 15, y & 15, z & 15)];
-        if (cell >= light) return false;
-        cell = (byte)light;
-        return true;
+        return !IsSunLightAt(x >> 4, z >> 4, x & 15, z & 15, y) && LightMap.RaiseCell(lights, light, x, y, z);
     }
 
     public bool SetMaxLight(int light, Vector3i pos) => SetMaxLight(light, pos.x, pos.y, pos.z);
