@@ -97,7 +97,8 @@ public sealed partial class Mesh
         idx[i + 3] = v + 3; idx[i + 4] = v + 2; idx[i + 5] = v;
     }
 
-    private static Mesh Build(string name, Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32 color, int[] idx)
+    /// <summary>A mesh of one sub-mesh from its vertex attributes and triangle indices, every vertex in one colour.</summary>
+    public static Mesh Build(string name, ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector3> nrm, ReadOnlySpan<Vector2> uv, Color32 color, ReadOnlySpan<int> idx)
     {
         var m = new Mesh(name);
         m.SetPositions(pos);

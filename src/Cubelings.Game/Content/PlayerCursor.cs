@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 
@@ -64,12 +65,6 @@ public static class PlayerCursor
                     foreach (var t in bar.UV) uv.Add(t);
                     foreach (int i in bar.GetIndices(0)) idx.Add(first + i);
                 }
-        var mesh = new Mesh("wire cube");
-        mesh.SetPositions(pos);
-        mesh.SetNormals(nrm);
-        mesh.SetUV(uv);
-        mesh.SetColors(Color32.White);
-        mesh.SetIndices(0, idx);
-        return mesh;
+        return Mesh.Build("wire cube", CollectionsMarshal.AsSpan(pos), CollectionsMarshal.AsSpan(nrm), CollectionsMarshal.AsSpan(uv), Color32.White, CollectionsMarshal.AsSpan(idx));
     }
 }

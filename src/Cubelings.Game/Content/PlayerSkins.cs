@@ -167,13 +167,7 @@ public static class PlayerSkins
             idx[i] = v + 2; idx[i + 1] = v + 1; idx[i + 2] = v;
             idx[i + 3] = v + 3; idx[i + 4] = v + 2; idx[i + 5] = v;
         }
-        var mesh = new Mesh($"skin {part}");
-        mesh.SetPositions(pos);
-        mesh.SetNormals(nrm);
-        mesh.SetUV(uv);
-        mesh.SetColors(Color32.White);
-        mesh.SetIndices(0, idx);
-        return mesh;
+        return Mesh.Build($"skin {part}", pos, nrm, uv, Color32.White, idx);
     }
 
     /// <summary>
