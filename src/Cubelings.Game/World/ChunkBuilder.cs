@@ -38,24 +38,26 @@ public static class ChunkBuilder
         {
             var cells = chunk.blocks;
             var flags = ChunkNeighbourhood.flags;
-            const int N = ChunkNeighbourhood.N, NN = ChunkNeighbourhood.NN;
+            var oc = ChunkNeighbourhood.opaqueCubeRows;
+            const int N = ChunkNeighbourhood.N;
             int wx0 = pos.x * 16, wy0 = pos.y * 16, wz0 = pos.z * 16;
-            int i = 0;
             for (int z = 0; z < 16; z++)
             for (int y = 0; y < 16; y++)
             {
-                int p = 1 + (y + 1) * N + (z + 1) * NN;
                 int wy = wy0 + y;
-                if (wy <= 0) { i += 16; continue; }
-                for (int x = 0; x < 16; x++, i++, p++)
+                if (wy <= 0) continue;
+                int r = (y + 1) + (z + 1) * N; // padded row
+                int p = 1 + r * N;              // padded index of x = 0
+                // A cube between six opaque cubes shows nothing: skip those, and empty cells, a row at a time.
+                uint row = oc[r];
+                uint hidden = (row << 1) & (row >> 1) & oc[r - 1] & oc[r + 1] & oc[r - N] & oc[r + N];
+                uint visit = ChunkNeighbourhood.Bits(flags, p, 0) & ~((hidden >> 1) & ChunkNeighbourhood.Bits(flags, p, 4));
+                int i = (y << 4) | (z << 8);
+                while (visit != 0)
                 {
-                    var block = cells[i].block;
-                    if (block is null) continue;
-                    // Between six opaque cubes a cube shows nothing.
-                    if (block is Cube &&
-                        (flags[p - 1] & flags[p + 1] & flags[p - N] & flags[p + N] & flags[p - NN] & flags[p + NN] & ChunkNeighbourhood.OpaqueCube) != 0)
-                        continue;
-                    block.Build(new Vector3i(x, y, z), new Vector3i(wx0 + x, wy, wz0 + z), map, meshData, onlyLight);
+                    int x = System.Numerics.BitOperations.TrailingZeroCount(visit);
+                    visit &= visit - 1;
+                    cells[i + x].block!.Build(new Vector3i(x, y, z), new Vector3i(wx0 + x, wy, wz0 + z), map, meshData, onlyLight);
                 }
             }
         }

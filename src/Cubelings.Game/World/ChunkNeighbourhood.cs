@@ -18,10 +18,13 @@ internal static class ChunkNeighbourhood
 {
     public const int N = 18, NN = N * N, Size = N * N * N;
 
-    /// <summary>Cell flags: the cell holds a block; its block is not transparent; an opaque cube; a cactus.</summary>
-    public const byte NonEmpty = 1, Opaque = 2, OpaqueCube = 4, CactusCell = 8;
+    /// <summary>Cell flags: the cell holds a block; its block is not transparent; an opaque cube; a cactus; a cube.</summary>
+    public const byte NonEmpty = 1, Opaque = 2, OpaqueCube = 4, CactusCell = 8, CubeCell = 16;
 
     public static readonly byte[] flags = new byte[Size];
+
+    /// <summary>Per padded row (y + z·18): bit x set where the cell is an opaque cube (x = 0..17).</summary>
+    public static readonly uint[] opaqueCubeRows = new uint[NN];
 
     /// <summary>Per padded cell: block light in the low 16 bits, sun light in the high 16 bits (so sums of a few stay apart).</summary>
     private static readonly int[] _light = new int[Size];
@@ -49,6 +52,8 @@ internal static class ChunkNeighbourhood
     private static Rect[] _cubeRects = Array.Empty<Rect>();
     private static List<Block>? _flagsOf;
     private static int _flagsCount = -1;
+    /// <summary>The blocks the tables were made from, by id: a block found elsewhere (or put in later) is classified on the spot.</summary>
+    private static Block[] _idBlocks = Array.Empty<Block>();
 
     public static Map? map;
     /// <summary>The prepared chunk's own cells.</summary>
@@ -107,21 +112,54 @@ internal static class ChunkNeighbourhood
     {
         Release();
         var chunk = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
-        if (stopWhenHidden && (chunk is null || IsAir(chunk.blocks) || IsBuried(m, chunk))) return false;
+        if (stopWhenHidden && chunk is null) return false;
+        UpdateFlagTable(m.blockSet);
+        int any = 0, all = 0;
+        if (chunk is null) Array.Clear(flags);
+        else Inner(chunk.blocks, out any, out all);
+        if (stopWhenHidden && ((any & NonEmpty) == 0 || ((all & OpaqueCube) != 0 && FacesBuried(m, chunkPos)))) return false;
 
         Begin(m, chunkPos);
-        if (chunk is null) Array.Clear(flags);
-        else Inner(chunk.blocks);
         for (int axis = 0; axis < 3; axis++)
         {
             Layer(m, chunkPos, axis, 0);
             Layer(m, chunkPos, axis, 1);
         }
         Edges(m);
+        OpaqueCubeRows();
         cells = chunk?.blocks ?? NoCells;
         map = m;
         return true;
     }
+
+    private static void OpaqueCubeRows()
+    {
+        var f = flags;
+        var rows = opaqueCubeRows;
+        for (int r = 0, p = 0; r < NN; r++, p += N)
+        {
+            uint bits = Bits(f, p, OpaqueCubeBit);
+            bits |= (uint)((f[p + 16] >> OpaqueCubeBit) & 1) << 16;
+            bits |= (uint)((f[p + 17] >> OpaqueCubeBit) & 1) << 17;
+            rows[r] = bits;
+        }
+    }
+
+    private const int OpaqueCubeBit = 2;
+
+    /// <summary>Bit <paramref name="bit"/> of the 16 flag bytes from <paramref name="p"/>, as a 16-bit mask (byte i → bit i).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint Bits(byte[] f, int p, int bit)
+    {
+        var bytes = f.AsSpan(p, 16);
+        ulong lo = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes);
+        ulong hi = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes.Slice(8));
+        return Gather(lo >> bit) | (Gather(hi >> bit) << 8);
+    }
+
+    /// <summary>The low bit of each of 8 bytes, byte i → bit i (the multiply lands each bit in the top byte without carries).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Gather(ulong v) => (uint)(((v & 0x0101010101010101UL) * 0x0102040810204080UL) >> 56);
 
     /// <summary>
     /// Prepares only the light of the region, for a colours-only pass over faces already known:
@@ -137,6 +175,7 @@ internal static class ChunkNeighbourhood
 
     private static void Begin(Map m, Vector3i chunkPos)
     {
+        UpdateFlagTable(m.blockSet);
         if (++_generation == int.MaxValue)
         {
             Array.Clear(_stamp);
@@ -144,7 +183,6 @@ internal static class ChunkNeighbourhood
             _generation = 1;
         }
         ox = chunkPos.x * 16 - 1; oy = chunkPos.y * 16 - 1; oz = chunkPos.z * 16 - 1;
-        UpdateFlagTable(m.blockSet);
         Around(m, chunkPos);
     }
 
@@ -182,25 +220,14 @@ internal static class ChunkNeighbourhood
         }
     }
 
-    private static bool IsAir(BlockData[] cells)
-    {
-        for (int i = 0; i < cells.Length; i++)
-            if (cells[i].block is not null) return false;
-        return true;
-    }
-
-    /// <summary>All cells are opaque cubes, and so are all cells across the six faces.</summary>
-    private static bool IsBuried(Map m, Chunk chunk)
-    {
-        if (!AllOpaqueCubes(chunk.blocks, 0, 1, 4096)) return false;
-        var p = chunk.position;
-        return AllOpaqueCubes(m.GetChunk(p.x - 1, p.y, p.z)?.blocks, 15, 16, 256)
-            && AllOpaqueCubes(m.GetChunk(p.x + 1, p.y, p.z)?.blocks, 0, 16, 256)
-            && AllOpaqueCubes(m.GetChunk(p.x, p.y - 1, p.z)?.blocks, Chunk.Index(0, 15, 0), 0, 256)
-            && AllOpaqueCubes(m.GetChunk(p.x, p.y + 1, p.z)?.blocks, 0, 0, 256)
-            && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z - 1)?.blocks, Chunk.Index(0, 0, 15), 1, 256)
-            && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z + 1)?.blocks, 0, 1, 256);
-    }
+    /// <summary>All cells across the six faces of the chunk are opaque cubes.</summary>
+    private static bool FacesBuried(Map m, Vector3i p) =>
+        AllOpaqueCubes(m.GetChunk(p.x - 1, p.y, p.z)?.blocks, 15, 16, 256)
+        && AllOpaqueCubes(m.GetChunk(p.x + 1, p.y, p.z)?.blocks, 0, 16, 256)
+        && AllOpaqueCubes(m.GetChunk(p.x, p.y - 1, p.z)?.blocks, Chunk.Index(0, 15, 0), 0, 256)
+        && AllOpaqueCubes(m.GetChunk(p.x, p.y + 1, p.z)?.blocks, 0, 0, 256)
+        && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z - 1)?.blocks, Chunk.Index(0, 0, 15), 1, 256)
+        && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z + 1)?.blocks, 0, 1, 256);
 
     /// <summary>
     /// Whether <paramref name="count"/> cells from <paramref name="start"/> are all opaque cubes:
@@ -229,6 +256,7 @@ internal static class ChunkNeighbourhood
         if (ReferenceEquals(list, _flagsOf) && (list?.Count ?? 0) == _flagsCount) return;
         _flagsOf = list;
         _flagsCount = list?.Count ?? 0;
+        _idBlocks = list?.ToArray() ?? Array.Empty<Block>();
         _flagsById = new byte[_flagsCount];
         _cubeRects = new Rect[_flagsCount * 24];
         for (int i = 0; i < _flagsCount; i++)
@@ -247,7 +275,7 @@ internal static class ChunkNeighbourhood
     public static Rect CubeRect(Cube cube, int face, BlockDirection dir)
     {
         int id = cube.blockId;
-        if ((uint)id < (uint)_flagsCount && (uint)dir < 4u && ReferenceEquals(_flagsOf![id], cube)) return _cubeRects[id * 24 + (int)dir * 6 + face];
+        if ((uint)id < (uint)_flagsCount && (uint)dir < 4u && ReferenceEquals(_idBlocks[id], cube)) return _cubeRects[id * 24 + (int)dir * 6 + face];
         return cube.GetFace((CubeFace)face, dir);
     }
 
@@ -257,38 +285,55 @@ internal static class ChunkNeighbourhood
         if (b is null) return 0;
         int id = b.blockId;
         var table = _flagsById;
-        return (uint)id < (uint)table.Length && ReferenceEquals(_flagsOf![id], b) ? table[id] : ClassifyKind(b);
+        return (uint)id < (uint)table.Length && ReferenceEquals(_idBlocks[id], b) ? table[id] : ClassifyKind(b);
     }
 
     private static byte ClassifyKind(Block b)
     {
         int c = NonEmpty;
         if (!b.alpha) c |= Opaque;
-        if (b is Cube) { if (!b.alpha) c |= OpaqueCube; }
+        if (b is Cube) c |= b.alpha ? CubeCell : CubeCell | OpaqueCube;
         else if (b is Cactus) c |= CactusCell;
         return (byte)c;
     }
 
-    /// <summary>The chunk's own cells into the middle of the region.</summary>
-    private static void Inner(BlockData[] cells)
+    /// <summary>
+    /// The chunk's own cells into the middle of the region; any and all are the OR and the AND
+    /// of their flags. A row of 16 cells of one block kind, the usual case, takes one comparison
+    /// pass and one fill.
+    /// </summary>
+    private static void Inner(BlockData[] cells, out int any, out int all)
     {
-        Block? last = null;
-        byte lastFlags = 0;
+        Block? last = cells[0].block;
+        byte lastFlags = Classify(last);
+        int or = 0, and = 0xFF;
         for (int row = 0; row < 256; row++)
         {
             var src = cells.AsSpan(row * 16, 16);
             var dst = flags.AsSpan(1 + ((row & 15) + 1) * N + ((row >> 4) + 1) * NN, 16);
-            for (int x = 0; x < src.Length; x++)
+            if (!ReferenceEquals(src[0].block, last))
+            {
+                last = src[0].block;
+                lastFlags = Classify(last);
+            }
+            if (CellRuns.AllSame(src, last))
+            {
+                dst.Fill(lastFlags);
+                or |= lastFlags;
+                and &= lastFlags;
+                continue;
+            }
+            for (int x = 0; x < 16; x++)
             {
                 var b = src[x].block;
-                if (!ReferenceEquals(b, last))
-                {
-                    last = b;
-                    lastFlags = Classify(b);
-                }
+                if (!ReferenceEquals(b, last)) { last = b; lastFlags = Classify(b); }
                 dst[x] = lastFlags;
+                or |= lastFlags;
+                and &= lastFlags;
             }
         }
+        any = or;
+        all = and;
     }
 
     /// <summary>
@@ -298,51 +343,72 @@ internal static class ChunkNeighbourhood
     private static void Layer(Map m, Vector3i chunkPos, int axis, int side)
     {
         int d = side == 0 ? -1 : 1;
-        var n = axis switch
-        {
-            0 => m.GetChunk(chunkPos.x + d, chunkPos.y, chunkPos.z),
-            1 => m.GetChunk(chunkPos.x, chunkPos.y + d, chunkPos.z),
-            _ => m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z + d),
-        };
         int ring = side == 0 ? 0 : N - 1; // padded coordinate of the layer
         int local = side == 0 ? 15 : 0;   // its local coordinate in the neighbour chunk
+        Chunk? n;
+        int p0, pa, pb, l0, la, lb;
+        switch (axis)
+        {
+            case 0: // a = y, b = z
+                n = m.GetChunk(chunkPos.x + d, chunkPos.y, chunkPos.z);
+                p0 = ring + N + NN; pa = N; pb = NN; l0 = local; la = 16; lb = 256;
+                break;
+            case 1: // a = x, b = z
+                n = m.GetChunk(chunkPos.x, chunkPos.y + d, chunkPos.z);
+                p0 = 1 + ring * N + NN; pa = 1; pb = NN; l0 = local * 16; la = 1; lb = 256;
+                break;
+            default: // a = x, b = y
+                n = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z + d);
+                p0 = 1 + N + ring * NN; pa = 1; pb = N; l0 = local * 256; la = 1; lb = 16;
+                break;
+        }
         var f = flags;
         var cells = n?.blocks;
         Block? last = null;
         byte lastFlags = 0;
-        for (int a = 0; a < 16; a++)
         for (int b = 0; b < 16; b++)
         {
-            int p, li;
-            switch (axis)
+            int p = p0 + b * pb, li = l0 + b * lb;
+            for (int a = 0; a < 16; a++, p += pa, li += la)
             {
-                case 0: p = ring + (a + 1) * N + (b + 1) * NN; li = Chunk.Index(local, a, b); break;
-                case 1: p = (a + 1) + ring * N + (b + 1) * NN; li = Chunk.Index(a, local, b); break;
-                default: p = (a + 1) + (b + 1) * N + ring * NN; li = Chunk.Index(a, b, local); break;
+                var block = cells is null ? null : cells[li].block;
+                if (!ReferenceEquals(block, last))
+                {
+                    last = block;
+                    lastFlags = Classify(block);
+                }
+                f[p] = lastFlags;
             }
-            var block = cells?[li].block;
-            if (!ReferenceEquals(block, last))
-            {
-                last = block;
-                lastFlags = Classify(block);
-            }
-            f[p] = lastFlags;
         }
     }
 
-    /// <summary>The 12 edges and 8 corners of the ring, which only the corner light rule reads.</summary>
+    /// <summary>
+    /// The 12 edges and 8 corners of the ring, which only the corner light rule reads: each edge's
+    /// 16 middle cells from the chunk diagonally across it, each corner cell from the map.
+    /// </summary>
     private static void Edges(Map m)
     {
         var f = flags;
+        int cx = (ox + 1) >> 4, cy = (oy + 1) >> 4, cz = (oz + 1) >> 4;
         for (int a = 0; a < N; a += N - 1)
         for (int b = 0; b < N; b += N - 1)
-        for (int t = 0; t < N; t++)
         {
-            // Edges along x, along y and along z; each corner is written by all three, with the same value.
-            f[t + a * N + b * NN] = Classify(m.GetBlock(ox + t, oy + a, oz + b).block);
-            f[a + t * N + b * NN] = Classify(m.GetBlock(ox + a, oy + t, oz + b).block);
-            f[a + b * N + t * NN] = Classify(m.GetBlock(ox + a, oy + b, oz + t).block);
+            int da = a == 0 ? -1 : 1, db = b == 0 ? -1 : 1;
+            int la = a == 0 ? 15 : 0, lb = b == 0 ? 15 : 0;
+            // Along x (a = y, b = z), along y (a = x, b = z), along z (a = x, b = y).
+            EdgeLine(m.GetChunk(cx, cy + da, cz + db)?.blocks, 1 + a * N + b * NN, 1, Chunk.Index(0, la, lb), 1);
+            EdgeLine(m.GetChunk(cx + da, cy, cz + db)?.blocks, a + N + b * NN, N, Chunk.Index(la, 0, lb), 16);
+            EdgeLine(m.GetChunk(cx + da, cy + db, cz)?.blocks, a + b * N + NN, NN, Chunk.Index(la, lb, 0), 256);
+            for (int c = 0; c < N; c += N - 1)
+                f[a + b * N + c * NN] = Classify(m.GetBlock(ox + a, oy + b, oz + c).block);
         }
+    }
+
+    private static void EdgeLine(BlockData[]? cells, int p, int pStep, int li, int lStep)
+    {
+        var f = flags;
+        for (int t = 0; t < 16; t++, p += pStep, li += lStep)
+            f[p] = cells is null ? (byte)0 : Classify(cells[li].block);
     }
 
     /// <summary>Block light (low 16 bits) and sun light (high 16 bits) of a padded cell, 1..15 each.</summary>

@@ -20,6 +20,8 @@ public class ChunkRenderer : Behaviour
     public const string FigureChunksRelit = "chunksRelit";
     public const string FigureRenderersAlive = "renderersAlive";
     public const string FigureMeshVertices = "meshVertices";
+    /// <summary>The most vertices one chunk mesh has had (face culling keeps opaque cubes to 49,152 at worst).</summary>
+    public const string FigureChunkVerticesMax = "chunkVerticesMax";
 
     public BlockSet? blockSet;
     public Chunk? chunk;
@@ -157,6 +159,7 @@ public class ChunkRenderer : Behaviour
 
     private void CountVertices(int count)
     {
+        if (count > Figures.Get(FigureChunkVerticesMax)) Figures.Set(FigureChunkVerticesMax, count);
         if (count == _countedVertices) return;
         Figures.Add(FigureMeshVertices, count - _countedVertices);
         _countedVertices = count;

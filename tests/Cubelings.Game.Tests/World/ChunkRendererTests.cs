@@ -247,4 +247,40 @@ public class ChunkRendererTests
         Assert.NotSame(first, now);
         Assert.Equal(24, now!.filter!.Mesh!.VertexCount);
     }
+
+    /// <summary>Ground of dirt up to y = 40 over 3 × 3 columns, every chunk meshed; then one edit in chunk (0, 2, 0).</summary>
+    [Theory]
+    [InlineData(null, 8, 6, 8, 1)]   // inside the chunk: only its own geometry
+    [InlineData(null, 0, 6, 8, 2)]   // on its −x face: and the neighbour across it
+    [InlineData(null, 0, 0, 0, 4)]   // in a corner: and the three chunks across its faces
+    [InlineData("Lamp", 2, 10, 8, 1)] // a light near the −x face: the neighbour only relights
+    public void An_edit_rebuilds_the_geometry_of_the_chunks_it_touches_and_relights_the_others(string? placed, int lx, int ly, int lz, int rebuilt)
+    {
+        var w = NewRun();
+        w.Fill("Dirt", -16, 16, -16, 31, 40, 31);
+        var chunks = new List<ChunkRenderer>();
+        for (int cx = -1; cx <= 1; cx++)
+        for (int cy = 1; cy <= 2; cy++)
+        for (int cz = -1; cz <= 1; cz++)
+        {
+            var r = w.Map.GetChunk(new Vector3i(cx, cy, cz))!.GetChunkRendererInstance();
+            r.SetDirty();
+            chunks.Add(r);
+        }
+        w.Loop.Frame(Dt);
+        var west = w.Map.GetChunk(new Vector3i(-1, 2, 0))!.chunkRenderer!;
+        var westColours = west.filter!.Mesh!.Colors.ToArray();
+        double meshed = Figures.Get(ChunkRenderer.FigureChunksMeshed), relit = Figures.Get(ChunkRenderer.FigureChunksRelit);
+
+        w.Map.SetBlockAndRecompute(new BlockData(placed is null ? null : w.Block(placed)), new Vector3i(lx, 32 + ly, lz));
+        w.Loop.Frame(Dt);
+        w.Loop.Frame(Dt);
+
+        Assert.Equal(rebuilt, Figures.Get(ChunkRenderer.FigureChunksMeshed) - meshed);
+        if (placed is not null)
+        {
+            Assert.True(Figures.Get(ChunkRenderer.FigureChunksRelit) - relit >= 1);
+            Assert.NotEqual(westColours, west.filter.Mesh!.Colors.ToArray());
+        }
+    }
 }
