@@ -25,6 +25,12 @@ public class WorldGenerator : Behaviour
     public const int LOADING_STEPS = 50;
     /// <summary>Radius, in columns, of the growth around the focus after loading.</summary>
     public const int GROW_RADIUS = 1;
+    /// <summary>
+    /// Largest loading radius searched, in columns. The 51 loading steps build at most 51 columns,
+    /// all inside this radius, so a larger stored size would change nothing but make every
+    /// step's search cost its square (and overflow it).
+    /// </summary>
+    public const int MAX_START_RADIUS = 5;
     /// <summary>A tree is planted on a judged dirt column with this chance.</summary>
     public const float TREE_CHANCE = 0.15f;
 
@@ -77,7 +83,7 @@ public class WorldGenerator : Behaviour
     {
         GameGUI.GameGUI_off_on = false;
         // The menu always stores a size; a save without one loads only the column under the player.
-        count_start_chunk = Settings.GetInt(StoredKeys.StartSize, 0);
+        count_start_chunk = Math.Min(Settings.GetInt(StoredKeys.StartSize, 0), MAX_START_RADIUS);
         load_not_end = true;
         load_blocks = false;
         new Serial().StartGame();

@@ -80,6 +80,16 @@ public class WorldGenerationTests
     }
 
     [Fact]
+    public void A_damaged_huge_StartSize_loads_the_51_nearest_columns_like_the_largest_size()
+    {
+        var (loop, gen) = LoadGameScene(() => Settings.SetInt(StoredKeys.StartSize, 1_000_000));
+        RunUntilLoaded(loop);
+        Assert.Equal(51, gen.columns_built);
+        Assert.True(gen.columnMap.IsBuilt(4, 0));
+        Assert.False(gen.columnMap.IsBuilt(5, 0));
+    }
+
+    [Fact]
     public void Steps_with_nothing_to_build_take_one_frame_each()
     {
         var (loop, gen) = LoadGameScene();
