@@ -11,16 +11,17 @@ namespace Cubelings.Game.Content;
 /// <summary>
 /// Builds the player: a box figure in third person with its walk animation, the block-world
 /// capsule and its two motors, the input controller, a camera rig of two look controllers (yaw on
-/// the root, pitch on a pivot holding the camera behind and above the right shoulder), a reach
-/// trigger tagged "BotCollider", a map marker, and the top-down map camera beside it. The root is
-/// tagged "Player" and carries a <see cref="PlayerRig"/> listing the parts.
+/// the root, pitch on a pivot holding the camera behind and above the right shoulder, drawn in
+/// short of any block between the two), a reach trigger tagged "BotCollider", a map marker, and
+/// the top-down map camera beside it. The root is tagged "Player" and carries a
+/// <see cref="PlayerRig"/> listing the parts.
 /// <code>
 /// Player (Player)            CharacterCollider, CharacterMotor, CharacterMotorSwimming (off),
 ///                            CharacterInputController, MouseLook (yaw), CapsuleCollider,
 ///                            Rigidbody (kinematic), PlayerRig
 ///   Model                    Animator; the figure's pivots Body, Head, ArmL, ArmR, LegL, LegR
 ///   CameraPivot              MouseLook (pitch)
-///     Player Camera          Camera (MainCamera)
+///     Player Camera          Camera (MainCamera), CameraBoom
 ///   BotCollider (BotCollider) SphereCollider (trigger)
 ///   MapMarker                on the map layer
 /// Map Camera                 Camera (off), Rigidbody, MapCamera
@@ -111,6 +112,7 @@ public static class PlayerFactory
             FieldOfView = 60f, NearClip = 0.1f, FarClip = StoredKeys.GetInt(StoredKeys.PlayerFar),
             ClearFlags = CameraClearFlags.Sky, CullingMask = ~(1 << MAP_LAYER),
         });
+        rig.boom = cameraObject.AddComponent(new CameraBoom { map = map, offset = CameraOffset });
 
         var reach = new GameObject(REACH_TAG, root.Transform) { Tag = REACH_TAG };
         reach.AddComponent(new SphereCollider { IsTrigger = true, Radius = REACH_RADIUS, Center = new Vector3(0f, HEIGHT / 2f, 0f) });

@@ -23,6 +23,8 @@ public sealed class PlayerRig : Component
     public Transform pivot = null!;
     /// <summary>The third-person camera, behind and above the right shoulder (the building tool's cameraTrans).</summary>
     public Camera camera = null!;
+    /// <summary>Keeps the camera out of the blocks behind the player.</summary>
+    public CameraBoom boom = null!;
     /// <summary>The box figure, with the animator that takes the bool "Move".</summary>
     public GameObject model = null!;
     public Animator animator = null!;

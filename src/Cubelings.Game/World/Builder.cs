@@ -57,6 +57,8 @@ public class Builder : Behaviour
     public string json_string = "";
     /// <summary>The object carrying the world generator (its trees record is saved here).</summary>
     public GameObject? world_gen;
+    /// <summary>The top-down map view: while it is open the tool neither edits nor shows its cursor.</summary>
+    public MapCamera? map_view;
 
     /// <summary>Saves that reached the store since creation.</summary>
     public int save_count { get; private set; }
@@ -83,6 +85,7 @@ public class Builder : Behaviour
         cameraTrans ??= GetComponentInChildren<Camera>(true)?.Transform;
         characterCollider ??= GetComponent<CharacterCollider>();
         map ??= characterCollider?.map ?? GameObject.FindObjectOfType<Map>();
+        map_view ??= GameObject.FindObjectOfType<MapCamera>();
         if (cursor is null && cursorTemplate is not null) cursor = GameObject.Instantiate(cursorTemplate);
         cursor?.SetActive(false);
         if (GetComponent<Autosave>() is null) GameObject.AddComponent(new Autosave { builder = this });
@@ -131,8 +134,10 @@ public class Builder : Behaviour
 
     protected override void Update()
     {
-        // No edits while the world is still loading or the game is paused.
-        bool live = WorldGenerator.load_blocks && Time.TimeScale > 0f && map is not null;
+        // No edits while the world is still loading, the game is paused or the map view is open
+        // (a click there is meant for the map, and the player's view ray is not on screen).
+        bool live = WorldGenerator.load_blocks && Time.TimeScale > 0f && map is not null
+            && !(EngineObject.IsAlive(map_view) && map_view!.IsOpen);
         if (live && TouchControls.GetMouseButtonDown(0) && GetCursor(true) is Vector3i broken) BreakBlock(broken);
         if (live && TouchControls.GetMouseButtonDown(1) && GetCursor(false) is Vector3i free) PlaceBlock(free);
 
