@@ -49,10 +49,10 @@ public class SaveDataBench
     /// commit, then the fill count in another.
     /// </summary>
     [Benchmark]
-    [InvocationCount(SpeciesTable.Count)]
+    [InvocationCount(CubelingKinds.Count)]
     public bool CatchNewSpecies()
     {
-        string name = SpeciesTable.SaveOrder[_next++];
+        string name = CubelingKinds.SaveOrder[_next++];
         bool owned = _serial.Is_tinykin_exist(name, 2);
         _serial.Increase_Count_Inv();
         return owned;

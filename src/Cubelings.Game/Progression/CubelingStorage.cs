@@ -23,7 +23,7 @@ public sealed class CubelingStorage
     public Template GetCubelingForName(string? name, int evolve)
     {
         var forms = evolve switch { 0 => cubeling_evolve_1, 1 => cubeling_evolve_2, _ => cubeling_evolve_3 };
-        int index = SpeciesTable.TemplateIndex(name);
+        int index = CubelingKinds.TemplateIndex(name);
         if (index >= 0 && index < forms.Length) return forms[index];
         Log.Error("Error");
         return cubeling_evolve_1[0];
@@ -44,10 +44,10 @@ public sealed class CubelingStorage
 
         static Template[] Forms(int generation)
         {
-            var forms = new Template[SpeciesTable.Count];
+            var forms = new Template[CubelingKinds.Count];
             for (int i = 0; i < forms.Length; i++)
             {
-                string species = SpeciesTable.TemplateOrder[i];
+                string species = CubelingKinds.TemplateOrder[i];
                 forms[i] = new Template($"{species} {generation + 1}", () => new GameObject(species) { Tag = species });
             }
             return forms;

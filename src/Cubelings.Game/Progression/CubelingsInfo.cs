@@ -29,9 +29,9 @@ public sealed class CubelingsInfo
     /// <summary>Twelve entries in the save order, each at generation 0 with 1 / 1 / 1.</summary>
     public static CubelingsInfo CreateDefault()
     {
-        var entries = new CubelingEntry[SpeciesTable.Count];
+        var entries = new CubelingEntry[CubelingKinds.Count];
         for (int i = 0; i < entries.Length; i++)
-            entries[i] = new CubelingEntry(SpeciesTable.SaveOrder[i], new CubelingStats(1, 1, 1, 0));
+            entries[i] = new CubelingEntry(CubelingKinds.SaveOrder[i], new CubelingStats(1, 1, 1, 0));
         return new CubelingsInfo { object1 = entries };
     }
 
@@ -43,13 +43,13 @@ public sealed class CubelingsInfo
     public string? Problem()
     {
         if (object1 is null) return "no entries";
-        if (object1.Length != SpeciesTable.Count) return $"{SpeciesTable.Count} entries expected, found {object1.Length}";
+        if (object1.Length != CubelingKinds.Count) return $"{CubelingKinds.Count} entries expected, found {object1.Length}";
         for (int i = 0; i < object1.Length; i++)
         {
             var e = object1[i];
             if (e is null) return $"entry {i} is empty";
-            if (!string.Equals(e.name, SpeciesTable.SaveOrder[i], StringComparison.Ordinal))
-                return SpeciesTable.IsSpecies(e.name) ? $"entry {i} is out of place" : $"entry {i} names no species";
+            if (!string.Equals(e.name, CubelingKinds.SaveOrder[i], StringComparison.Ordinal))
+                return CubelingKinds.IsSpecies(e.name) ? $"entry {i} is out of place" : $"entry {i} names no species";
             if (e.stats is null) return $"entry {i} has no stats";
         }
         return null;

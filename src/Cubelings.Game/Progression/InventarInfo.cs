@@ -34,7 +34,7 @@ public sealed class InventarInfo
     /// <summary>Twelve free, alive slots and a fill count of 0.</summary>
     public static InventarInfo CreateDefault()
     {
-        var slots = new InventarSlot[SpeciesTable.Count];
+        var slots = new InventarSlot[CubelingKinds.Count];
         for (int i = 0; i < slots.Length; i++) slots[i] = new InventarSlot("", true);
         return new InventarInfo { now_inv_count = 0, object1 = slots };
     }
@@ -54,14 +54,14 @@ public sealed class InventarInfo
     public string? Problem()
     {
         if (object1 is null) return "no slots";
-        if (object1.Length != SpeciesTable.Count) return $"{SpeciesTable.Count} slots expected, found {object1.Length}";
-        if (now_inv_count < 0 || now_inv_count > SpeciesTable.Count) return $"fill count {now_inv_count} is outside 0..{SpeciesTable.Count}";
+        if (object1.Length != CubelingKinds.Count) return $"{CubelingKinds.Count} slots expected, found {object1.Length}";
+        if (now_inv_count < 0 || now_inv_count > CubelingKinds.Count) return $"fill count {now_inv_count} is outside 0..{CubelingKinds.Count}";
         for (int i = 0; i < object1.Length; i++)
         {
             var s = object1[i];
             if (s is null) return $"slot {i} is missing";
             if (s.name is null) return $"slot {i} has no name";
-            if (s.name.Length != 0 && !SpeciesTable.IsSpecies(s.name)) return $"slot {i} names no species";
+            if (s.name.Length != 0 && !CubelingKinds.IsSpecies(s.name)) return $"slot {i} names no species";
         }
         return null;
     }

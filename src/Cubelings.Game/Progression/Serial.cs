@@ -47,7 +47,7 @@ public sealed class Serial
         var party = ReadParty();
         inv_count = party.now_inv_count;
         if (party.SlotOf(name) >= 0) return true;
-        if (!SpeciesTable.IsSpecies(name))
+        if (!CubelingKinds.IsSpecies(name))
         {
             // Storing it would make the record unreadable; report it as owned so no slot is shown.
             Log.Warning($"Is_tinykin_exist: \"{name}\" is not a species; party unchanged");
@@ -74,8 +74,8 @@ public sealed class Serial
     {
         var party = ReadParty();
         inv_count = party.now_inv_count;
-        var names = new List<string>(SpeciesTable.Count);
-        foreach (string species in SpeciesTable.SaveOrder)
+        var names = new List<string>(CubelingKinds.Count);
+        foreach (string species in CubelingKinds.SaveOrder)
             if (party.SlotOf(species) < 0) names.Add(species);
         return names.ToArray();
     }
@@ -160,7 +160,7 @@ public sealed class Serial
     }
 
     /// <summary>Save index of the species, or −1.</summary>
-    public int IndexOfArray(string? name) => SpeciesTable.SaveIndex(name);
+    public int IndexOfArray(string? name) => CubelingKinds.SaveIndex(name);
 
     /// <summary>The species' generation; 0 for a name that is not a species.</summary>
     public int GetEvolveStatusForName(string name)
@@ -217,7 +217,7 @@ public sealed class Serial
         foreach (var slot in party.object1)
         {
             if (slot.IsFree()) continue;
-            int s = creatures.object1[SpeciesTable.SaveIndex(slot.name)].stats.GetSummStats();
+            int s = creatures.object1[CubelingKinds.SaveIndex(slot.name)].stats.GetSummStats();
             count++;
             sum += s;
             if (s < min) min = s;
@@ -231,7 +231,7 @@ public sealed class Serial
 
     private CubelingEntry? EntryFor(CubelingsInfo record, string name, string operation)
     {
-        int index = SpeciesTable.SaveIndex(name);
+        int index = CubelingKinds.SaveIndex(name);
         if (index >= 0) return record.object1[index];
         Log.Warning($"{operation}: \"{name}\" is not a species");
         return null;

@@ -39,18 +39,18 @@ public class SaveDataTypesTests : IDisposable
     [Fact]
     public void Species_orders_portraits_and_class_icons()
     {
-        Assert.Equal(new[] { "Bat", "Bird", "Fernel", "Blazet", "Vulpin", "Mulch", "Psyra", "Rat", "Waterboy", "Spraywyrm", "Finnet", "Verdix" }, SpeciesTable.SaveOrder);
-        Assert.Equal(new[] { "Bird", "Blazet", "Mulch", "Bat", "Psyra", "Waterboy", "Fernel", "Vulpin", "Rat", "Spraywyrm", "Finnet", "Verdix" }, SpeciesTable.TemplateOrder);
-        Assert.Equal(new[] { 1, 2, 0, 2, 0, 2, 1, 0, 1, 3, 3, 3 }, SpeciesTable.SaveOrder.Select(SpeciesTable.ClassIconIndex));
-        Assert.Equal(23, SpeciesTable.PortraitIndex("Rat", 2));
-        Assert.Equal(0, SpeciesTable.PortraitIndex("Bat", 0));
-        Assert.Equal(31, SpeciesTable.PortraitIndex("Finnet", 1));
-        Assert.Equal(-1, SpeciesTable.PortraitIndex("Cat", 0));
-        Assert.Equal(-1, SpeciesTable.ClassIconIndex(null));
-        for (int i = 0; i < SpeciesTable.Count; i++)
+        Assert.Equal(new[] { "Bat", "Bird", "Fernel", "Blazet", "Vulpin", "Mulch", "Psyra", "Rat", "Waterboy", "Spraywyrm", "Finnet", "Verdix" }, CubelingKinds.SaveOrder);
+        Assert.Equal(new[] { "Bird", "Blazet", "Mulch", "Bat", "Psyra", "Waterboy", "Fernel", "Vulpin", "Rat", "Spraywyrm", "Finnet", "Verdix" }, CubelingKinds.TemplateOrder);
+        Assert.Equal(new[] { 1, 2, 0, 2, 0, 2, 1, 0, 1, 3, 3, 3 }, CubelingKinds.SaveOrder.Select(CubelingKinds.ClassIconIndex));
+        Assert.Equal(23, CubelingKinds.PortraitIndex("Rat", 2));
+        Assert.Equal(0, CubelingKinds.PortraitIndex("Bat", 0));
+        Assert.Equal(31, CubelingKinds.PortraitIndex("Finnet", 1));
+        Assert.Equal(-1, CubelingKinds.PortraitIndex("Cat", 0));
+        Assert.Equal(-1, CubelingKinds.ClassIconIndex(null));
+        for (int i = 0; i < CubelingKinds.Count; i++)
         {
-            Assert.Equal(i, SpeciesTable.AtSaveIndex(i).SaveIndex);
-            Assert.Equal(i, SpeciesTable.AtTemplateIndex(i).TemplateIndex);
+            Assert.Equal(i, CubelingKinds.AtSaveIndex(i).SaveIndex);
+            Assert.Equal(i, CubelingKinds.AtTemplateIndex(i).TemplateIndex);
         }
     }
 

@@ -18,7 +18,7 @@ public class SaveRecoveryTests : IDisposable
 
     private static string Entries(int count, Func<int, string>? name = null) =>
         "{\"object1\":[" + string.Join(",", Enumerable.Range(0, count).Select(i =>
-            $"{{\"name\":\"{(name ?? (j => Content.SpeciesTable.SaveOrder[j]))(i)}\",\"stats\":{{\"evolve_generation\":0,\"attack\":1,\"health\":1,\"speed\":1}}}}")) + "]}";
+            $"{{\"name\":\"{(name ?? (j => Content.CubelingKinds.SaveOrder[j]))(i)}\",\"stats\":{{\"evolve_generation\":0,\"attack\":1,\"health\":1,\"speed\":1}}}}")) + "]}";
 
     public static TheoryData<string, string> BadRecords() => new()
     {
@@ -35,8 +35,8 @@ public class SaveRecoveryTests : IDisposable
         { "Json", "{{{" },
         { "Json", "[]" },
         { "Json", Entries(11) },
-        { "Json", Entries(12, i => i == 3 ? "Blaze" : Content.SpeciesTable.SaveOrder[i]) },
-        { "Json", Entries(12, i => Content.SpeciesTable.SaveOrder[11 - i]) },      // out of place
+        { "Json", Entries(12, i => i == 3 ? "Blaze" : Content.CubelingKinds.SaveOrder[i]) },
+        { "Json", Entries(12, i => Content.CubelingKinds.SaveOrder[11 - i]) },      // out of place
         { "Json", Entries(12).Replace("{\"evolve_generation\":0,\"attack\":1,\"health\":1,\"speed\":1}", "null") },
     };
 

@@ -124,15 +124,15 @@ public class SerialTests : IDisposable
     {
         Started();
         var s = new Serial();
-        Assert.Equal(SpeciesTable.SaveOrder, s.GetCountCubelingNoINBAG());
+        Assert.Equal(CubelingKinds.SaveOrder, s.GetCountCubelingNoINBAG());
 
         Catch("Mulch", 0);
         Catch("Bat", 0);
-        Assert.Equal(SpeciesTable.SaveOrder.Where(n => n is not ("Mulch" or "Bat")), s.GetCountCubelingNoINBAG());
+        Assert.Equal(CubelingKinds.SaveOrder.Where(n => n is not ("Mulch" or "Bat")), s.GetCountCubelingNoINBAG());
         Assert.False(s.CatchThisBeastkin("Bat"));
         Assert.True(s.CatchThisBeastkin("Rat"));
 
-        foreach (string species in SpeciesTable.SaveOrder.Where(n => n is not ("Mulch" or "Bat"))) Catch(species, 0);
+        foreach (string species in CubelingKinds.SaveOrder.Where(n => n is not ("Mulch" or "Bat"))) Catch(species, 0);
         Assert.Empty(s.GetCountCubelingNoINBAG());
         Assert.Equal(12, Serial.inv_count);
 
@@ -276,7 +276,7 @@ public class SerialTests : IDisposable
 
         using var creatures = JsonDocument.Parse(Settings.GetString("Json"));
         var entries = creatures.RootElement.GetProperty("object1").EnumerateArray().ToArray();
-        Assert.Equal(SpeciesTable.SaveOrder, entries.Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal(CubelingKinds.SaveOrder, entries.Select(e => e.GetProperty("name").GetString()));
         var s = new Serial();
         foreach (var e in entries)
         {

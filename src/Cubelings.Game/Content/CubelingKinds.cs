@@ -40,7 +40,7 @@ public sealed class SpeciesRow
 }
 
 /// <summary>The twelve species and their two fixed orders. Lookups by name are ordinal.</summary>
-public static class SpeciesTable
+public static class CubelingKinds
 {
     public const int Count = 12;
 
