@@ -34,10 +34,22 @@ internal static class CellRuns
         var target = Vector256.Create((long)bits, 0L, (long)bits, 0L);
         var mask = Vector256.Create(-1L, 0, -1L, 0);
         ref long start = ref Unsafe.As<BlockData, long>(ref MemoryMarshal.GetReference(cells));
-        for (int i = 0; i < cells.Length * 2; i += 4)
+        if (cells.Length == 16)
         {
-            var v = Vector256.LoadUnsafe(ref start, (nuint)i);
-            if (((v ^ target) & mask) != Vector256<long>.Zero) return false;
+            // A row: all eight loads combined before the one test.
+            var diff = (Vector256.LoadUnsafe(ref start, 0) ^ target) | (Vector256.LoadUnsafe(ref start, 4) ^ target)
+                | (Vector256.LoadUnsafe(ref start, 8) ^ target) | (Vector256.LoadUnsafe(ref start, 12) ^ target)
+                | (Vector256.LoadUnsafe(ref start, 16) ^ target) | (Vector256.LoadUnsafe(ref start, 20) ^ target)
+                | (Vector256.LoadUnsafe(ref start, 24) ^ target) | (Vector256.LoadUnsafe(ref start, 28) ^ target);
+            if ((diff & mask) != Vector256<long>.Zero) return false;
+        }
+        else
+        {
+            for (int i = 0; i < cells.Length * 2; i += 4)
+            {
+                var v = Vector256.LoadUnsafe(ref start, (nuint)i);
+                if (((v ^ target) & mask) != Vector256<long>.Zero) return false;
+            }
         }
         // Had the block moved meanwhile, the comparison was of stale bits: say no, the caller looks cell by cell.
         return Unsafe.As<Block?, nint>(ref block) == bits;

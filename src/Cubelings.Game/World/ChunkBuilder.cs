@@ -37,7 +37,6 @@ public static class ChunkBuilder
         try
         {
             var cells = chunk.blocks;
-            var flags = ChunkNeighbourhood.flags;
             var oc = ChunkNeighbourhood.opaqueCubeRows;
             const int N = ChunkNeighbourhood.N;
             int wx0 = pos.x * 16, wy0 = pos.y * 16, wz0 = pos.z * 16;
@@ -47,11 +46,10 @@ public static class ChunkBuilder
                 int wy = wy0 + y;
                 if (wy <= 0) continue;
                 int r = (y + 1) + (z + 1) * N; // padded row
-                int p = 1 + r * N;              // padded index of x = 0
                 // A cube between six opaque cubes shows nothing: skip those, and empty cells, a row at a time.
                 uint row = oc[r];
                 uint hidden = (row << 1) & (row >> 1) & oc[r - 1] & oc[r + 1] & oc[r - N] & oc[r + N];
-                uint visit = ChunkNeighbourhood.Bits(flags, p, 0) & ~((hidden >> 1) & ChunkNeighbourhood.Bits(flags, p, 4));
+                uint visit = (ChunkNeighbourhood.nonEmptyRows[r] & ~(hidden & ChunkNeighbourhood.cubeRows[r])) >> 1;
                 int i = (y << 4) | (z << 8);
                 while (visit != 0)
                 {

@@ -23,8 +23,14 @@ internal static class ChunkNeighbourhood
 
     public static readonly byte[] flags = new byte[Size];
 
-    /// <summary>Per padded row (y + z·18): bit x set where the cell is an opaque cube (x = 0..17).</summary>
+    /// <summary>
+    /// Per padded row (y + z·18), bit x (padded, 0..17) set where the cell is an opaque cube: all
+    /// 18 bits for the chunk's own rows, bits 1..16 for the ring rows across the y and z faces.
+    /// </summary>
     public static readonly uint[] opaqueCubeRows = new uint[NN];
+    /// <summary>Per padded row of the chunk itself, bits 1..16: the cell holds a block; the cell is a cube.</summary>
+    public static readonly uint[] nonEmptyRows = new uint[NN], cubeRows = new uint[NN];
+    private const uint InnerBits = 0x1FFFE;
 
     /// <summary>Per padded cell: block light in the low 16 bits, sun light in the high 16 bits (so sums of a few stay apart).</summary>
     private static readonly int[] _light = new int[Size];
@@ -112,10 +118,16 @@ internal static class ChunkNeighbourhood
     {
         Release();
         var chunk = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
-        if (stopWhenHidden && chunk is null) return false;
+        if (stopWhenHidden && (chunk is null || IsAir(chunk.blocks))) return false;
         UpdateFlagTable(m.blockSet);
         int any = 0, all = 0;
-        if (chunk is null) Array.Clear(flags);
+        if (chunk is null)
+        {
+            Array.Clear(flags);
+            Array.Clear(opaqueCubeRows);
+            Array.Clear(nonEmptyRows);
+            Array.Clear(cubeRows);
+        }
         else Inner(chunk.blocks, out any, out all);
         if (stopWhenHidden && ((any & NonEmpty) == 0 || ((all & OpaqueCube) != 0 && FacesBuried(m, chunkPos)))) return false;
 
@@ -126,26 +138,12 @@ internal static class ChunkNeighbourhood
             Layer(m, chunkPos, axis, 1);
         }
         Edges(m);
-        OpaqueCubeRows();
         cells = chunk?.blocks ?? NoCells;
         map = m;
         return true;
     }
 
-    private static void OpaqueCubeRows()
-    {
-        var f = flags;
-        var rows = opaqueCubeRows;
-        for (int r = 0, p = 0; r < NN; r++, p += N)
-        {
-            uint bits = Bits(f, p, OpaqueCubeBit);
-            bits |= (uint)((f[p + 16] >> OpaqueCubeBit) & 1) << 16;
-            bits |= (uint)((f[p + 17] >> OpaqueCubeBit) & 1) << 17;
-            rows[r] = bits;
-        }
-    }
-
-    private const int OpaqueCubeBit = 2;
+    private const int NonEmptyBit = 0, OpaqueCubeBit = 2, CubeBit = 4;
 
     /// <summary>Bit <paramref name="bit"/> of the 16 flag bytes from <paramref name="p"/>, as a 16-bit mask (byte i → bit i).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -218,6 +216,14 @@ internal static class ChunkNeighbourhood
                 _cells[s] = m.GetChunk(c.x + dx - 1, c.y + dy - 1, c.z + dz - 1)?.blocks;
             }
         }
+    }
+
+    /// <summary>No cell holds a block (one pass that stops at the first block).</summary>
+    private static bool IsAir(BlockData[] cells)
+    {
+        for (int i = 0; i < cells.Length; i++)
+            if (cells[i].block is not null) return false;
+        return true;
     }
 
     /// <summary>All cells across the six faces of the chunk are opaque cubes.</summary>
@@ -298,9 +304,9 @@ internal static class ChunkNeighbourhood
     }
 
     /// <summary>
-    /// The chunk's own cells into the middle of the region; any and all are the OR and the AND
-    /// of their flags. A row of 16 cells of one block kind, the usual case, takes one comparison
-    /// pass and one fill.
+    /// The chunk's own cells into the middle of the region, with their row masks; any and all
+    /// are the OR and the AND of their flags. A row of 16 cells of one block kind, the usual
+    /// case, takes one comparison pass and one fill.
     /// </summary>
     private static void Inner(BlockData[] cells, out int any, out int all)
     {
@@ -309,8 +315,10 @@ internal static class ChunkNeighbourhood
         int or = 0, and = 0xFF;
         for (int row = 0; row < 256; row++)
         {
+            int r = (row & 15) + 1 + ((row >> 4) + 1) * N;
+            int p = 1 + r * N;
             var src = cells.AsSpan(row * 16, 16);
-            var dst = flags.AsSpan(1 + ((row & 15) + 1) * N + ((row >> 4) + 1) * NN, 16);
+            var dst = flags.AsSpan(p, 16);
             if (!ReferenceEquals(src[0].block, last))
             {
                 last = src[0].block;
@@ -321,6 +329,9 @@ internal static class ChunkNeighbourhood
                 dst.Fill(lastFlags);
                 or |= lastFlags;
                 and &= lastFlags;
+                nonEmptyRows[r] = (lastFlags & NonEmpty) != 0 ? InnerBits : 0;
+                cubeRows[r] = (lastFlags & CubeCell) != 0 ? InnerBits : 0;
+                opaqueCubeRows[r] = (lastFlags & OpaqueCube) != 0 ? InnerBits : 0;
                 continue;
             }
             for (int x = 0; x < 16; x++)
@@ -331,6 +342,9 @@ internal static class ChunkNeighbourhood
                 or |= lastFlags;
                 and &= lastFlags;
             }
+            nonEmptyRows[r] = Bits(flags, p, NonEmptyBit) << 1;
+            cubeRows[r] = Bits(flags, p, CubeBit) << 1;
+            opaqueCubeRows[r] = Bits(flags, p, OpaqueCubeBit) << 1;
         }
         any = or;
         all = and;
@@ -364,20 +378,37 @@ internal static class ChunkNeighbourhood
         }
         var f = flags;
         var cells = n?.blocks;
+        var rows = opaqueCubeRows;
         Block? last = null;
         byte lastFlags = 0;
         for (int b = 0; b < 16; b++)
         {
             int p = p0 + b * pb, li = l0 + b * lb;
+            if (axis != 0)
+            {
+                // A row of the layer runs along x: 16 cells side by side in both arrays.
+                var dst = f.AsSpan(p, 16);
+                if (cells is null) { dst.Clear(); rows[p / N] = 0; continue; }
+                var src = cells.AsSpan(li, 16);
+                if (!ReferenceEquals(src[0].block, last)) { last = src[0].block; lastFlags = Classify(last); }
+                if (CellRuns.AllSame(src, last)) dst.Fill(lastFlags);
+                else
+                    for (int a = 0; a < 16; a++)
+                    {
+                        var block = src[a].block;
+                        if (!ReferenceEquals(block, last)) { last = block; lastFlags = Classify(block); }
+                        dst[a] = lastFlags;
+                    }
+                rows[p / N] = Bits(f, p, OpaqueCubeBit) << 1;
+                continue;
+            }
+            // Across the x faces the layer is a column of rows' end cells: bit 0 or 17 of each row.
             for (int a = 0; a < 16; a++, p += pa, li += la)
             {
                 var block = cells is null ? null : cells[li].block;
-                if (!ReferenceEquals(block, last))
-                {
-                    last = block;
-                    lastFlags = Classify(block);
-                }
+                if (!ReferenceEquals(block, last)) { last = block; lastFlags = Classify(block); }
                 f[p] = lastFlags;
+                if ((lastFlags & OpaqueCube) != 0) rows[p / N] |= 1u << ring;
             }
         }
     }

@@ -6,7 +6,7 @@ namespace Cubelings.Game.Tests.World;
 
 public class ChunkMeshingTests
 {
-    // A cell well inside chunk (0, 1, 0), so that y = 0 plays no part unless a case asks for it.
+    // A cell well inside chunk (0, 1, 0), away from the bottom layer of the world unless a case asks for it.
     private const int X = 8, Y = 24, Z = 8;
 
     private static Mesh? MeshOf(TestWorld w, int x, int y, int z) =>
