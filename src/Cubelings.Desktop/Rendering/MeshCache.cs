@@ -16,6 +16,8 @@ internal sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public int Version, LayoutVersion;
+        /// <summary>Frame of the last draw; meshes unseen for a while are released.</summary>
+        public int LastUsed;
         public Mesh[] Gpu = Array.Empty<Mesh>();
         /// <summary>Per sub-mesh: the source vertex of each uploaded vertex.</summary>
         public int[][] Sources = Array.Empty<int[]>();
@@ -27,6 +29,12 @@ internal sealed unsafe class MeshCache : IDisposable
     private EColor[] _colorScratch = new EColor[1024];
 
     public int Uploads { get; private set; }
+    public int Count => _entries.Count;
+
+    /// <summary>Meshes no live renderer has shown for this many frames give their GPU copies back (an emptied or destroyed chunk's mesh).</summary>
+    public const int IdleFrames = 600;
+    private readonly List<EMesh> _stale = new();
+    private int _frame;
 
     /// <summary>The uploaded sub-mesh, or false when it has nothing to draw.</summary>
     public bool TryGet(EMesh mesh, int subMesh, out Mesh gpu)
@@ -37,6 +45,7 @@ internal sealed unsafe class MeshCache : IDisposable
             e = new Entry { Version = -1, LayoutVersion = -1 };
             _entries[mesh] = e;
         }
+        e.LastUsed = _frame;
         if (e.Version != mesh.Version) Refresh(mesh, e);
         if (subMesh >= e.Gpu.Length) return false;
         gpu = e.Gpu[subMesh];
@@ -157,7 +166,23 @@ internal sealed unsafe class MeshCache : IDisposable
         e.Gpu = Array.Empty<Mesh>();
     }
 
-    /// <summary>Frees the GPU copies of meshes nobody drew for a while.</summary>
+    /// <summary>Keeps a live renderer's mesh uploaded while it is out of view.</summary>
+    public void Touch(EMesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var e)) e.LastUsed = _frame;
+    }
+
+    /// <summary>Once a frame: every few seconds, frees the GPU copies of meshes nobody drew for <see cref="IdleFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (mesh, e) in _entries)
+            if (_frame - e.LastUsed > IdleFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale) Forget(mesh);
+        _stale.Clear();
+    }
+
     public void Forget(EMesh mesh)
     {
         if (_entries.Remove(mesh, out var e)) Release(e);

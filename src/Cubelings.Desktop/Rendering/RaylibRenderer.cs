@@ -69,6 +69,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _list.Build(scene);
+        TouchAll(_list.Opaque);
+        TouchAll(_list.Cutout);
+        TouchAll(_list.Transparent);
         var env = _list.Environment;
         var cameras = _list.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(UiRenderer.C(env.SkyColor));
@@ -76,8 +79,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         _ui.Draw(UiSystem.DrawList);
         if (_overlay) DrawOverlay();
+        _meshes.EndFrame();
         Figures.Set("drawCalls", DrawCalls);
         Figures.Set("triangles", Triangles);
+    }
+
+    private void TouchAll(ReadOnlySpan<DrawItem> items)
+    {
+        for (int i = 0; i < items.Length; i++) _meshes.Touch(items[i].Mesh);
     }
 
     private void DrawCamera(RenderPass pass, in RenderEnvironment env, bool first)
