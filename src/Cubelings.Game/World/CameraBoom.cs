@@ -92,28 +92,10 @@ public class CameraBoom : Behaviour
     /// when none is nearer. Every cell of the box between the two end cells is tested, except the
     /// origin's own: a ray that starts inside a block says nothing about the way out of it.
     /// </summary>
-    public static float Clearance(Map map, Ray ray, float distance)
-    {
-        var o = ray.Origin;
-        var e = o + ray.Direction * distance;
-        int sx = MathUtil.RoundToInt(o.X), sy = MathUtil.RoundToInt(o.Y), sz = MathUtil.RoundToInt(o.Z);
-        int ex = MathUtil.RoundToInt(e.X), ey = MathUtil.RoundToInt(e.Y), ez = MathUtil.RoundToInt(e.Z);
-        int x0 = Math.Min(sx, ex), x1 = Math.Max(sx, ex);
-        int y0 = Math.Min(sy, ey), y1 = Math.Max(sy, ey);
-        int z0 = Math.Min(sz, ez), z1 = Math.Max(sz, ez);
+    public static float Clearance(Map map, Ray ray, float distance) =>
+        MapRayIntersection.Nearest(map, ray, distance, StopsCamera, skipOrigin: true);
 
-        float best = distance;
-        for (int z = z0; z <= z1; z++)
-        for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
-        {
-            if (x == sx && y == sy && z == sz) continue;
-            if (!Blocks(map.GetBlock(x, y, z).block)) continue;
-            float t = MapRayIntersection.BlockRayIntersection(new Vector3i(x, y, z), ray);
-            if (t < best) best = t;
-        }
-        return best;
-    }
+    private static readonly Func<Block?, bool> StopsCamera = Blocks;
 
     /// <summary>Whether a block stops the camera: cubes and cacti do; air, fluids and plants do not.</summary>
     public static bool Blocks(Block? block) => block is Cube or Cactus;

@@ -19,6 +19,20 @@ public static class MapRayIntersection
     /// </summary>
     public static Vector3? Intersection(Map map, Ray ray, float distance)
     {
+        float best = Nearest(map, ray, distance, StopsRay, skipOrigin: false);
+        return best == distance ? null : ray.Origin + ray.Direction * best;
+    }
+
+    private static readonly Func<Block?, bool> StopsRay = static b => b is not null && b is not Fluid;
+
+    /// <summary>
+    /// Ray parameter of the nearest cell within <paramref name="distance"/> whose block
+    /// <paramref name="stops"/> the ray, or <paramref name="distance"/> when none is nearer. Every
+    /// cell of the box between the two end cells is tested (<paramref name="skipOrigin"/> leaves
+    /// out the origin's own). Pass a cached delegate: nothing is allocated.
+    /// </summary>
+    public static float Nearest(Map map, Ray ray, float distance, Func<Block?, bool> stops, bool skipOrigin)
+    {
         var o = ray.Origin;
         var e = o + ray.Direction * distance;
         // Nearest cell, halves to even, as every cell lookup of the world rounds.
@@ -33,12 +47,12 @@ public static class MapRayIntersection
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
         {
-            var block = map.GetBlock(x, y, z).block;
-            if (block is null || block is Fluid) continue;
+            if (skipOrigin && x == sx && y == sy && z == sz) continue;
+            if (!stops(map.GetBlock(x, y, z).block)) continue;
             float t = BlockRayIntersection(new Vector3i(x, y, z), ray);
             if (t < best) best = t;
         }
-        return best == distance ? null : o + ray.Direction * best;
+        return best;
     }
 
     /// <summary>
