@@ -103,6 +103,13 @@ public class ChunkMeshBench
     [Benchmark]
     public bool UndergroundLight() => ChunkBuilder.BuildChunkLighting(_undergroundMesh, _underground);
 
+    public bool PrepareOnly()
+    {
+        bool r = ChunkNeighbourhood.Prepare(_underground.map, _underground.position, true);
+        ChunkNeighbourhood.Release();
+        return r;
+    }
+
     [Benchmark]
     public bool AllAir() => ChunkBuilder.BuildChunk(null, _air) is null;
 

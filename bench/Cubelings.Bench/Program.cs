@@ -1,6 +1,34 @@
 using BenchmarkDotNet.Running;
+using Cubelings.Bench;
 
 // dotnet run -c Release --project bench/Cubelings.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Cubelings.Bench -- --loop UndergroundFull   (for a profiler)
+if (args.Length >= 2 && args[0] == "--loop")
+{
+    var b = new ChunkMeshBench();
+    b.Setup();
+    Func<object> f = args[1] switch
+    {
+        "UndergroundFull" => () => b.UndergroundFull(),
+        "UndergroundLight" => () => b.UndergroundLight(),
+        "SurfaceLight" => () => b.SurfaceLight(),
+        "Buried" => () => b.Buried(),
+        "AllAir" => () => b.AllAir(),
+        "Prepare" => () => b.PrepareOnly(),
+        _ => () => b.SurfaceFull(),
+    };
+    // The best of 20 batches of a quarter second: the figure least disturbed by other work on the machine.
+    double best = double.MaxValue;
+    for (int batch = 0; batch < 20; batch++)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        long n = 0;
+        while (sw.Elapsed.TotalSeconds < 0.25) { for (int i = 0; i < 100; i++) f(); n += 100; }
+        best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1000 / n);
+    }
+    Console.WriteLine($"{args[1]}: best {best:F2} us per call");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program { }

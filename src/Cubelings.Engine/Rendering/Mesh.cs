@@ -207,13 +207,13 @@ public sealed partial class Mesh
     {
         if (subMesh < 0) throw new ArgumentOutOfRangeException(nameof(subMesh));
         if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{Name}': {indices.Length} indices do not make whole triangles", nameof(indices));
-        int max = -1;
-        for (int i = 0; i < indices.Length; i++)
+        SpanExtent.MinMax(indices, out int min, out int max);
+        if (indices.Length > 0 && (min < 0 || max >= _vertexCount))
         {
-            int v = indices[i];
-            if ((uint)v >= (uint)_vertexCount) throw new ArgumentOutOfRangeException(nameof(indices), $"mesh '{Name}': index {v} is outside the {_vertexCount} vertices");
-            if (v > max) max = v;
+            int v = min < 0 ? min : max;
+            throw new ArgumentOutOfRangeException(nameof(indices), $"mesh '{Name}': index {v} is outside the {_vertexCount} vertices");
         }
+        if (indices.Length == 0) max = -1;
         if (subMesh >= _subMeshCount) SubMeshCount = subMesh + 1;
         ref var s = ref _subMeshes[subMesh];
         s.Indices ??= Array.Empty<int>();
@@ -228,13 +228,7 @@ public sealed partial class Mesh
     public void RecalculateBounds()
     {
         if (_vertexCount == 0) { _bounds = default; return; }
-        var min = _positions[0];
-        var max = min;
-        for (int i = 1; i < _vertexCount; i++)
-        {
-            min = Vector3.Min(min, _positions[i]);
-            max = Vector3.Max(max, _positions[i]);
-        }
+        SpanExtent.MinMax(Positions, out var min, out var max);
         _bounds = Bounds.FromMinMax(min, max);
     }
 

@@ -168,50 +168,114 @@ public static class BuildUtils
     // ---- face building (the region of ChunkNeighbourhood is prepared) ----
 
     /// <summary>Geometry of one face: its two triangles in the sub-mesh, four vertices, normals and uv.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void BuildFace(MeshBuilder mesh, int subMesh, Vector3[] table, int face, Vector3i localPos, Rect rect)
     {
-        AddFaceIndices(mesh.GetIndices(subMesh), mesh.vertices.Count);
-        var v = mesh.vertices.Grow(4);
-        Vector3 o = localPos;
-        int t = face * 4;
-        var corners = table.AsSpan(t, 4);
-        v[3] = corners[3] + o;
-        v[0] = corners[0] + o;
-        v[1] = corners[1] + o;
-        v[2] = corners[2] + o;
-        mesh.normals.Grow(4).Fill(FaceNormals[face]);
-        AddFaceUV(mesh, rect);
+        int start = mesh.vertices.Count;
+        WriteFace(ref mesh.GetIndices(subMesh).GrowRef(6), ref mesh.vertices.GrowRef(4), ref mesh.normals.GrowRef(4), ref mesh.uv.GrowRef(4),
+            start, table, face, localPos, rect);
     }
 
-    /// <summary>
-    /// The four vertex colours of one face of the cell at padded index p. The face's vertices
-    /// share the cell a across the face and its four side cells; vertex 0 takes the side cells
-    /// a + EdgeB and a + EdgeC, vertex 2 the opposite two, vertices 1 and 3 one of each.
-    /// </summary>
+    /// <summary>The four vertex colours of one face of the cell at padded index p (see <see cref="FaceLight"/>).</summary>
     internal static void BuildFaceLight(MeshBuilder mesh, int p, int face)
     {
         ChunkNeighbourhood.faces?.Add(p * 8 + face);
-        var dst = mesh.colors.Grow(4);
-        var flags = ChunkNeighbourhood.flags;
-        int a = p + ChunkNeighbourhood.FaceOffset[face];
+        FaceLight(ref mesh.colors.GrowRef(4), p, face);
+    }
+
+    /// <summary>
+    /// The faces of a cube cell in one go: <paramref name="faces"/> has bit f set for each face f
+    /// to show, and they are appended in face order, as one <see cref="BuildFace"/> each would
+    /// (each list grows once for all of them).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // keeps the cell loop small; one call per cell
+    internal static void BuildCubeFaces(MeshBuilder mesh, Cube cube, BlockDirection dir, int faces, Vector3i localPos)
+    {
+        if (faces == 0) return;
+        int count = System.Numerics.BitOperations.PopCount((uint)faces);
+        int start = mesh.vertices.Count;
+        ref int t = ref mesh.GetIndices(cube.atlasId).GrowRef(6 * count);
+        ref Vector3 v = ref mesh.vertices.GrowRef(4 * count);
+        ref Vector3 n = ref mesh.normals.GrowRef(4 * count);
+        ref Vector2 uv = ref mesh.uv.GrowRef(4 * count);
+        for (int bits = faces, i = 0; bits != 0; bits &= bits - 1, i++)
+        {
+            int face = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            WriteFace(ref Unsafe.Add(ref t, 6 * i), ref Unsafe.Add(ref v, 4 * i), ref Unsafe.Add(ref n, 4 * i), ref Unsafe.Add(ref uv, 4 * i),
+                start + 4 * i, CubeVertices, face, localPos, ChunkNeighbourhood.CubeRect(cube, face, dir));
+        }
+    }
+
+    /// <summary>
+    /// Writes one face at the given list positions (6 indices, 4 of each vertex value): triangles
+    /// start + 2, + 1, + 0 and start + 3, + 2, + 0; corners from the table (6 faces × 4, face 0..5,
+    /// so the reads stay inside it); uv (xMax, yMin), (xMax, yMax), (xMin, yMax), (xMin, yMin).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteFace(ref int t, ref Vector3 v, ref Vector3 n, ref Vector2 uv, int start, Vector3[] table, int face, Vector3i localPos, Rect rect)
+    {
+        t = start + 2; Unsafe.Add(ref t, 1) = start + 1; Unsafe.Add(ref t, 2) = start;
+        Unsafe.Add(ref t, 3) = start + 3; Unsafe.Add(ref t, 4) = start + 2; Unsafe.Add(ref t, 5) = start;
+        Vector3 o = localPos;
+        ref Vector3 corner = ref Unchecked.At(table, face * 4);
+        v = corner + o;
+        Unsafe.Add(ref v, 1) = Unsafe.Add(ref corner, 1) + o;
+        Unsafe.Add(ref v, 2) = Unsafe.Add(ref corner, 2) + o;
+        Unsafe.Add(ref v, 3) = Unsafe.Add(ref corner, 3) + o;
+        Vector3 normal = Unchecked.At(FaceNormals, face);
+        n = normal; Unsafe.Add(ref n, 1) = normal; Unsafe.Add(ref n, 2) = normal; Unsafe.Add(ref n, 3) = normal;
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        uv = new Vector2(x1, y0);
+        Unsafe.Add(ref uv, 1) = new Vector2(x1, y1);
+        Unsafe.Add(ref uv, 2) = new Vector2(x0, y1);
+        Unsafe.Add(ref uv, 3) = new Vector2(x0, y0);
+    }
+
+    /// <summary>The vertex colours of several faces of the cell at padded index p (bit f of <paramref name="faces"/> for face f), in face order.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static void BuildFacesLight(MeshBuilder mesh, int p, int faces)
+    {
+        if (faces == 0) return;
+        int count = System.Numerics.BitOperations.PopCount((uint)faces);
+        ref Color32 dst = ref mesh.colors.GrowRef(4 * count);
+        var record = ChunkNeighbourhood.faces;
+        for (int bits = faces, i = 0; bits != 0; bits &= bits - 1, i++)
+        {
+            int face = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            record?.Add(p * 8 + face);
+            FaceLight(ref Unsafe.Add(ref dst, 4 * i), p, face);
+        }
+    }
+
+    /// <summary>
+    /// Writes the four vertex colours of one face of the cell at padded index p. The face's
+    /// vertices share the cell a across the face and its four side cells; vertex 0 takes the side
+    /// cells a + EdgeB and a + EdgeC, vertex 2 the opposite two, vertices 1 and 3 one of each.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FaceLight(ref Color32 dst, int p, int face)
+    {
+        // p is a cell of the chunk (padded 1..16 on each axis) and face 0..5: a and its side and
+        // corner cells lie in the padded region, so the reads need no range checks.
+        ref byte flags = ref Unchecked.At(ChunkNeighbourhood.flags, 0);
+        int a = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
         int k = face * 4;
-        int eb = EdgeB[k], ec = EdgeC[k];
+        int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
         int la = ChunkNeighbourhood.Light(a);
         int lb0 = la + ChunkNeighbourhood.Light(a + eb), lb2 = la + ChunkNeighbourhood.Light(a - eb);
         int lc0 = ChunkNeighbourhood.Light(a + ec), lc2 = ChunkNeighbourhood.Light(a - ec);
-        int fb0 = flags[a + eb], fb2 = flags[a - eb], fc0 = flags[a + ec], fc2 = flags[a - ec];
-        dst[0] = Corner(lb0 + lc0, fb0 & fc0, a + eb + ec);
-        dst[2] = Corner(lb2 + lc2, fb2 & fc2, a - eb - ec);
-        if (SidesSwapped[face])
+        int fb0 = Unsafe.Add(ref flags, a + eb), fb2 = Unsafe.Add(ref flags, a - eb);
+        int fc0 = Unsafe.Add(ref flags, a + ec), fc2 = Unsafe.Add(ref flags, a - ec);
+        dst = Corner(lb0 + lc0, fb0 & fc0, a + eb + ec);
+        Unsafe.Add(ref dst, 2) = Corner(lb2 + lc2, fb2 & fc2, a - eb - ec);
+        if (Unchecked.At(SidesSwapped, face))
         {
-            dst[1] = Corner(lb2 + lc0, fb2 & fc0, a - eb + ec);
-            dst[3] = Corner(lb0 + lc2, fb0 & fc2, a + eb - ec);
+            Unsafe.Add(ref dst, 1) = Corner(lb2 + lc0, fb2 & fc0, a - eb + ec);
+            Unsafe.Add(ref dst, 3) = Corner(lb0 + lc2, fb0 & fc2, a + eb - ec);
         }
         else
         {
-            dst[1] = Corner(lb0 + lc2, fb0 & fc2, a + eb - ec);
-            dst[3] = Corner(lb2 + lc0, fb2 & fc0, a - eb + ec);
+            Unsafe.Add(ref dst, 1) = Corner(lb0 + lc2, fb0 & fc2, a + eb - ec);
+            Unsafe.Add(ref dst, 3) = Corner(lb2 + lc0, fb2 & fc0, a - eb + ec);
         }
     }
 
@@ -229,8 +293,9 @@ public static class BuildUtils
             sum += ChunkNeighbourhood.Light(d);
             table = Average4;
         }
-        byte l = table[sum & 0xFFFF];
-        return new Color32(l, l, l, table[sum >> 16]);
+        // Each half of the sum is at most 4 × 15, inside the 61-entry tables.
+        byte l = Unchecked.At(table, sum & 0xFFFF);
+        return new Color32(l, l, l, Unchecked.At(table, sum >> 16));
     }
 
     /// <summary>The eight colours of a plant: the light of its own cell at padded index p.</summary>

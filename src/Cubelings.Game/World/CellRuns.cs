@@ -12,12 +12,79 @@ namespace Cubelings.Game.World;
 internal static class CellRuns
 {
     /// <summary>The reference sits first in a 16-byte cell, which is what the wide comparison reads.</summary>
-    private static readonly bool Wide = Vector256.IsHardwareAccelerated && Unsafe.SizeOf<BlockData>() == 16 && ReferenceFirst();
+    public static readonly bool WideAvailable = Vector256.IsHardwareAccelerated && Vector128.IsHardwareAccelerated && Unsafe.SizeOf<BlockData>() == 16 && ReferenceFirst();
+
+    /// <summary>Whether the wide comparisons are used: where available, unless a test turns them off to compare with the cell-by-cell path.</summary>
+    public static bool Wide = WideAvailable;
 
     private static bool ReferenceFirst()
     {
         var probe = new BlockData[1];
         return Unsafe.ByteOffset(ref Unsafe.As<BlockData, byte>(ref probe[0]), ref Unsafe.As<Block?, byte>(ref probe[0].block)) == 0;
+    }
+
+    /// <summary>
+    /// Bit i set where cell i of the 16 from <paramref name="row"/> holds <paramref name="block"/>
+    /// (only when <see cref="Wide"/>). Compares reference bits: the caller must make sure no
+    /// collection moved blocks while it used the result.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint SameMask(ref BlockData row, Block? block)
+    {
+        var target = Vector256.Create(Unsafe.As<Block?, long>(ref block));
+        ref long start = ref Unsafe.As<BlockData, long>(ref row);
+        var v0 = Vector256.LoadUnsafe(ref start, 0); var v1 = Vector256.LoadUnsafe(ref start, 4);
+        var v2 = Vector256.LoadUnsafe(ref start, 8); var v3 = Vector256.LoadUnsafe(ref start, 12);
+        var v4 = Vector256.LoadUnsafe(ref start, 16); var v5 = Vector256.LoadUnsafe(ref start, 20);
+        var v6 = Vector256.LoadUnsafe(ref start, 24); var v7 = Vector256.LoadUnsafe(ref start, 28);
+        // Lanes 0 and 2 of each vector are the references of two cells; 1 and 3 their facing and padding.
+        var refs = Vector256.Create(-1L, 0, -1L, 0);
+        if ((((v0 ^ target) | (v1 ^ target) | (v2 ^ target) | (v3 ^ target)
+            | (v4 ^ target) | (v5 ^ target) | (v6 ^ target) | (v7 ^ target)) & refs) == Vector256<long>.Zero) return 0xFFFF;
+        return Pair(v0, target) | Pair(v1, target) << 2 | Pair(v2, target) << 4 | Pair(v3, target) << 6
+            | Pair(v4, target) << 8 | Pair(v5, target) << 10 | Pair(v6, target) << 12 | Pair(v7, target) << 14;
+    }
+
+    /// <summary>The two cells of one vector that hold the target, as bits 0 and 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Pair(Vector256<long> v, Vector256<long> target)
+    {
+        uint lanes = Vector256.ExtractMostSignificantBits(Vector256.Equals(v, target));
+        return (lanes & 1) | ((lanes >> 1) & 2);
+    }
+
+    /// <summary>All 16 cells from <paramref name="row"/> hold <paramref name="block"/> (only when <see cref="Wide"/>; same caveat as <see cref="SameMask"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool AllSame16(ref BlockData row, Block? block)
+    {
+        var target = Vector256.Create(Unsafe.As<Block?, long>(ref block));
+        ref long start = ref Unsafe.As<BlockData, long>(ref row);
+        var diff = (Vector256.LoadUnsafe(ref start, 0) ^ target) | (Vector256.LoadUnsafe(ref start, 4) ^ target)
+            | (Vector256.LoadUnsafe(ref start, 8) ^ target) | (Vector256.LoadUnsafe(ref start, 12) ^ target)
+            | (Vector256.LoadUnsafe(ref start, 16) ^ target) | (Vector256.LoadUnsafe(ref start, 20) ^ target)
+            | (Vector256.LoadUnsafe(ref start, 24) ^ target) | (Vector256.LoadUnsafe(ref start, 28) ^ target);
+        return (diff & Vector256.Create(-1L, 0, -1L, 0)) == Vector256<long>.Zero;
+    }
+
+    /// <summary>Bits 0, 2, 4, … 30 of <paramref name="x"/> as bits 0..15.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint EvenBits(uint x)
+    {
+        if (System.Runtime.Intrinsics.X86.Bmi2.IsSupported) return System.Runtime.Intrinsics.X86.Bmi2.ParallelBitExtract(x, 0x55555555u);
+        x &= 0x55555555u;
+        x = (x | (x >> 1)) & 0x33333333u;
+        x = (x | (x >> 2)) & 0x0F0F0F0Fu;
+        x = (x | (x >> 4)) & 0x00FF00FFu;
+        return (x | (x >> 8)) & 0x0000FFFFu;
+    }
+
+    /// <summary>Byte i all ones where bit i of the 16-bit mask is set.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<byte> ByteMask(uint mask)
+    {
+        var bytes = Vector128.Create((mask & 0xFF) * 0x0101010101010101UL, ((mask >> 8) & 0xFF) * 0x0101010101010101UL).AsByte();
+        var bit = Vector128.Create(0x8040201008040201UL).AsByte();
+        return Vector128.Equals(bytes & bit, bit);
     }
 
     public static bool AllSame(ReadOnlySpan<BlockData> cells, Block? block)

@@ -48,14 +48,29 @@ public static class ChunkBuilder
                 int r = (y + 1) + (z + 1) * N; // padded row
                 // A cube between six opaque cubes shows nothing: skip those, and empty cells, a row at a time.
                 uint row = oc[r];
-                uint hidden = (row << 1) & (row >> 1) & oc[r - 1] & oc[r + 1] & oc[r - N] & oc[r + N];
-                uint visit = (ChunkNeighbourhood.nonEmptyRows[r] & ~(hidden & ChunkNeighbourhood.cubeRows[r])) >> 1;
+                uint front = oc[r + N], back = oc[r - N], top = oc[r + 1], bottom = oc[r - 1];
+                uint hidden = (row << 1) & (row >> 1) & bottom & top & back & front;
+                uint cubes = ChunkNeighbourhood.cubeRows[r];
+                uint visit = (ChunkNeighbourhood.nonEmptyRows[r] & ~(hidden & cubes)) >> 1;
                 int i = (y << 4) | (z << 8);
+                int p0 = 1 + r * N; // padded index of x = 0
                 while (visit != 0)
                 {
                     int x = System.Numerics.BitOperations.TrailingZeroCount(visit);
                     visit &= visit - 1;
-                    cells[i + x].block!.Build(new Vector3i(x, y, z), new Vector3i(wx0 + x, wy, wz0 + z), map, meshData, onlyLight);
+                    ref var cell = ref cells[i + x];
+                    int b = x + 1; // padded x
+                    if (((cubes >> b) & 1) != 0 && cell.block is Cube cube)
+                    {
+                        // A cube, as its builder would do it, with the faces read from the row masks:
+                        // each face whose neighbour is not an opaque cube, bit f for face f.
+                        uint faces = (~front >> b & 1) | (~back >> b & 1) << 1 | (~row >> (b + 1) & 1) << 2
+                            | (~row >> (b - 1) & 1) << 3 | (~top >> b & 1) << 4 | (~bottom >> b & 1) << 5;
+                        if (!onlyLight) BuildUtils.BuildCubeFaces(meshData, cube, cell.direction, (int)faces, new Vector3i(x, y, z));
+                        BuildUtils.BuildFacesLight(meshData, p0 + x, (int)faces);
+                        continue;
+                    }
+                    cell.block!.Build(new Vector3i(x, y, z), new Vector3i(wx0 + x, wy, wz0 + z), map, meshData, onlyLight);
                 }
             }
         }

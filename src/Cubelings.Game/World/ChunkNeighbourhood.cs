@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Cubelings.Engine.UI;
 
 namespace Cubelings.Game.World;
@@ -32,9 +34,14 @@ internal static class ChunkNeighbourhood
     public static readonly uint[] nonEmptyRows = new uint[NN], cubeRows = new uint[NN];
     private const uint InnerBits = 0x1FFFE;
 
-    /// <summary>Per padded cell: block light in the low 16 bits, sun light in the high 16 bits (so sums of a few stay apart).</summary>
+    /// <summary>
+    /// Per padded cell: block light in bits 0..15, sun light in 16..31 (so sums of a few stay
+    /// apart), or 0 while not fetched in this build (a fetched cell is never 0: both levels are at
+    /// least 1). The cells fetched are listed so the next build clears just those.
+    /// </summary>
     private static readonly int[] _light = new int[Size];
-    private static readonly int[] _stamp = new int[Size];
+    private static readonly int[] _fetched = new int[Size];
+    private static int _fetchedCount;
     private static int _generation;
     /// <summary>
     /// Per padded index: which of the 3 × 3 × 3 chunks around it lies in (x fastest), which of the
@@ -118,8 +125,8 @@ internal static class ChunkNeighbourhood
     {
         Release();
         var chunk = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
-        if (stopWhenHidden && (chunk is null || IsAir(chunk.blocks))) return false;
         UpdateFlagTable(m.blockSet);
+        if (stopWhenHidden && chunk is null) return false;
         int any = 0, all = 0;
         if (chunk is null)
         {
@@ -174,9 +181,10 @@ internal static class ChunkNeighbourhood
     private static void Begin(Map m, Vector3i chunkPos)
     {
         UpdateFlagTable(m.blockSet);
+        for (int i = 0; i < _fetchedCount; i++) _light[_fetched[i]] = 0;
+        _fetchedCount = 0;
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_stamp);
             Array.Clear(_flagStamp);
             _generation = 1;
         }
@@ -218,40 +226,49 @@ internal static class ChunkNeighbourhood
         }
     }
 
-    /// <summary>No cell holds a block (one pass that stops at the first block).</summary>
-    private static bool IsAir(BlockData[] cells)
-    {
-        for (int i = 0; i < cells.Length; i++)
-            if (cells[i].block is not null) return false;
-        return true;
-    }
-
     /// <summary>All cells across the six faces of the chunk are opaque cubes.</summary>
     private static bool FacesBuried(Map m, Vector3i p) =>
-        AllOpaqueCubes(m.GetChunk(p.x - 1, p.y, p.z)?.blocks, 15, 16, 256)
-        && AllOpaqueCubes(m.GetChunk(p.x + 1, p.y, p.z)?.blocks, 0, 16, 256)
-        && AllOpaqueCubes(m.GetChunk(p.x, p.y - 1, p.z)?.blocks, Chunk.Index(0, 15, 0), 0, 256)
-        && AllOpaqueCubes(m.GetChunk(p.x, p.y + 1, p.z)?.blocks, 0, 0, 256)
-        && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z - 1)?.blocks, Chunk.Index(0, 0, 15), 1, 256)
-        && AllOpaqueCubes(m.GetChunk(p.x, p.y, p.z + 1)?.blocks, 0, 1, 256);
+        LayerOpaqueCubes(m.GetChunk(p.x, p.y - 1, p.z)?.blocks, Chunk.Index(0, 15, 0), 256)
+        && LayerOpaqueCubes(m.GetChunk(p.x, p.y + 1, p.z)?.blocks, 0, 256)
+        && LayerOpaqueCubes(m.GetChunk(p.x, p.y, p.z - 1)?.blocks, Chunk.Index(0, 0, 15), 16)
+        && LayerOpaqueCubes(m.GetChunk(p.x, p.y, p.z + 1)?.blocks, 0, 16)
+        && ColumnOpaqueCubes(m.GetChunk(p.x - 1, p.y, p.z)?.blocks, 15)
+        && ColumnOpaqueCubes(m.GetChunk(p.x + 1, p.y, p.z)?.blocks, 0);
 
     /// <summary>
-    /// Whether <paramref name="count"/> cells from <paramref name="start"/> are all opaque cubes:
-    /// step 1 walks whole cells, step 16 one x column per (y, z), step 0 one y layer (16 rows of 16 cells, 256 apart).
+    /// Whether a 16 × 16 layer of cells are all opaque cubes: 16 rows of 16 cells along x, from
+    /// <paramref name="start"/> and <paramref name="rowStep"/> apart (256 for a y layer, 16 for a z layer).
     /// </summary>
-    private static bool AllOpaqueCubes(BlockData[]? cells, int start, int step, int count)
+    private static bool LayerOpaqueCubes(BlockData[]? cells, int start, int rowStep)
     {
         if (cells is null) return false;
         Block? last = null;
-        for (int n = 0, i = start; n < count; n++)
+        for (int row = 0, i = start; row < 16; row++, i += rowStep)
         {
-            var b = cells[i].block;
-            if (!ReferenceEquals(b, last))
+            var cellsOfRow = cells.AsSpan(i, 16);
+            if (last is not null && CellRuns.AllSame(cellsOfRow, last)) continue;
+            for (int x = 0; x < 16; x++)
             {
+                var b = cellsOfRow[x].block;
+                if (ReferenceEquals(b, last)) continue;
                 if (b is not Cube || b.alpha) return false;
                 last = b;
             }
-            i = step != 0 ? i + step : ((n & 15) == 15 ? i + 256 - 15 : i + 1);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the 256 cells at local x = <paramref name="x"/> (every 16th cell) are all opaque cubes.</summary>
+    private static bool ColumnOpaqueCubes(BlockData[]? cells, int x)
+    {
+        if (cells is null) return false;
+        Block? last = null;
+        for (int i = x; i < cells.Length; i += 16)
+        {
+            var b = cells[i].block;
+            if (ReferenceEquals(b, last)) continue;
+            if (b is not Cube || b.alpha) return false;
+            last = b;
         }
         return true;
     }
@@ -305,10 +322,90 @@ internal static class ChunkNeighbourhood
 
     /// <summary>
     /// The chunk's own cells into the middle of the region, with their row masks; any and all
-    /// are the OR and the AND of their flags. A row of 16 cells of one block kind, the usual
-    /// case, takes one comparison pass and one fill.
+    /// are the OR and the AND of their flags.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // once a build; inlined it only crowds the caller's registers
     private static void Inner(BlockData[] cells, out int any, out int all)
+    {
+        if (CellRuns.Wide)
+        {
+            // The wide pass compares the bits of block references; a collection that moved blocks
+            // meanwhile could pair stale bits with fresh ones, so then the rows are done again.
+            int collections = GC.CollectionCount(0);
+            InnerWide(cells, out any, out all);
+            if (GC.CollectionCount(0) == collections) return;
+        }
+        InnerScalar(cells, out any, out all);
+    }
+
+    /// <summary>
+    /// Each row of 16 cells as a few block kinds: one comparison of the whole row per kind gives
+    /// the kind's cells as a mask, the kind is classified once, and the masks make the row's flag
+    /// bytes and row masks. A row of one kind, the usual case, is one comparison and one store.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void InnerWide(BlockData[] cells, out int any, out int all)
+    {
+        int or = 0, and = 0xFF;
+        ref byte f = ref MemoryMarshal.GetArrayDataReference(flags);
+        // The last row that held one block kind: a row of the same kind repeats its results.
+        Block? uniform = null;
+        bool haveUniform = false;
+        var uniformFlags = Vector128<byte>.Zero;
+        uint uniformNe = 0, uniformCube = 0, uniformOc = 0;
+        for (int row = 0; row < 256; row++)
+        {
+            int r = (row & 15) + 1 + ((row >> 4) + 1) * N;
+            int p = 1 + r * N;
+            ref var start = ref cells[row * 16];
+            if (haveUniform && ReferenceEquals(start.block, uniform) && CellRuns.AllSame16(ref start, uniform))
+            {
+                uniformFlags.StoreUnsafe(ref f, (nuint)p);
+                nonEmptyRows[r] = uniformNe;
+                cubeRows[r] = uniformCube;
+                opaqueCubeRows[r] = uniformOc;
+                continue;
+            }
+            uint ne = 0, cube = 0, oc = 0;
+            var rowFlags = Vector128<byte>.Zero;
+            uint left = 0xFFFF;
+            int kinds = 0;
+            while (left != 0)
+            {
+                kinds++;
+                int x = System.Numerics.BitOperations.TrailingZeroCount(left);
+                var block = Unsafe.Add(ref start, x).block;
+                uint same = CellRuns.SameMask(ref start, block) & left;
+                left &= ~same;
+                byte k = Classify(block);
+                or |= k;
+                and &= k;
+                rowFlags |= CellRuns.ByteMask(same) & Vector128.Create(k);
+                if ((k & NonEmpty) != 0) ne |= same;
+                if ((k & CubeCell) != 0) cube |= same;
+                if ((k & OpaqueCube) != 0) oc |= same;
+            }
+            rowFlags.StoreUnsafe(ref f, (nuint)p); // p + 16 <= Size for every chunk row
+            nonEmptyRows[r] = ne << 1;
+            cubeRows[r] = cube << 1;
+            opaqueCubeRows[r] = oc << 1;
+            if (kinds == 1)
+            {
+                haveUniform = true;
+                uniform = start.block;
+                uniformFlags = rowFlags;
+                uniformNe = ne << 1; uniformCube = cube << 1; uniformOc = oc << 1;
+            }
+        }
+        any = or;
+        all = and;
+    }
+
+    /// <summary>
+    /// <see cref="InnerWide"/> a cell at a time, where the wide comparison is not available. A
+    /// row of 16 cells of one block kind takes one comparison pass and one fill.
+    /// </summary>
+    private static void InnerScalar(BlockData[] cells, out int any, out int all)
     {
         Block? last = cells[0].block;
         byte lastFlags = Classify(last);
@@ -444,7 +541,11 @@ internal static class ChunkNeighbourhood
 
     /// <summary>Block light (low 16 bits) and sun light (high 16 bits) of a padded cell, 1..15 each.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Light(int p) => _stamp[p] == _generation ? _light[p] : Fetch(p);
+    public static int Light(int p)
+    {
+        int v = Unchecked.At(_light, p); // p: a padded index, 0 <= p < Size
+        return v != 0 ? v : Fetch(p);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int Fetch(int p)
@@ -464,7 +565,7 @@ internal static class ChunkNeighbourhood
         }
         int v = l | (s << 16);
         _light[p] = v;
-        _stamp[p] = _generation;
+        _fetched[_fetchedCount++] = p; // each cell at most once a build: it is listed when it turns non-zero
         return v;
     }
 }

@@ -19,11 +19,12 @@ public static class CubeBuilder
         if (data.block is not Cube cube) return;
         var flags = ChunkNeighbourhood.flags;
         int p = ChunkNeighbourhood.Index(worldPos);
+        // The faces whose neighbour is not an opaque cube, bit f for face f; built in face order.
+        int faces = 0;
         for (int face = 0; face < 6; face++)
-        {
-            if ((flags[p + ChunkNeighbourhood.FaceOffset[face]] & ChunkNeighbourhood.OpaqueCube) != 0) continue;
-            if (!onlyLight) BuildUtils.BuildFace(mesh, cube.atlasId, BuildUtils.CubeVertices, face, localPos, ChunkNeighbourhood.CubeRect(cube, face, data.direction));
-            BuildUtils.BuildFaceLight(mesh, p, face);
-        }
+            if ((flags[p + ChunkNeighbourhood.FaceOffset[face]] & ChunkNeighbourhood.OpaqueCube) == 0) faces |= 1 << face;
+        if (faces == 0) return;
+        if (!onlyLight) BuildUtils.BuildCubeFaces(mesh, cube, data.direction, faces, localPos);
+        BuildUtils.BuildFacesLight(mesh, p, faces);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Cubelings.Game.World;
 
@@ -36,6 +37,19 @@ public sealed class MeshList<T> : IReadOnlyList<T> where T : struct
         if (start + n > _items.Length) Enlarge(start + n);
         _count = start + n;
         return new Span<T>(_items, start, n);
+    }
+
+    /// <summary>
+    /// Appends <paramref name="n"/> values and returns a reference to the first: the hot builders
+    /// write the n values through it without a range check each. Writing past n is a fault.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T GrowRef(int n)
+    {
+        int start = _count;
+        if (start + n > _items.Length) Enlarge(start + n);
+        _count = start + n;
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items), start);
     }
 
     private void Enlarge(int needed) => Array.Resize(ref _items, Math.Max(needed, _items.Length * 2));

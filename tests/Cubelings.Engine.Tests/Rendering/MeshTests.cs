@@ -51,6 +51,39 @@ public class MeshTests
         Assert.Equal(new Vector3(3f, 2f, 2f), wb.Extents, new Tol());
     }
 
+    /// <summary>
+    /// Long spans are scanned eight at a time with a scalar tail: the extreme of each component,
+    /// and a bad index, must be found wherever it sits (first lane, a middle lane, the tail).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(38)]
+    public void Long_meshes_find_every_extreme_and_every_bad_index(int at)
+    {
+        const int n = 39; // four blocks of eight and a tail of seven
+        var points = new Vector3[n];
+        for (int i = 0; i < n; i++) points[i] = new Vector3(i % 5, (i * 7) % 11, -(i % 3));
+        points[at] = new Vector3(-9f, 20f, 4f);
+        var m = new Mesh();
+        m.SetPositions(points);
+        Assert.Equal(new Vector3(-9f, 0f, -2f), m.Bounds.Min);
+        Assert.Equal(new Vector3(4f, 20f, 4f), m.Bounds.Max);
+
+        var indices = new int[n];
+        for (int i = 0; i < n - 3; i += 3) { indices[i] = i; indices[i + 1] = i + 1; indices[i + 2] = i + 2; }
+        var ok = indices.AsSpan(0, n - 3).ToArray();
+        m.SetIndices(0, ok);
+        foreach (int bad in new[] { -1, n })
+        {
+            var wrong = (int[])ok.Clone();
+            wrong[Math.Min(at, wrong.Length - 1)] = bad;
+            Assert.Throws<ArgumentOutOfRangeException>(() => m.SetIndices(0, wrong));
+        }
+        Assert.Equal(ok.Length, m.GetIndexCount(0));
+    }
+
     [Fact]
     public void Data_that_breaks_the_invariants_is_refused()
     {

@@ -263,6 +263,61 @@ public class ChunkMeshingTests
         Assert.Equal(strangerLayout, stranger.LayoutVersion);
     }
 
+    /// <summary>
+    /// The chunk mesher takes shortcuts (rows compared a whole row at a time, cubes built from row
+    /// masks, light fetched once a cell): on a chunk of every block kind, mixed cell by cell and
+    /// in uniform runs, facings and light from lamps, across all six faces, it must give exactly
+    /// the mesh of asking each cell's builder in turn, with or without the wide row comparison.
+    /// </summary>
+    [Fact]
+    public void A_mixed_chunk_meshes_exactly_as_its_cells_built_one_by_one()
+    {
+        var w = new TestWorld();
+        string?[] kinds = { null, null, null, "Stone", "Stone", "Dirt", "Grass", "Glass", "Water", "Leaves0", "Flower", "Cactus", "Lamp", "Wood1" };
+        var rng = new Random(1234);
+        for (int x = -16; x < 32; x++)
+        for (int y = 16; y < 64; y++)
+        for (int z = -16; z < 32; z++)
+        {
+            // Solid runs of stone in part of the middle chunk (whole rows of one kind, repeated), noise elsewhere.
+            bool run = y >= 40 && y < 46 && rng.Next(9) != 0;
+            var name = run ? "Stone" : kinds[rng.Next(kinds.Length)];
+            if (name is null) continue;
+            w.Map.SetBlock(new BlockData(w.Block(name), (BlockDirection)rng.Next(4)), new Vector3i(x, y, z));
+        }
+        for (int i = 0; i < 12; i++) w.Edit("Lamp", rng.Next(-4, 20), rng.Next(28, 52), rng.Next(-4, 20));
+        var chunk = w.Map.GetChunk(new Vector3i(0, 2, 0))!;
+
+        // The reference: every cell's own builder, in z, y, x order, each preparing its own surroundings.
+        var reference = new MeshBuilder();
+        for (int z = 0; z < 16; z++)
+        for (int y = 0; y < 16; y++)
+        for (int x = 0; x < 16; x++)
+            chunk.blocks[Chunk.Index(x, y, z)].block?.Build(new Vector3i(x, y, z), new Vector3i(x, 32 + y, z), w.Map, reference, false);
+        var expected = reference.ToMesh(null)!;
+        Assert.True(expected.VertexCount > 4000, "the fixture should show thousands of faces");
+
+        bool wide = CellRuns.Wide;
+        try
+        {
+            foreach (bool useWide in CellRuns.WideAvailable ? new[] { true, false } : new[] { false })
+            {
+                CellRuns.Wide = useWide;
+                var mesh = ChunkBuilder.BuildChunk(null, chunk)!;
+                Assert.Equal(expected.Positions.ToArray(), mesh.Positions.ToArray());
+                Assert.Equal(expected.Normals.ToArray(), mesh.Normals.ToArray());
+                Assert.Equal(expected.UV.ToArray(), mesh.UV.ToArray());
+                Assert.Equal(expected.Colors.ToArray(), mesh.Colors.ToArray());
+                Assert.Equal(expected.SubMeshCount, mesh.SubMeshCount);
+                for (int sub = 0; sub < mesh.SubMeshCount; sub++) Assert.Equal(expected.GetIndices(sub).ToArray(), mesh.GetIndices(sub).ToArray());
+                Assert.Equal(expected.Bounds, mesh.Bounds);
+                Assert.True(ChunkBuilder.BuildChunkLighting(mesh, chunk));
+                Assert.Equal(expected.Colors.ToArray(), mesh.Colors.ToArray());
+            }
+        }
+        finally { CellRuns.Wide = wide; }
+    }
+
     [Fact]
     public void Every_chunk_has_as_many_sub_meshes_as_the_highest_sub_mesh_met_so_far()
     {
