@@ -33,24 +33,27 @@ internal static class CellRuns
     {
         var target = Vector256.Create(Unsafe.As<Block?, long>(ref block));
         ref long start = ref Unsafe.As<BlockData, long>(ref row);
-        var v0 = Vector256.LoadUnsafe(ref start, 0); var v1 = Vector256.LoadUnsafe(ref start, 4);
-        var v2 = Vector256.LoadUnsafe(ref start, 8); var v3 = Vector256.LoadUnsafe(ref start, 12);
-        var v4 = Vector256.LoadUnsafe(ref start, 16); var v5 = Vector256.LoadUnsafe(ref start, 20);
-        var v6 = Vector256.LoadUnsafe(ref start, 24); var v7 = Vector256.LoadUnsafe(ref start, 28);
-        // Lanes 0 and 2 of each vector are the references of two cells; 1 and 3 their facing and padding.
-        var refs = Vector256.Create(-1L, 0, -1L, 0);
-        if ((((v0 ^ target) | (v1 ^ target) | (v2 ^ target) | (v3 ^ target)
-            | (v4 ^ target) | (v5 ^ target) | (v6 ^ target) | (v7 ^ target)) & refs) == Vector256<long>.Zero) return 0xFFFF;
-        return Pair(v0, target) | Pair(v1, target) << 2 | Pair(v2, target) << 4 | Pair(v3, target) << 6
-            | Pair(v4, target) << 8 | Pair(v5, target) << 10 | Pair(v6, target) << 12 | Pair(v7, target) << 14;
+        // Four lanes a vector: a cell's reference, its facing and padding, the next cell's two.
+        uint lanes = Lanes(ref start, 0, target) | Lanes(ref start, 4, target) << 4 | Lanes(ref start, 8, target) << 8
+            | Lanes(ref start, 12, target) << 12 | Lanes(ref start, 16, target) << 16 | Lanes(ref start, 20, target) << 20
+            | Lanes(ref start, 24, target) << 24 | Lanes(ref start, 28, target) << 28;
+        return EvenBits(lanes);
     }
 
-    /// <summary>The two cells of one vector that hold the target, as bits 0 and 1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Pair(Vector256<long> v, Vector256<long> target)
+    private static uint Lanes(ref long start, nuint offset, Vector256<long> target) =>
+        Vector256.ExtractMostSignificantBits(Vector256.Equals(Vector256.LoadUnsafe(ref start, offset), target));
+
+    /// <summary>Bits 0, 2, 4, … 30 of <paramref name="x"/> as bits 0..15.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint EvenBits(uint x)
     {
-        uint lanes = Vector256.ExtractMostSignificantBits(Vector256.Equals(v, target));
-        return (lanes & 1) | ((lanes >> 1) & 2);
+        if (System.Runtime.Intrinsics.X86.Bmi2.IsSupported) return System.Runtime.Intrinsics.X86.Bmi2.ParallelBitExtract(x, 0x55555555u);
+        x &= 0x55555555u;
+        x = (x | (x >> 1)) & 0x33333333u;
+        x = (x | (x >> 2)) & 0x0F0F0F0Fu;
+        x = (x | (x >> 4)) & 0x00FF00FFu;
+        return (x | (x >> 8)) & 0x0000FFFFu;
     }
 
     /// <summary>All 16 cells from <paramref name="row"/> hold <paramref name="block"/> (only when <see cref="Wide"/>; same caveat as <see cref="SameMask"/>).</summary>
@@ -64,18 +67,6 @@ internal static class CellRuns
             | (Vector256.LoadUnsafe(ref start, 16) ^ target) | (Vector256.LoadUnsafe(ref start, 20) ^ target)
             | (Vector256.LoadUnsafe(ref start, 24) ^ target) | (Vector256.LoadUnsafe(ref start, 28) ^ target);
         return (diff & Vector256.Create(-1L, 0, -1L, 0)) == Vector256<long>.Zero;
-    }
-
-    /// <summary>Bits 0, 2, 4, … 30 of <paramref name="x"/> as bits 0..15.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint EvenBits(uint x)
-    {
-        if (System.Runtime.Intrinsics.X86.Bmi2.IsSupported) return System.Runtime.Intrinsics.X86.Bmi2.ParallelBitExtract(x, 0x55555555u);
-        x &= 0x55555555u;
-        x = (x | (x >> 1)) & 0x33333333u;
-        x = (x | (x >> 2)) & 0x0F0F0F0Fu;
-        x = (x | (x >> 4)) & 0x00FF00FFu;
-        return (x | (x >> 8)) & 0x0000FFFFu;
     }
 
     /// <summary>Byte i all ones where bit i of the 16-bit mask is set.</summary>

@@ -144,7 +144,7 @@ internal static class ChunkNeighbourhood
             Layer(m, chunkPos, axis, 0);
             Layer(m, chunkPos, axis, 1);
         }
-        Edges(m);
+        Edges();
         cells = chunk?.blocks ?? NoCells;
         map = m;
         return true;
@@ -341,7 +341,8 @@ internal static class ChunkNeighbourhood
     /// <summary>
     /// Each row of 16 cells as a few block kinds: one comparison of the whole row per kind gives
     /// the kind's cells as a mask, the kind is classified once, and the masks make the row's flag
-    /// bytes and row masks. A row of one kind, the usual case, is one comparison and one store.
+    /// bytes and row masks; the last few cells of a row go one at a time. A row of one kind, the
+    /// usual case, is one comparison and one store; a row like the last such row, a comparison and a copy.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void InnerWide(BlockData[] cells, out int any, out int all)
@@ -370,12 +371,12 @@ internal static class ChunkNeighbourhood
             var rowFlags = Vector128<byte>.Zero;
             uint left = 0xFFFF;
             int kinds = 0;
-            while (left != 0)
+            // Kinds with many cells by wide comparison; the last few cells one at a time.
+            while (System.Numerics.BitOperations.PopCount(left) > 4)
             {
-                kinds++;
                 int x = System.Numerics.BitOperations.TrailingZeroCount(left);
                 var block = Unsafe.Add(ref start, x).block;
-                uint same = CellRuns.SameMask(ref start, block) & left;
+                uint same = kinds++ == 0 && CellRuns.AllSame16(ref start, block) ? 0xFFFF : CellRuns.SameMask(ref start, block) & left;
                 left &= ~same;
                 byte k = Classify(block);
                 or |= k;
@@ -386,10 +387,28 @@ internal static class ChunkNeighbourhood
                 if ((k & OpaqueCube) != 0) oc |= same;
             }
             rowFlags.StoreUnsafe(ref f, (nuint)p); // p + 16 <= Size for every chunk row
+            bool oneKind = kinds == 1 && left == 0;
+            Block? last = null;
+            byte lastFlags = 0; // the flags of no block
+            while (left != 0)
+            {
+                int x = System.Numerics.BitOperations.TrailingZeroCount(left);
+                left &= left - 1;
+                var block = Unsafe.Add(ref start, x).block;
+                if (!ReferenceEquals(block, last)) { last = block; lastFlags = Classify(block); }
+                byte k = lastFlags;
+                Unsafe.Add(ref f, p + x) = k;
+                or |= k;
+                and &= k;
+                uint bit = 1u << x;
+                if ((k & NonEmpty) != 0) ne |= bit;
+                if ((k & CubeCell) != 0) cube |= bit;
+                if ((k & OpaqueCube) != 0) oc |= bit;
+            }
             nonEmptyRows[r] = ne << 1;
             cubeRows[r] = cube << 1;
             opaqueCubeRows[r] = oc << 1;
-            if (kinds == 1)
+            if (oneKind)
             {
                 haveUniform = true;
                 uniform = start.block;
@@ -500,43 +519,57 @@ internal static class ChunkNeighbourhood
                 continue;
             }
             // Across the x faces the layer is a column of rows' end cells: bit 0 or 17 of each row.
-            for (int a = 0; a < 16; a++, p += pa, li += la)
+            // Padded row r = (a + 1) + (b + 1)·N holds cell p = ring + r·N; li < 4096 and p < Size.
+            int r = 1 + (b + 1) * N;
+            if (cells is null)
             {
-                var block = cells is null ? null : cells[li].block;
+                for (int a = 0; a < 16; a++, p += pa) f[p] = 0;
+                continue;
+            }
+            ref byte fp = ref MemoryMarshal.GetArrayDataReference(f);
+            ref BlockData column = ref MemoryMarshal.GetArrayDataReference(cells);
+            for (int a = 0; a < 16; a++, p += pa, li += la, r++)
+            {
+                var block = Unsafe.Add(ref column, li).block;
                 if (!ReferenceEquals(block, last)) { last = block; lastFlags = Classify(block); }
-                f[p] = lastFlags;
-                if ((lastFlags & OpaqueCube) != 0) rows[p / N] |= 1u << ring;
+                Unsafe.Add(ref fp, p) = lastFlags;
+                Unchecked.At(rows, r) |= (uint)((lastFlags & OpaqueCube) >> 2) << ring;
             }
         }
     }
 
     /// <summary>
-    /// The 12 edges and 8 corners of the ring, which only the corner light rule reads: each edge's
-    /// 16 middle cells from the chunk diagonally across it, each corner cell from the map.
+    /// The 12 edges and 8 corners of the ring, which only the corner light rule reads, from the
+    /// chunks diagonally across them (gathered by <see cref="Around"/>).
     /// </summary>
-    private static void Edges(Map m)
+    private static void Edges()
     {
         var f = flags;
-        int cx = (ox + 1) >> 4, cy = (oy + 1) >> 4, cz = (oz + 1) >> 4;
-        for (int a = 0; a < N; a += N - 1)
-        for (int b = 0; b < N; b += N - 1)
+        Block? last = null;
+        byte lastFlags = 0; // the flags of no block
+        foreach (int p in EdgeCells)
         {
-            int da = a == 0 ? -1 : 1, db = b == 0 ? -1 : 1;
-            int la = a == 0 ? 15 : 0, lb = b == 0 ? 15 : 0;
-            // Along x (a = y, b = z), along y (a = x, b = z), along z (a = x, b = y).
-            EdgeLine(m.GetChunk(cx, cy + da, cz + db)?.blocks, 1 + a * N + b * NN, 1, Chunk.Index(0, la, lb), 1);
-            EdgeLine(m.GetChunk(cx + da, cy, cz + db)?.blocks, a + N + b * NN, N, Chunk.Index(la, 0, lb), 16);
-            EdgeLine(m.GetChunk(cx + da, cy + db, cz)?.blocks, a + b * N + NN, NN, Chunk.Index(la, lb, 0), 256);
-            for (int c = 0; c < N; c += N - 1)
-                f[a + b * N + c * NN] = Classify(m.GetBlock(ox + a, oy + b, oz + c).block);
+            var c = _cells[_sub[p]];
+            var block = c is null ? null : c[_local[p]].block;
+            if (!ReferenceEquals(block, last)) { last = block; lastFlags = Classify(block); }
+            f[p] = lastFlags;
         }
     }
 
-    private static void EdgeLine(BlockData[]? cells, int p, int pStep, int li, int lStep)
+    /// <summary>Padded indices of the ring cells on two or three faces of the region at once.</summary>
+    private static readonly int[] EdgeCells = MakeEdgeCells();
+
+    private static int[] MakeEdgeCells()
     {
-        var f = flags;
-        for (int t = 0; t < 16; t++, p += pStep, li += lStep)
-            f[p] = cells is null ? (byte)0 : Classify(cells[li].block);
+        var list = new List<int>();
+        for (int z = 0, p = 0; z < N; z++)
+        for (int y = 0; y < N; y++)
+        for (int x = 0; x < N; x++, p++)
+        {
+            int ends = (x == 0 || x == N - 1 ? 1 : 0) + (y == 0 || y == N - 1 ? 1 : 0) + (z == 0 || z == N - 1 ? 1 : 0);
+            if (ends >= 2) list.Add(p);
+        }
+        return list.ToArray();
     }
 
     /// <summary>Block light (low 16 bits) and sun light (high 16 bits) of a padded cell, 1..15 each.</summary>
