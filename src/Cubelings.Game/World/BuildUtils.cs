@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 
@@ -302,9 +303,15 @@ public static class BuildUtils
     internal static void BuildCrossLight(MeshBuilder mesh, int p)
     {
         ChunkNeighbourhood.faces?.Add(p * 8 + 6);
+        CrossLight(ref mesh.colors.GrowRef(8), p);
+    }
+
+    /// <summary>Writes the eight colours of a plant at padded index p.</summary>
+    private static void CrossLight(ref Color32 dst, int p)
+    {
         int light = ChunkNeighbourhood.Light(p);
         byte l = (byte)((light & 0xFFFF) * 17);
-        mesh.colors.Grow(8).Fill(new Color32(l, l, l, (byte)((light >> 16) * 17)));
+        MemoryMarshal.CreateSpan(ref dst, 8).Fill(new Color32(l, l, l, (byte)((light >> 16) * 17)));
     }
 
     /// <summary>
@@ -313,23 +320,28 @@ public static class BuildUtils
     /// </summary>
     internal static void RelightFaces(MeshBuilder mesh, ReadOnlySpan<int> faces)
     {
-        var b = EdgeB;
-        var c = EdgeC;
-        for (int i = 0; i < faces.Length; i++)
+        int colours = 0;
+        foreach (int entry in faces) colours += (entry & 7) == 6 ? 8 : 4;
+        ref Color32 dst = ref mesh.colors.GrowRef(colours);
+        // The entries were written by a build of this chunk: padded cells of the region, faces 0..6.
+        for (int i = 0, o = 0; i < faces.Length; i++)
         {
             int p = faces[i] >> 3, face = faces[i] & 7;
             if (face == 6)
             {
-                BuildCrossLight(mesh, p);
+                CrossLight(ref Unsafe.Add(ref dst, o), p);
+                o += 8;
                 continue;
             }
-            int outer = p + ChunkNeighbourhood.FaceOffset[face];
+            int outer = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
             int k = face * 4;
-            ChunkNeighbourhood.EnsureFlags(outer + b[k]);
-            ChunkNeighbourhood.EnsureFlags(outer - b[k]);
-            ChunkNeighbourhood.EnsureFlags(outer + c[k]);
-            ChunkNeighbourhood.EnsureFlags(outer - c[k]);
-            BuildFaceLight(mesh, p, face);
+            int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
+            ChunkNeighbourhood.EnsureFlags(outer + eb);
+            ChunkNeighbourhood.EnsureFlags(outer - eb);
+            ChunkNeighbourhood.EnsureFlags(outer + ec);
+            ChunkNeighbourhood.EnsureFlags(outer - ec);
+            FaceLight(ref Unsafe.Add(ref dst, o), p, face);
+            o += 4;
         }
     }
 

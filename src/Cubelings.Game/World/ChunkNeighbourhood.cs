@@ -196,15 +196,15 @@ internal static class ChunkNeighbourhood
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void EnsureFlags(int p)
     {
-        if (_flagStamp[p] != _generation) FetchFlags(p);
+        if (Unchecked.At(_flagStamp, p) != _generation) FetchFlags(p); // p: a padded index
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void FetchFlags(int p)
     {
-        var c = _cells[_sub[p]];
-        flags[p] = c is null ? (byte)0 : Classify(c[_local[p]].block);
-        _flagStamp[p] = _generation;
+        var c = Unchecked.At(_cells, Unchecked.At(_sub, p));
+        Unchecked.At(flags, p) = c is null ? (byte)0 : Classify(c[Unchecked.At(_local, p)].block);
+        Unchecked.At(_flagStamp, p) = _generation;
     }
 
     private static void Around(Map m, Vector3i c)
@@ -583,22 +583,23 @@ internal static class ChunkNeighbourhood
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int Fetch(int p)
     {
-        int sub = _sub[p], local = _local[p];
-        var blockLight = _blockLight[sub];
+        // The per-index tables have Size entries and p < Size; sub < 27 and column < 9 by construction.
+        int sub = Unchecked.At(_sub, p), local = Unchecked.At(_local, p);
+        var blockLight = Unchecked.At(_blockLight, sub);
         int l = blockLight is null ? 0 : blockLight[local];
         if (l < 1) l = 1;
         int s;
-        var rays = _rays[_column[p]];
-        if (rays is not null && rays[_localXZ[p]] <= oy + _py[p]) s = 15; // in direct sun
+        var rays = Unchecked.At(_rays, Unchecked.At(_column, p));
+        if (rays is not null && rays[Unchecked.At(_localXZ, p)] <= oy + Unchecked.At(_py, p)) s = 15; // in direct sun
         else
         {
-            var sunLight = _sunLight[sub];
+            var sunLight = Unchecked.At(_sunLight, sub);
             s = sunLight is null ? 0 : sunLight[local];
             if (s < 1) s = 1;
         }
         int v = l | (s << 16);
         _light[p] = v;
-        _fetched[_fetchedCount++] = p; // each cell at most once a build: it is listed when it turns non-zero
+        Unchecked.At(_fetched, _fetchedCount++) = p; // each cell at most once a build (listed when it turns non-zero), so fewer than Size
         return v;
     }
 }
