@@ -94,12 +94,7 @@ internal static class CellRuns
         ref long start = ref Unsafe.As<BlockData, long>(ref MemoryMarshal.GetReference(cells));
         if (cells.Length == 16)
         {
-            // A row: all eight loads combined before the one test.
-            var diff = (Vector256.LoadUnsafe(ref start, 0) ^ target) | (Vector256.LoadUnsafe(ref start, 4) ^ target)
-                | (Vector256.LoadUnsafe(ref start, 8) ^ target) | (Vector256.LoadUnsafe(ref start, 12) ^ target)
-                | (Vector256.LoadUnsafe(ref start, 16) ^ target) | (Vector256.LoadUnsafe(ref start, 20) ^ target)
-                | (Vector256.LoadUnsafe(ref start, 24) ^ target) | (Vector256.LoadUnsafe(ref start, 28) ^ target);
-            if ((diff & mask) != Vector256<long>.Zero) return false;
+            if (!AllSame16(ref MemoryMarshal.GetReference(cells), block)) return false;
         }
         else
         {
