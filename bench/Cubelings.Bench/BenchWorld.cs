@@ -1,6 +1,8 @@
 using Cubelings.Engine.Core;
 using Cubelings.Game.Content;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Bench;
 

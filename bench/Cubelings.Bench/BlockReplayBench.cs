@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Cubelings.Game.World;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.ChunkRendering;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
 
 namespace Cubelings.Bench;
 

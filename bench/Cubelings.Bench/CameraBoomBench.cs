@@ -2,7 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Core;
 using Cubelings.Game.Content;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Bench;
 

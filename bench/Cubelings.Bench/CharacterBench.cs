@@ -2,7 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Chunks;
 
 namespace Cubelings.Bench;
 

@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Lighting;
+using Cubelings.Game.World.Meshing;
 
 namespace Cubelings.Bench;
 

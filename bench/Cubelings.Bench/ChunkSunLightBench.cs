@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Bench;
 

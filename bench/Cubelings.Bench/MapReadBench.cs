@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Chunks;
 
 namespace Cubelings.Bench;
 

@@ -4,9 +4,9 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
-using Cubelings.Game.Scenes;
-using Cubelings.Game.World;
+using Cubelings.Game.Interface;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Chunks;
 
 namespace Cubelings.Bench;
 

@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
-using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;
 

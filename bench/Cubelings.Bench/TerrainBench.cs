@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Storage;
-using Cubelings.Game.Progression;
-using Cubelings.Game.World;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
+using Cubelings.Game.World.Terrain;
 
 namespace Cubelings.Bench;
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
+using Cubelings.Game.World.Blocks;
 
 /// <summary>
 /// One frame of interface work for a busy HUD: hit testing with a held pointer, layout and the

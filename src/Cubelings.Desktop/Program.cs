@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
+using Cubelings.Game;
 
 namespace Cubelings.Desktop;
 

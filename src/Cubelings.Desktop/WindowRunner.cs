@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Cubelings.Desktop.Rendering;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
+using Cubelings.Game;
 using Raylib_cs;
 
 namespace Cubelings.Desktop;

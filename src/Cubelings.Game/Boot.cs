@@ -1,6 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
+using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
 
 namespace Cubelings.Game;
@@ -27,14 +28,14 @@ public static class Boot
         SceneManager.Register(GameScene.Name, GameScene.Build);
         SceneManager.Register(ProvingScene.Name, ProvingScene.Build);
         // The program has read the bindings file already; the options file is read here.
-        Progression.DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
+        DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
-        if (options.WorldSize is int size) Settings.SetInt(Progression.StoredKeys.StartSize, size);
+        if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);
         if (options.NewGame)
         {
-            Progression.SaveWipe.NewGame(startSizePicked: options.WorldSize.HasValue);
+            SaveWipe.NewGame(startSizePicked: options.WorldSize.HasValue);
             Log.Info("new game: the saved game was wiped");
         }
     }

@@ -3,6 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
+using Cubelings.Game.World.Blocks;
 using Raylib_cs;
 using ECamera = Cubelings.Engine.Rendering.Camera;
 using EColor = Cubelings.Engine.Rendering.Color32;

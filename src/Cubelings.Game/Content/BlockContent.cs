@@ -1,7 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Blocks;
 
 namespace Cubelings.Game.Content;
 

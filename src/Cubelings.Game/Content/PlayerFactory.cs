@@ -3,8 +3,10 @@ using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
-using Cubelings.Game.Progression;
-using Cubelings.Game.World;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Content;
 

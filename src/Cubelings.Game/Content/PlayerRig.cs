@@ -1,7 +1,8 @@
 using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Content;
 

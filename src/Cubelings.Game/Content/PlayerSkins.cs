@@ -2,8 +2,8 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Progression;
-using Cubelings.Game.World;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Blocks;
 
 namespace Cubelings.Game.Content;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Generation;
+using Cubelings.Game.World.Terrain;
 
 namespace Cubelings.Game.Scenes;
 

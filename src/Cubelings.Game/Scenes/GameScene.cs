@@ -4,8 +4,12 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
+using Cubelings.Game.Interface;
 using Cubelings.Game.Progression;
-using Cubelings.Game.World;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Generation;
 
 namespace Cubelings.Game.Scenes;
 

@@ -4,7 +4,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
-using Cubelings.Game.World;
+using Cubelings.Game.World.Blocks;
 
 namespace Cubelings.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
+using Cubelings.Game.Interface;
 using Cubelings.Game.Progression;
 
 namespace Cubelings.Game.Scenes;

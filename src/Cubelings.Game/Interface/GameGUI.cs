@@ -1,0 +1,36 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.UI;
+using Cubelings.Game.World.Controls;
+
+namespace Cubelings.Game.Interface;
+
+/// <summary>
+/// The crosshair: a "+" in the default label style, centred on the screen, while the in-game
+/// interface is live and the top-down map view is shut (from above it would point at nothing).
+/// </summary>
+public class GameGUI : Behaviour
+{
+    public const string CROSSHAIR = "+";
+
+    /// <summary>The in-game interface is live: cleared while the world loads and during a battle.</summary>
+    public static bool GameGUI_off_on;
+
+    /// <summary>The map view; looked up in the scene on the first frame when not set.</summary>
+    public MapCamera? map_view;
+
+    /// <summary>Message sent by the interface manager on resume.</summary>
+    public void OnResume() => Enabled = true;
+
+    /// <summary>Message sent by the interface manager on pause.</summary>
+    public void OnPause() => Enabled = false;
+
+    protected override void Start() => map_view ??= GameObject.FindObjectOfType<MapCamera>();
+
+    protected override void OnGUI()
+    {
+        if (!GameGUI_off_on) return;
+        if (EngineObject.IsAlive(map_view) && map_view!.IsOpen) return;
+        Gui.LabelCentered(new Vector2(Gui.Width / 2f, Gui.Height / 2f), CROSSHAIR);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Content;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Controls;
+
+namespace Cubelings.Game.Interface;
+
+/// <summary>
+/// The in-game interface of the block world: the crosshair and the block picker (immediate mode),
+/// and on the touch-controls canvas a move stick and on-screen buttons that report key codes, the
+/// same codes the desktop bindings give keys and mouse buttons (Space jump, mouse 0 break, mouse 1
+/// place, F5 save, M map, E blocks). Sizes are reference units (1920 × 1080).
+/// </summary>
+public sealed class GameHud
+{
+    public const KeyCode JUMP_KEY = KeyCode.Space;
+    public const KeyCode BREAK_KEY = KeyCode.Mouse0;
+    public const KeyCode PLACE_KEY = KeyCode.Mouse1;
+    public const KeyCode SAVE_KEY = KeyCode.F5;
+    /// <summary>The building tool's saving operation, sent by name to the player's components.</summary>
+    public const string SAVE_MESSAGE = "Save_butt";
+
+    public static readonly Color32 ButtonColor = new(255, 255, 255, 70);
+    public static readonly Color32 LabelColor = new(255, 255, 255, 230);
+
+    public GameGUI gameGUI = null!;
+    public InventoryGUI inventory = null!;
+    public Joystick joystick = null!;
+    public KeyButton jump = null!, breakButton = null!, place = null!, save = null!, map = null!, blocks = null!;
+
+    /// <summary>
+    /// Puts the crosshair and the block picker on <paramref name="guiObject"/> (the interface
+    /// manager's object, which sends them "OnPause"/"OnResume"; a new "GameGUI" object when null)
+    /// and the stick and buttons on <paramref name="touchControls"/>.
+    /// </summary>
+    /// <param name="player">The player root, which the save button asks to save; the object tagged "Player" when null.</param>
+    public static GameHud AddTo(Canvas touchControls, GameObject? guiObject = null, BlockSet? blockSet = null, Builder? builder = null, GameObject? player = null)
+    {
+        var hud = new GameHud();
+        guiObject ??= new GameObject("GameGUI");
+        hud.gameGUI = guiObject.AddComponent<GameGUI>();
+        hud.inventory = guiObject.AddComponent(new InventoryGUI { blockSet = blockSet, builder = builder });
+        guiObject.AddComponent(new Listener { player = player });
+
+        var t = touchControls.Transform;
+        var stick = UiBuild.Object("Joystick", t);
+        stick.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(60, 60), new Vector2(320, 320));
+        hud.joystick = stick.AddComponent<Joystick>();
+
+        var bottomRight = new Vector2(1, 0);
+        hud.jump = Button(t, "Jump", JUMP_KEY, bottomRight, new Vector2(-60, 60), 190);
+        hud.breakButton = Button(t, "Break", BREAK_KEY, bottomRight, new Vector2(-290, 60), 160);
+        hud.place = Button(t, "Place", PLACE_KEY, bottomRight, new Vector2(-60, 290), 160);
+
+        var topRight = new Vector2(1, 1);
+        hud.save = Button(t, "Save", SAVE_KEY, topRight, new Vector2(-40, -40), new Vector2(170, 80));
+        hud.map = Button(t, "Map", MapCamera.MAP_KEY, topRight, new Vector2(-230, -40), new Vector2(170, 80));
+        hud.blocks = Button(t, "Blocks", InventoryGUI.KEY, topRight, new Vector2(-420, -40), new Vector2(170, 80));
+        return hud;
+    }
+
+    private static KeyButton Button(Transform parent, string label, KeyCode key, Vector2 anchor, Vector2 position, float side) =>
+        Button(parent, label, key, anchor, position, new Vector2(side, side));
+
+    private static KeyButton Button(Transform parent, string label, KeyCode key, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = UiBuild.Object(label, parent);
+        go.GetComponent<UiRect>()!.Place(anchor, position, size);
+        go.AddComponent<Image>().Color = ButtonColor;
+        var text = UiBuild.Text(go.Transform, "Label", label, 34f);
+        text.Color = LabelColor;
+        text.Bold = true;
+        text.Rect().Fill();
+        var button = go.AddComponent(new KeyButton { Key = key });
+        return button;
+    }
+
+    /// <summary>
+    /// Saves on the save key, and takes the mouse for looking (cursor hidden and locked) when the
+    /// in-game interface first goes live after loading.
+    /// </summary>
+    private sealed class Listener : Behaviour
+    {
+        public GameObject? player;
+        private bool _wasLive;
+
+        protected override void Update()
+        {
+            bool live = GameGUI.GameGUI_off_on;
+            if (live && !_wasLive && Time.TimeScale > 0f)
+            {
+                TouchControls.CursorVisible = false;
+                TouchControls.CursorLocked = true;
+            }
+            _wasLive = live;
+            if (live && TouchControls.GetKeyDown(SAVE_KEY))
+            {
+                player ??= GameObject.FindWithTag(PlayerFactory.PLAYER_TAG);
+                player?.SendMessage(SAVE_MESSAGE);
+            }
+        }
+    }
+}

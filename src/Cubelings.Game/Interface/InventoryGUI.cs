@@ -1,0 +1,98 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.UI;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Chunks;
+
+namespace Cubelings.Game.Interface;
+
+/// <summary>
+/// The block picker: key code E opens and shuts a window titled "Inventory" (half the screen wide,
+/// 60 % high, centred) with every block of the block set in rows of 8 square cells; the building
+/// tool's selected block is boxed, and clicking a preview selects that block. The cursor is free
+/// while the window is open and locked otherwise; pausing shuts the window.
+/// </summary>
+public class InventoryGUI : Behaviour
+{
+    public const string TITLE = "Inventory";
+    public const int COLUMNS = 8;
+    public const KeyCode KEY = KeyCode.E;
+    /// <summary>Inset of a preview inside its cell, immediate-mode units.</summary>
+    public const float INSET = 5f;
+    private const int WINDOW_ID = 0x1B10C;
+
+    public BlockSet? blockSet;
+    public Builder? builder;
+    public bool show;
+    public Vector2 scrollPosition;
+
+    private Action<int>? _drawWindow;
+
+    protected override void Awake()
+    {
+        blockSet ??= GameObject.FindObjectOfType<Map>()?.GetBlockSet();
+        builder ??= GameObject.FindObjectOfType<Builder>();
+        _drawWindow = DrawWindow;
+    }
+
+    protected override void Update()
+    {
+        if (Time.TimeScale <= 0f)
+        {
+            show = false;
+            return;
+        }
+        if (!TouchControls.GetKeyDown(KEY)) return;
+        show = !show;
+        TouchControls.CursorVisible = show;
+        TouchControls.CursorLocked = !show;
+    }
+
+    /// <summary>The window's rectangle in immediate-mode units.</summary>
+    public static Rect WindowRect()
+    {
+        float w = Gui.Width * 0.5f, h = Gui.Height * 0.6f;
+        return new Rect((Gui.Width - w) / 2f, (Gui.Height - h) / 2f, w, h);
+    }
+
+    /// <summary>The scroll view inside the window, in the window's own space.</summary>
+    public static Rect ViewRect(Rect window)
+    {
+        float pad = Gui.Skin.Window.Padding, top = Gui.Skin.TitleHeight;
+        return new Rect(pad, top, window.Width - 2f * pad, window.Height - top - pad);
+    }
+
+    /// <summary>Side of one cell for a view: the width less a scroll bar, over 8.</summary>
+    public static float CellSize(Rect view) => (view.Width - Gui.Skin.ScrollbarWidth) / COLUMNS;
+
+    protected override void OnGUI()
+    {
+        if (!show || blockSet is null) return;
+        Gui.Window(WINDOW_ID, WindowRect(), _drawWindow!, TITLE);
+    }
+
+    private void DrawWindow(int id)
+    {
+        var blocks = blockSet!.GetBlocks();
+        var view = ViewRect(WindowRect());
+        float cell = CellSize(view);
+        int rows = (blocks.Count + COLUMNS - 1) / COLUMNS;
+        scrollPosition = Gui.BeginScrollView(view, scrollPosition, new Rect(0f, 0f, cell * COLUMNS, rows * cell));
+        var selected = builder?.GetSelectedBlock();
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            var r = new Rect(i % COLUMNS * cell, i / COLUMNS * cell, cell, cell);
+            if (ReferenceEquals(block, selected))
+            {
+                Gui.Box(r);
+                Gui.Outline(r, Gui.Skin.Selection, 3f);
+            }
+            if (block.DrawPreview(new Rect(r.X + INSET, r.Y + INSET, r.Width - 2f * INSET, r.Height - 2f * INSET)))
+                builder?.SetSelectedBlock(block);
+        }
+        Gui.EndScrollView();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Cubelings.Game.Save;
+
+/// <summary>
+/// Attack, health, speed and evolve generation of one creature. Stored nested in the creature
+/// record, so only public fields, in this order; the sum of the three stats is the creature's
+/// strength everywhere in the game.
+/// </summary>
+public sealed class CubelingStats
+{
+    public int evolve_generation;
+    public int attack;
+    public int health;
+    public int speed;
+
+    /// <summary>All zero; the JSON reader fills the fields by key.</summary>
+    public CubelingStats() { }
+
+    /// <summary>Each form above the first carries 3 more of every stat.</summary>
+    public CubelingStats(int attack, int health, int speed, int evolve_generation)
+    {
+        this.evolve_generation = evolve_generation;
+        this.attack = attack + 3 * evolve_generation;
+        this.health = health + 3 * evolve_generation;
+        this.speed = speed + 3 * evolve_generation;
+    }
+
+    public int GetSummStats() => attack + speed + health;
+
+    public void EvolveCubeling()
+    {
+        evolve_generation += 1;
+        attack += 3;
+        health += 3;
+        speed += 3;
+    }
+
+    public int GetAttack() => attack;
+    public int GetHealth() => health;
+    public int GetSpeed() => speed;
+    public int GetEvolveStatus() => evolve_generation;
+
+    /// <summary>(attack, health, speed).</summary>
+    public Vector3 GetStats() => new(attack, health, speed);
+
+    public void IncreaseAttack(int count) => attack += count;
+    public void IncreaseHealth(int count) => health += count;
+    public void IncreaseSpeed(int count) => speed += count;
+
+    public CubelingStats Clone() => new() { evolve_generation = evolve_generation, attack = attack, health = health, speed = speed };
+
+    public override string ToString() => $"gen {evolve_generation}: {attack}/{health}/{speed}";
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Game.World.Chunks;
+
+namespace Cubelings.Game.World.Characters;
+
+/// <summary>
+/// A walking character's body against the block world: two spheres of <see cref="radius"/>
+/// stacked into a capsule <see cref="height"/> tall. The object's position is the feet. Moved
+/// only through <see cref="Move"/>, which pushes it out of solid blocks and finds the ground.
+/// </summary>
+public class CharacterCollider : Behaviour
+{
+    public float height = 1.8f;
+    public float radius = 0.4f;
+    public bool IsPlayer;
+    public CharacterMotor? motor;
+    public Map? map;
+
+    /// <summary>Contact point of the most upward-facing ground contact of the last move.</summary>
+    public Vector3 groundPoint;
+    /// <summary>Its normal; zero when the last move found no ground.</summary>
+    public Vector3 groundNormal;
+    /// <summary>Displacement the last move really made (after collisions).</summary>
+    public Vector3 deltaPosition;
+
+    /// <summary>Offset from the feet to the lower sphere's centre.</summary>
+    public Vector3 bottom => new(0f, radius, 0f);
+    /// <summary>Offset from the feet to the upper sphere's centre.</summary>
+    public Vector3 top => new(0f, height - radius, 0f);
+
+    protected override void Awake() => FindParts();
+
+    // Siblings and the map may be added after this component; look again once the scene is built.
+    protected override void Start() => FindParts();
+
+    private void FindParts()
+    {
+        motor ??= GetComponent<CharacterMotor>();
+        map ??= GameObject.FindObjectOfType<Map>();
+    }
+
+    public void Move(Vector3 delta)
+    {
+        // While colliding, deltaPosition is the intended move: OnCollision asks whether it goes down.
+        deltaPosition = delta;
+        var t = Transform;
+        var old = t.Position;
+        groundPoint = groundNormal = Vector3.Zero;
+        var now = old + delta;
+        if (map is not null) now = MapCharacterCollision.Resolve(map, this, now, IsPlayer);
+        t.Position = now;
+        deltaPosition = now - old;
+    }
+
+    /// <summary>Keeps the most upward-facing contact of a downward move as the ground.</summary>
+    public void OnCollision(Vector3 point, Vector3 normal)
+    {
+        if (deltaPosition.Y < 0f && normal.Y > 0.001f && normal.Y > groundNormal.Y)
+        {
+            groundPoint = point;
+            groundNormal = normal;
+        }
+    }
+
+    public bool IsGrounded() => groundNormal.Y > 0f;
+
+    public Vector3 GetDeltaPosition() => deltaPosition;
+}

@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Generation;
+using Cubelings.Game.World.Grid;
+using Cubelings.Game.World.Meshing;
+
+namespace Cubelings.Game.World.ChunkRendering;
+
+/// <summary>
+/// The scene object that draws one chunk, named "(cx cy cz)" under the map. It rebuilds the mesh
+/// at most once a frame (geometry before light), removes itself when the chunk has nothing to
+/// draw, and remembers the player's changes in its chunk: it stores them on the building tool's
+/// save and replays them once the regenerated world has loaded.
+/// </summary>
+public class ChunkRenderer : Behaviour
+{
+    public const string FigureChunksMeshed = "chunksMeshed";
+    public const string FigureChunksRelit = "chunksRelit";
+    public const string FigureRenderersAlive = "renderersAlive";
+    public const string FigureMeshVertices = "meshVertices";
+    /// <summary>The most vertices one chunk mesh has had (face culling keeps opaque cubes to 49,152 at worst).</summary>
+    public const string FigureChunkVerticesMax = "chunkVerticesMax";
+
+    public BlockSet? blockSet;
+    public Chunk? chunk;
+    /// <summary>Geometry must be rebuilt.</summary>
+    public bool dirty;
+    /// <summary>Only the vertex colours must be rebuilt.</summary>
+    public bool lightDirty;
+    /// <summary>Holds the chunk's mesh.</summary>
+    public MeshRenderer? filter;
+    /// <summary>The player's changes in this chunk (the map's <see cref="BlockEdits"/> keeps the same list); absent until the first change or load.</summary>
+    public List<BlocksInfo>? blocks;
+    /// <summary>This renderer's column has been built; set by the world generator. Loading also waits for <see cref="WorldGenerator.load_blocks"/>.</summary>
+    public bool load_blocks;
+
+    private BlockEdits? _edits;
+    private bool _loaded, _removed;
+    private int _materialsFor = -1;
+    private int _countedVertices;
+
+    /// <summary>
+    /// An object named "(cx cy cz)" under the map at the chunk's world origin, with a mesh
+    /// renderer that casts and receives no shadows, subscribed to the map's save of the block world.
+    /// </summary>
+    public static ChunkRenderer CreateChunkRenderer(Vector3i pos, Map map, Chunk chunk)
+    {
+        var go = new GameObject(ObjectName(pos), map.Transform);
+        go.Transform.LocalPosition = new Vector3(pos.x * 16, pos.y * 16, pos.z * 16);
+        go.Transform.LocalRotation = Quaternion.Identity;
+        go.Transform.LocalScale = Vector3.One;
+        var filter = go.AddComponent<MeshRenderer>();
+        filter.CastShadows = false;
+        filter.ReceiveShadows = false;
+        var edits = BlockEdits.Of(map);
+        var renderer = new ChunkRenderer
+        {
+            blockSet = map.blockSet,
+            chunk = chunk,
+            _edits = edits,
+            blocks = edits.Get(pos),
+        };
+        go.AddComponent(renderer);
+        edits.save_all_blocks += renderer.SaveBlocks;
+        return renderer;
+    }
+
+    /// <summary>"(cx cy cz)" in decimal, single spaces: also the key of the chunk's saved changes.</summary>
+    public static string ObjectName(Vector3i pos) =>
+        string.Create(CultureInfo.InvariantCulture, $"({pos.x} {pos.y} {pos.z})");
+
+    /// <summary>Facing of a stored code: −2 X_MINUS, −1 Z_MINUS, 2 X_PLUS, anything else Z_PLUS.</summary>
+    public static BlockDirection DirectionDEserialize(int code) => code switch
+    {
+        -2 => BlockDirection.X_MINUS,
+        -1 => BlockDirection.Z_MINUS,
+        2 => BlockDirection.X_PLUS,
+        _ => BlockDirection.Z_PLUS,
+    };
+
+    protected override void Awake()
+    {
+        filter = GetComponent<MeshRenderer>();
+        Figures.Add(FigureRenderersAlive, 1);
+    }
+
+    // Routines start on a live behaviour, which it is from Start on.
+    protected override void Start() => StartRoutine(load());
+
+    protected override void OnDestroy()
+    {
+        if (_edits is not null) _edits.save_all_blocks -= SaveBlocks;
+        Figures.Add(FigureRenderersAlive, -1);
+        CountVertices(0);
+    }
+
+    /// <summary>Waits for the end of loading and for this renderer's column, then loads the saved changes once.</summary>
+    private IEnumerator load()
+    {
+        while (!(WorldGenerator.load_blocks && load_blocks)) yield return null;
+        Loading();
+    }
+
+    protected override void Update()
+    {
+        if (dirty)
+        {
+            Build();
+            dirty = false;
+            lightDirty = false;
+        }
+        else if (lightDirty)
+        {
+            BuildLighting();
+            lightDirty = false;
+        }
+    }
+
+    public void SetDirty() => dirty = true;
+    public void SetLightDirty() => lightDirty = true;
+
+    /// <summary>
+    /// Rebuilds the mesh. A chunk with nothing to draw removes this renderer (the chunk makes a
+    /// new one on its next change), unless its saved changes are still to be replayed.
+    /// </summary>
+    public void Build()
+    {
+        if (chunk is null || filter is null || _removed) return;
+        var mesh = ChunkBuilder.BuildChunk(filter.Mesh, chunk);
+        filter.Mesh = mesh;
+        Figures.Add(FigureChunksMeshed, 1);
+        CountVertices(mesh?.VertexCount ?? 0);
+        if (mesh is null)
+        {
+            if (load_blocks && !_loaded) return;
+            // Let go of the chunk at once, so a change later this frame gets a new renderer
+            // instead of this one, which goes at the end of the frame.
+            if (ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
+            _removed = true;
+            Destroy(GameObject);
+            return;
+        }
+        if (mesh.SubMeshCount != _materialsFor && blockSet is not null)
+        {
+            filter.Materials = blockSet.GetMaterials(mesh.SubMeshCount);
+            _materialsFor = mesh.SubMeshCount;
+        }
+    }
+
+    /// <summary>Only the vertex colours; the geometry when the chunk's faces no longer match the mesh.</summary>
+    public void BuildLighting()
+    {
+        if (chunk is null || filter?.Mesh is not { } mesh) return;
+        if (ChunkBuilder.BuildChunkLighting(mesh, chunk)) Figures.Add(FigureChunksRelit, 1);
+        else Build();
+    }
+
+    private void CountVertices(int count)
+    {
+        if (count > Figures.Get(FigureChunkVerticesMax)) Figures.Set(FigureChunkVerticesMax, count);
+        if (count == _countedVertices) return;
+        Figures.Add(FigureMeshVertices, count - _countedVertices);
+        _countedVertices = count;
+    }
+
+    // ---- the player's changes ----
+
+    /// <summary>
+    /// Reads this chunk's record, when there is one, and replays it. At most once per chunk: a
+    /// renderer made again for the chunk keeps the list as it is now.
+    /// </summary>
+    public void Loading()
+    {
+        if (_loaded || chunk is null) return;
+        _loaded = true;
+        if (_edits is not null && !_edits.MarkLoaded(chunk.position)) return;
+        string key = ObjectName(chunk.position);
+        if (!Settings.HasKey(key)) return;
+        if (!Json.TryFromJson(Settings.GetString(key), out MyBlocks record) || record.blocks is null)
+        {
+            Log.Warning($"chunk {key}: the saved changes are not a record; kept as they are");
+            return;
+        }
+        var entries = new List<BlocksInfo>(record.blocks);
+        // Changes made here before the record was read stay after the stored ones.
+        var earlier = blocks;
+        blocks = entries;
+        _edits?.Set(chunk.position, entries);
+        LoadAllBlocks(entries);
+        if (earlier is not null)
+            foreach (var info in earlier) AddNewBlock(info);
+    }
+
+    /// <summary>
+    /// Replays changes in list order: a placement only into an empty cell, a removal always.
+    /// The mesh is rebuilt once after the whole list; the edits themselves go through
+    /// <see cref="Map.SetBlockAndRecompute(BlockData, Vector3i)"/> one by one, so light and the
+    /// neighbour chunks see them as they happened.
+    /// </summary>
+    public void LoadAllBlocks(List<BlocksInfo> entries)
+    {
+        if (chunk is null) return;
+        var map = chunk.map;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var info = entries[i];
+            var cell = new Vector3i((int)info.block_pos.x, (int)info.block_pos.y, (int)info.block_pos.z);
+            if (info.set_destroy)
+            {
+                var data = new BlockData(blockSet?.GetBlock(info.name_block ?? ""), DirectionDEserialize(info.direction));
+                if (map.GetBlock(cell).IsEmpty()) map.SetBlockAndRecompute(data, cell);
+            }
+            else
+            {
+                map.SetBlockAndRecompute(BlockData.empty, cell);
+            }
+        }
+        // The rebuild below covers what the replay marked on this chunk.
+        dirty = false;
+        lightDirty = false;
+        Build();
+        if (!_removed) BuildLighting();
+    }
+
+    /// <summary>Stores this chunk's record under its key when there is a list, replacing the old one.</summary>
+    public void SaveBlocks()
+    {
+        if (blocks is null || chunk is null) return;
+        BlockEdits.Write(chunk.position, blocks);
+    }
+
+    /// <summary>Remembers a change, unless it undoes an earlier one, which is then forgotten instead.</summary>
+    public void AddNewBlock(BlocksInfo info)
+    {
+        CheckInitializeArray();
+        if (CheckBlock(info)) return;
+        blocks!.Add(info);
+    }
+
+    private void CheckInitializeArray()
+    {
+        if (blocks is not null) return;
+        blocks = new List<BlocksInfo>();
+        if (chunk is not null) _edits?.Set(chunk.position, blocks);
+    }
+
+    /// <summary>
+    /// Finds the first entry of the same cell and block kind with the opposite action; when there
+    /// is one it is removed and the answer is true.
+    /// </summary>
+    public bool CheckBlock(BlocksInfo info)
+    {
+        if (blocks is null) return false;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var e = blocks[i];
+            if (e.block_pos.x == info.block_pos.x && e.block_pos.y == info.block_pos.y && e.block_pos.z == info.block_pos.z &&
+                string.Equals(e.name_block, info.name_block, StringComparison.Ordinal) && e.set_destroy != info.set_destroy)
+            {
+                blocks.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+}

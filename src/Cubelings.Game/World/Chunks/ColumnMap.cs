@@ -1,0 +1,38 @@
+using Cubelings.Game.World.Grid;
+namespace Cubelings.Game.World.Chunks;
+
+/// <summary>Which chunk columns (cx, cz) have been claimed for generation, and the nearest one that has not.</summary>
+public sealed class ColumnMap
+{
+    public readonly List2D<ColumnChunk> columns = new();
+
+    public ColumnChunk GetColumnChunk(int cx, int cz) => columns.GetInstance(cx, cz);
+    public void SetBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built = true;
+    public bool IsBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built;
+
+    /// <summary>IsBuilt without creating an entry: for the light spread, which asks about many columns.</summary>
+    internal bool IsBuiltNoCreate(int cx, int cz) => columns.SafeGet(cx, cz)?.built ?? false;
+
+    /// <summary>
+    /// The nearest column within the disc of radius <paramref name="rad"/> (in columns) that is not
+    /// built, as (x, 0, z); ties go to the first found: lowest z, then lowest x. Null when all are built.
+    /// </summary>
+    public Vector3i? GetClosestEmptyColumn(int cx, int cz, int rad)
+    {
+        var centre = new Vector3i(cx, 0, cz);
+        Vector3i? best = null;
+        int bestDistance = 0;
+        int radSquared = rad * rad;
+        for (int z = cz - rad; z <= cz + rad; z++)
+        for (int x = cx - rad; x <= cx + rad; x++)
+        {
+            var candidate = new Vector3i(x, 0, z);
+            int d = Vector3i.DistanceSquared(centre, candidate);
+            if (d > radSquared || IsBuilt(x, z)) continue;
+            if (best is not null && bestDistance <= d) continue;
+            best = candidate;
+            bestDistance = d;
+        }
+        return best;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Runtime.CompilerServices;
+using Cubelings.Engine.Core;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Grid;
+using Cubelings.Game.World.Lighting;
+
+namespace Cubelings.Game.World.Chunks;
+
+/// <summary>
+/// The block world: cells in 16³ chunks created on first write (never below y = 0), plus the
+/// block-light and sun-light maps. Edits after generation go through <see cref="SetBlockAndRecompute(BlockData, Vector3i)"/>.
+/// </summary>
+public sealed class Map : Behaviour
+{
+    /// <summary>The scene's block set; found on creation unless given before.</summary>
+    public BlockSet? blockSet;
+    public readonly List3D<Chunk> chunks = new();
+    public readonly SunLightMap sunLightmap = new();
+    public readonly LightMap lightmap = new();
+
+    protected override void Awake()
+    {
+        blockSet ??= GameObject.FindObjectOfType<BlockSet>();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Chunk? GetChunk(int cx, int cy, int cz) => chunks.SafeGet(cx, cy, cz);
+    public Chunk? GetChunk(Vector3i chunkPos) => chunks.SafeGet(chunkPos.x, chunkPos.y, chunkPos.z);
+
+    /// <summary>The chunk, created when absent; null for a layer below the world (y &lt; 0).</summary>
+    public Chunk? GetChunkInstance(Vector3i chunkPos)
+    {
+        if (chunkPos.y < 0) return null;
+        var chunk = chunks.SafeGet(chunkPos.x, chunkPos.y, chunkPos.z);
+        if (chunk is null)
+        {
+            chunk = new Chunk(this, chunkPos);
+            chunks.AddOrReplace(chunk, chunkPos);
+        }
+        return chunk;
+    }
+
+    public Chunk? GetChunkInstance(int cx, int cy, int cz) => GetChunkInstance(new Vector3i(cx, cy, cz));
+
+    /// <summary>The cell; empty where its chunk does not exist (no chunk is created).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public BlockData GetBlock(int x, int y, int z)
+    {
+        var chunk = chunks.SafeGet(x >> 4, y >> 4, z >> 4);
+        return chunk is null ? default : chunk.blocks[Chunk.Index(x & 15, y & 15, z & 15)];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public BlockData GetBlock(Vector3i pos) => GetBlock(pos.x, pos.y, pos.z);
+
+    /// <summary>Sets the cell only: no mesh marking, no light. Ignored below y = 0.</summary>
+    public void SetBlock(BlockData block, int x, int y, int z)
+    {
+        var chunk = GetChunkInstance(new Vector3i(x >> 4, y >> 4, z >> 4));
+        if (chunk is null) return;
+        chunk.blocks[Chunk.Index(x & 15, y & 15, z & 15)] = block;
+    }
+
+    public void SetBlock(BlockData block, Vector3i pos) => SetBlock(block, pos.x, pos.y, pos.z);
+    public void SetBlock(Block? block, int x, int y, int z) => SetBlock(new BlockData(block), x, y, z);
+    public void SetBlock(Block? block, Vector3i pos) => SetBlock(new BlockData(block), pos.x, pos.y, pos.z);
+
+    /// <summary>
+    /// Sets the cell, marks its chunk and every chunk sharing the face it lies on dirty, then
+    /// recomputes sun light and block light there. Below y = 0 nothing happens.
+    /// </summary>
+    public void SetBlockAndRecompute(BlockData block, Vector3i pos)
+    {
+        if (pos.y < 0) return;
+        SetBlock(block, pos);
+        var chunk = Chunk.ToChunkPosition(pos);
+        var local = Chunk.ToLocalPosition(pos);
+        SetDirty(chunk);
+        if (local.x == 0) SetDirty(chunk - new Vector3i(1, 0, 0));
+        if (local.y == 0) SetDirty(chunk - new Vector3i(0, 1, 0));
+        if (local.z == 0) SetDirty(chunk - new Vector3i(0, 0, 1));
+        if (local.x == Chunk.SIZE_X - 1) SetDirty(chunk + new Vector3i(1, 0, 0));
+        if (local.y == Chunk.SIZE_Y - 1) SetDirty(chunk + new Vector3i(0, 1, 0));
+        if (local.z == Chunk.SIZE_Z - 1) SetDirty(chunk + new Vector3i(0, 0, 1));
+        SunLightComputer.RecomputeLightAtPosition(this, pos);
+        LightComputer.RecomputeLightAtPosition(this, pos);
+    }
+
+    public void SetBlockAndRecompute(BlockData block, int x, int y, int z) => SetBlockAndRecompute(block, new Vector3i(x, y, z));
+
+    /// <summary>Marks an existing chunk's geometry for rebuilding (creating its renderer); a missing chunk is ignored.</summary>
+    public void SetDirty(Vector3i chunkPos)
+    {
+        var chunk = GetChunk(chunkPos);
+        if (chunk is null) return;
+        chunk.GetChunkRendererInstance().SetDirty();
+    }
+
+    public void SetDirty(int cx, int cy, int cz) => SetDirty(new Vector3i(cx, cy, cz));
+
+    /// <summary>World y of the highest non-empty cell of the column at (x, z); 0 when it holds none.</summary>
+    public int GetMaxY(int x, int z)
+    {
+        int cx = x >> 4, cz = z >> 4, lx = x & 15, lz = z & 15;
+        for (int cy = chunks.GetMaxY() - 1; cy >= 0; cy--)
+        {
+            var chunk = chunks.SafeGet(cx, cy, cz);
+            if (chunk is null) continue;
+            var cells = chunk.blocks;
+            for (int y = Chunk.SIZE_Y - 1; y >= 0; y--)
+                if (cells[Chunk.Index(lx, y, lz)].block is not null) return cy * Chunk.SIZE_Y + y;
+        }
+        return 0;
+    }
+
+    public List3D<Chunk> GetChunks() => chunks;
+    public SunLightMap GetSunLightmap() => sunLightmap;
+    public LightMap GetLightmap() => lightmap;
+    public BlockSet? GetBlockSet() => blockSet;
+}

@@ -1,7 +1,0 @@
-namespace Cubelings.Game.World;
-
-/// <summary>One 16 × 16 world column: whether the world generator has claimed it.</summary>
-public sealed class ColumnChunk
-{
-    public bool built;
-}

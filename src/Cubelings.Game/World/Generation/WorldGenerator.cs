@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Interface;
+using Cubelings.Game.Progression;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
+using Cubelings.Game.World.Lighting;
+using Cubelings.Game.World.Terrain;
+
+namespace Cubelings.Game.World.Generation;
+
+/// <summary>
+/// Builds the world column by column: behind the loading screen the columns nearest the saved
+/// player position (51 steps, one column at most per step), then, after handing over to the
+/// game, the nearest missing column within one column of the camera (or of a fighter during a
+/// battle). At most one column step runs at a time.
+/// </summary>
+public class WorldGenerator : Behaviour
+{
+    /// <summary>Loading is over: renderers replay saved edits, the building tool restores the player.</summary>
+    public static bool load_blocks;
+
+    /// <summary>Loading runs while <see cref="ch"/> is at most this at the start of a step: 51 steps.</summary>
+    public const int LOADING_STEPS = 50;
+    /// <summary>Radius, in columns, of the growth around the focus after loading.</summary>
+    public const int GROW_RADIUS = 1;
+    /// <summary>
+    /// Largest loading radius searched, in columns. The 51 loading steps build at most 51 columns,
+    /// all inside this radius, so a larger stored size would change nothing but make every
+    /// step's search cost its square (and overflow it).
+    /// </summary>
+    public const int MAX_START_RADIUS = 5;
+    /// <summary>A tree is planted on a judged dirt column with this chance.</summary>
+    public const float TREE_CHANCE = 0.15f;
+
+    public const string FigureLoadingSteps = "loadingSteps";
+    public const string FigureLoadingEndFrame = "loadingEndFrame";
+    public const string FigureColumnsBuilt = "columnsBuilt";
+
+    private static readonly string[] WoodNames = ["Wood0", "Wood1", "Wood2", "Wood3"];
+    private static readonly string[] LeavesNames = ["Leaves0", "Leaves1"];
+
+    public Map? map;
+    public readonly ColumnMap columnMap = new();
+    public TerrainGenerator? terrainGenerator;
+    public TreeGenerator[] treeGenerator = [];
+    /// <summary>A column step is running.</summary>
+    public bool building;
+    /// <summary>The touch-controls canvas, off while loading.</summary>
+    public Canvas? cf2;
+    /// <summary>The loading screen.</summary>
+    public GameObject? loading;
+    /// <summary>The loading progress bar, found among the loading screen's children.</summary>
+    public ProgressBar? pbp;
+    /// <summary>Loading steps done.</summary>
+    public int ch;
+    /// <summary>Radius, in columns, of the area generated while loading ("StartSize").</summary>
+    public int count_start_chunk;
+    /// <summary>The hand-over at the end of loading has not happened yet.</summary>
+    public bool load_not_end;
+    public GameObject? player;
+    public Camera? cam_main;
+    public Bag? bag;
+    public SpawnController? sc;
+    /// <summary>The two fighters of the current battle (the opponent, the player's creature); set by the battle flow.</summary>
+    public Transform? cubeling_1, cubeling_2;
+
+    public MyTrees my_trees = new();
+    /// <summary>Planted trees (lowest trunk cell), in planting order.</summary>
+    public List<Vector3> list_trees = new();
+    /// <summary>Columns (cx, cz) that got a tree, same order as <see cref="list_trees"/>.</summary>
+    public List<Vector2> list_cx_cz = new();
+    /// <summary>Columns whose centre was dirt but got no tree.</summary>
+    public List<Vector2> list_cx_cz_not_tree = new();
+
+    /// <summary>Column steps finished since the scene started.</summary>
+    public int columns_built;
+    /// <summary>Frame on which the hand-over happened; 0 while loading.</summary>
+    public int loading_end_frame;
+
+    protected override void Awake()
+    {
+        GameGUI.GameGUI_off_on = false;
+        // The menu always stores a size; a save without one loads only the column under the player.
+        count_start_chunk = Math.Min(Settings.GetInt(StoredKeys.StartSize, 0), MAX_START_RADIUS);
+        load_not_end = true;
+        load_blocks = false;
+        new Serial().StartGame();
+        ch = 0;
+        map ??= GetComponent<Map>() ?? GameObject.FindObjectOfType<Map>();
+        if (map is null)
+        {
+            Log.Error("the world generator found no map; no world is built");
+            Enabled = false;
+            return;
+        }
+        terrainGenerator = new TerrainGenerator(map);
+        if (cf2 is not null) cf2.Enabled = false;
+        loading?.SetActive(true);
+        pbp ??= loading?.GetComponentInChildren<ProgressBar>(true);
+        pbp?.SetValue(0f, LOADING_STEPS);
+
+        var set = map.GetBlockSet();
+        int count = Math.Max(WoodNames.Length, LeavesNames.Length);
+        treeGenerator = new TreeGenerator[count];
+        for (int i = 0; i < count; i++)
+            treeGenerator[i] = new TreeGenerator(map, set?.GetBlock(WoodNames[i % WoodNames.Length]), set?.GetBlock(LeavesNames[i % LeavesNames.Length]));
+        list_trees = new List<Vector3>();
+        list_cx_cz = new List<Vector2>();
+        list_cx_cz_not_tree = new List<Vector2>();
+        ReadTrees();
+
+        cam_main = Camera.Main;
+        columns_built = 0;
+        loading_end_frame = 0;
+        Figures.Set(FigureLoadingSteps, 0);
+        Figures.Set(FigureLoadingEndFrame, 0);
+        Figures.Set(FigureColumnsBuilt, 0);
+    }
+
+    private void ReadTrees()
+    {
+        if (StoredKeys.IsMissing(StoredKeys.Trees)) return;
+        if (!Json.TryFromJson(Settings.GetString(StoredKeys.Trees), out MyTrees record))
+        {
+            Log.Warning("the trees record cannot be read; trees are judged afresh");
+            return;
+        }
+        my_trees = record;
+        foreach (var t in record.trees ?? [])
+        {
+            list_trees.Add(t.coord_tree.ToVector3());
+            list_cx_cz.Add(t.cx_cz_pos.ToVector2());
+        }
+        foreach (var n in record.not_trees ?? []) list_cx_cz_not_tree.Add(n.cx_cz_not.ToVector2());
+    }
+
+    protected override void Update()
+    {
+        if (!building) Building();
+    }
+
+    /// <summary>
+    /// One world-generation step: a loading step, or after loading one growth step. When it finds
+    /// a column, its column step runs as a routine over the next frames and <see cref="building"/>
+    /// stays set until it ends; a step that finds nothing ends at once (nothing is allocated).
+    /// </summary>
+    public void Building()
+    {
+        building = true;
+        if (ch <= LOADING_STEPS)
+        {
+            ch++;
+            pbp?.SetValue(ch, LOADING_STEPS);
+            Figures.Set(FigureLoadingSteps, ch);
+            var centre = ColumnOf(Builder.player_save_pos);
+            var column = columnMap.GetClosestEmptyColumn(centre.x, centre.y, count_start_chunk);
+            if (column is Vector3i c)
+            {
+                columnMap.SetBuilt(c.x, c.z);
+                if (cf2 is not null) cf2.Enabled = false;
+                loading?.SetActive(true);
+                StartRoutine(RunColumnStep(c.x, c.z));
+                return;
+            }
+            building = false;
+            return;
+        }
+
+        if (load_not_end)
+        {
+            load_blocks = true;
+            load_not_end = false;
+            loading_end_frame = Time.FrameCount;
+            Figures.Set(FigureLoadingEndFrame, loading_end_frame);
+            Show_ADS(loading, cf2);
+        }
+        var focus = ColumnOf(FocusPosition());
+        var next = columnMap.GetClosestEmptyColumn(focus.x, focus.y, GROW_RADIUS);
+        if (next is Vector3i n)
+        {
+            columnMap.SetBuilt(n.x, n.z);
+            StartRoutine(RunColumnStep(n.x, n.z));
+            return;
+        }
+        building = false;
+    }
+
+    private IEnumerator RunColumnStep(int cx, int cz)
+    {
+        yield return ColumnStep(cx, cz);
+        building = false;
+    }
+
+    /// <summary>The chunk column of a position: each coordinate truncated toward zero, then shifted right by 4.</summary>
+    public static Vector2i ColumnOf(Vector3 position) => new((int)position.X >> 4, (int)position.Z >> 4);
+
+    /// <summary>
+    /// Where the world grows: the main camera (the player without one), or during a battle one of
+    /// the two fighters at random. A missing object falls back to the next in that order.
+    /// </summary>
+    public Vector3 FocusPosition()
+    {
+        if (PlayerAI.fightIsGoing)
+        {
+            var pick = Rng.Range(0, 2) == 0 ? cubeling_1 : cubeling_2;
+            if (pick is not null && EngineObject.IsAlive(pick.GameObject)) return pick.Position;
+        }
+        if (EngineObject.IsAlive(cam_main)) return cam_main!.Transform.Position;
+        if (EngineObject.IsAlive(player)) return player!.Transform.Position;
+        return Builder.player_save_pos;
+    }
+
+    /// <summary>Terrain and tree, then sun light and grass, then the chunks to their renderers.</summary>
+    private IEnumerator ColumnStep(int cx, int cz)
+    {
+        yield return GenerateColumn(cx, cz);
+        yield return null;
+        ChunkSunLightComputer.ComputeRays(map!, cx, cz);
+        ChunkSunLightComputer.Scatter(map!, columnMap, cx, cz);
+        terrainGenerator!.GeneratePlants(cx, cz);
+        yield return BuildColumn(cx, cz);
+        columns_built++;
+        Figures.Set(FigureColumnsBuilt, columns_built);
+    }
+
+    /// <summary>Routine: the column's terrain, one layer per frame, then a frame, then its tree.</summary>
+    public IEnumerator GenerateColumn(int cx, int cz)
+    {
+        yield return terrainGenerator!.Generate(cx, cz);
+        yield return null;
+        PlantTree(cx, cz);
+    }
+
+    /// <summary>
+    /// The tree step of a column. A column judged for the first time gets a tree with
+    /// <see cref="TREE_CHANCE"/> when its centre top is dirt above the water, and is recorded
+    /// either way; a column judged before regrows exactly its recorded tree. A top that is not
+    /// dirt records nothing.
+    /// </summary>
+    public void PlantTree(int cx, int cz)
+    {
+        var m = map!;
+        int x = cx * Chunk.SIZE_X + 8, z = cz * Chunk.SIZE_Z + 8;
+        int y = m.GetMaxY(x, z) + 1;
+        var generator = treeGenerator[Rng.Range(0, treeGenerator.Length)];
+        var top = m.GetBlock(x, y - 1, z);
+        var above = m.GetBlock(x, y, z);
+        var p = new Vector3(x, y, z);
+        var col = new Vector2(cx, cz);
+
+        if (!list_cx_cz.Contains(col) && !list_cx_cz_not_tree.Contains(col))
+        {
+            if (top.block is null || top.block.name != "Dirt") return;
+            if (Rng.Range(0f, 1f) < TREE_CHANCE && y > TerrainGenerator.WATER_LEVEL)
+            {
+                generator.GenerateTree(x, y, z);
+                list_trees.Add(p);
+                list_cx_cz.Add(col);
+            }
+            else list_cx_cz_not_tree.Add(col);
+            return;
+        }
+        if (list_trees.Contains(p) && above.IsEmpty()) generator.GenerateTree(x, y, z);
+    }
+
+    /// <summary>
+    /// Routine: marks every existing chunk of the column for meshing, one per frame, waits a
+    /// frame, then lets each renderer replay its saved edits, one per frame, bottom to top.
+    /// </summary>
+    public IEnumerator BuildColumn(int cx, int cz)
+    {
+        var m = map!;
+        var chunks = m.GetChunks();
+        for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
+        {
+            var chunk = m.GetChunk(cx, cy, cz);
+            if (chunk is null) continue;
+            chunk.GetChunkRendererInstance().SetDirty();
+            yield return null;
+        }
+        yield return null;
+        for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
+        {
+            var chunk = m.GetChunk(cx, cy, cz);
+            if (chunk is null) continue;
+            // A buried chunk's renderer removed itself on its first build; a new one is made so
+            // that edits saved in that chunk are still replayed.
+            chunk.GetChunkRendererInstance().load_blocks = true;
+            yield return null;
+        }
+    }
+
+    /// <summary>The hand-over: interface on, loading screen off, touch controls on, tutorial and first spawn.</summary>
+    public void Show_ADS(GameObject? loading, Canvas? cf2)
+    {
+        GameGUI.GameGUI_off_on = true;
+        loading?.SetActive(false);
+        if (cf2 is not null) cf2.Enabled = true;
+        bag?.GameIsStart();
+        sc?.FirstSpawn();
+    }
+
+    /// <summary>Stores the trees record under "Trees", replacing the old one.</summary>
+    public void Save_trees()
+    {
+        int n = Math.Min(list_trees.Count, list_cx_cz.Count);
+        var trees = new ArrayTrees[n];
+        for (int i = 0; i < n; i++)
+            trees[i] = new ArrayTrees { coord_tree = new JsonVector3(list_trees[i]), cx_cz_pos = new JsonVector2(list_cx_cz[i]) };
+        var notTrees = new ArrayNotTrees[list_cx_cz_not_tree.Count];
+        for (int i = 0; i < notTrees.Length; i++) notTrees[i] = new ArrayNotTrees { cx_cz_not = new JsonVector2(list_cx_cz_not_tree[i]) };
+        my_trees = new MyTrees { trees = trees, not_trees = notTrees };
+        Settings.SetString(StoredKeys.Trees, Json.ToJson(my_trees));
+    }
+}

@@ -1,0 +1,55 @@
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
+namespace Cubelings.Game.World.Lighting;
+
+/// <summary>
+/// Sun light of a freshly generated column (cx, cz): the sun heights of the column and its
+/// one-cell ring, then one spread from every lit cell up to the tallest neighbouring sun height.
+/// </summary>
+public static class ChunkSunLightComputer
+{
+    public const int MIN_LIGHT = LightComputer.MIN_LIGHT;
+    public const int MAX_LIGHT = LightComputer.MAX_LIGHT;
+    public const int STEP_LIGHT = LightComputer.STEP_LIGHT;
+
+    private static readonly List<Vector3i> list = new(8192);
+
+    public static void ComputeRays(Map map, int cx, int cz)
+    {
+        int x0 = cx * Chunk.SIZE_X, z0 = cz * Chunk.SIZE_Z;
+        for (int x = x0 - 1; x <= x0 + Chunk.SIZE_X; x++)
+        for (int z = z0 - 1; z <= z0 + Chunk.SIZE_Z; z++)
+            SunLightComputer.ComputeRayAtPosition(map, x, z);
+    }
+
+    /// <summary>
+    /// Spreads from every cell of the column with sun light above 1, from y = 0 up to the largest
+    /// sun height among the cell's column and its four neighbours. Cells in columns not yet built
+    /// receive light but do not pass it on.
+    /// </summary>
+    public static void Scatter(Map map, ColumnMap columnMap, int cx, int cz)
+    {
+        var sun = map.sunLightmap;
+        list.Clear();
+        int x0 = cx * Chunk.SIZE_X, z0 = cz * Chunk.SIZE_Z;
+        for (int x = x0; x < x0 + Chunk.SIZE_X; x++)
+        for (int z = z0; z < z0 + Chunk.SIZE_Z; z++)
+        {
+            int m = ComputeMaxY(sun, x, z);
+            for (int y = 0; y <= m; y++)
+                if (sun.GetLight(x, y, z) > MIN_LIGHT) list.Add(new Vector3i(x, y, z));
+        }
+        SunLightComputer.Spread(map, list, columnMap);
+    }
+
+    /// <summary>The largest sun height among (x, z) and its four horizontal neighbours.</summary>
+    public static int ComputeMaxY(SunLightMap sun, int x, int z)
+    {
+        int m = sun.GetSunHeight(x, z);
+        m = Math.Max(m, sun.GetSunHeight(x - 1, z));
+        m = Math.Max(m, sun.GetSunHeight(x + 1, z));
+        m = Math.Max(m, sun.GetSunHeight(x, z - 1));
+        m = Math.Max(m, sun.GetSunHeight(x, z + 1));
+        return m;
+    }
+}

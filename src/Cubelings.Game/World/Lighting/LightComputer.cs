@@ -1,0 +1,175 @@
+using System.Runtime.CompilerServices;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
+
+namespace Cubelings.Game.World.Lighting;
+
+/// <summary>
+/// Block light: breadth-first spread from emitting blocks through transparent cells, and the
+/// clear-then-refill after a change. Works on static lists walked by index, so it is not
+/// reentrant and allocates nothing once the lists have grown.
+/// </summary>
+public static class LightComputer
+{
+    public const int MIN_LIGHT = 1;
+    public const int MAX_LIGHT = 15;
+    public const int STEP_LIGHT = 1;
+
+    private static readonly List<Vector3i> list = new(4096);
+    /// <summary>The cells that survive a removal and spread again; kept between calls to avoid allocating.</summary>
+    private static readonly List<Vector3i> respread = new(1024);
+
+    /// <summary>After the cell at pos changed: clear the light it may have carried, then spread from it if it emits.</summary>
+    public static void RecomputeLightAtPosition(Map map, Vector3i pos)
+    {
+        int old = map.lightmap.GetLight(pos.x, pos.y, pos.z);
+        int emit = map.GetBlock(pos).GetLight();
+        // Also on equal levels: a block emitting what passed through its cell still dims or stops
+        // that light, and what passed on beyond it (old − 1) is brighter than what it gives (emit − 2).
+        if (emit <= old) RemoveLight(map, pos);
+        if (emit > MIN_LIGHT) Scatter(map, pos);
+    }
+
+    public static void Scatter(Map map, Vector3i pos)
+    {
+        list.Clear();
+        list.Add(pos);
+        Scatter(map, list);
+    }
+
+    /// <summary>Seeds the emitting cells of the list, then walks it breadth-first, appending every cell whose light rose.</summary>
+    public static void Scatter(Map map, List<Vector3i> cells)
+    {
+        var lights = map.lightmap;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y < 0) continue;
+            int emit = map.GetBlock(p).GetLight();
+            if (emit > MIN_LIGHT) lights.SetMaxLight(emit, p.x, p.y, p.z);
+        }
+
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y < 0) continue;
+            // A cell without a light chunk reads 1 and passes nothing on.
+            var light = lights.lights.GetChunk(p.x >> 4, p.y >> 4, p.z >> 4)?.chunk;
+            if (light is null) continue;
+            var cell = new ChunkCursor(map, p);
+            int next = Math.Max((int)light[cell.index], MIN_LIGHT) - LightComputerUtils.GetLightStep(cell.Block(0));
+            if (next <= MIN_LIGHT) continue;
+            // The six neighbours in the order of Vector3i.directions: left, right, back, forward, down, up.
+            Spread(map, cells, light, cell, new Vector3i(p.x - 1, p.y, p.z), cell.x > 0, -1, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x + 1, p.y, p.z), cell.x < 15, 1, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x, p.y, p.z - 1), cell.z > 0, -256, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x, p.y, p.z + 1), cell.z < 15, 256, next);
+            if (p.y > 0) Spread(map, cells, light, cell, new Vector3i(p.x, p.y - 1, p.z), cell.y > 0, -16, next);
+            Spread(map, cells, light, cell, new Vector3i(p.x, p.y + 1, p.z), cell.y < 15, 16, next);
+        }
+    }
+
+    /// <summary>
+    /// Raises neighbour n to <paramref name="next"/> when it is transparent and darker, appending it;
+    /// a block there is told to refresh its colours. Same-chunk neighbours are indexed directly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Spread(Map map, List<Vector3i> cells, byte[] light, in ChunkCursor cell, Vector3i n, bool inside, int offset, int next)
+    {
+        LightComputerUtils.neighbourVisits++;
+        if (inside)
+        {
+            var block = cell.Block(offset).block;
+            if (block is null || block.alpha)
+            {
+                ref byte stored = ref light[cell.index + offset];
+                if (stored < next)
+                {
+                    stored = (byte)next;
+                    cells.Add(n);
+                }
+            }
+            if (block is not null) LightComputerUtils.SetLightDirty(map, n);
+        }
+        else
+        {
+            var block = map.GetBlock(n);
+            if (block.IsAlpha() && map.lightmap.SetMaxLight(next, n.x, n.y, n.z)) cells.Add(n);
+            if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+        }
+    }
+
+    public static void RemoveLight(Map map, Vector3i pos)
+    {
+        list.Clear();
+        list.Add(pos);
+        RemoveLight(map, list);
+    }
+
+    /// <summary>
+    /// Raises the listed cells to full, then clears breadth-first every cell that could have been
+    /// lit through them (down to 1), keeping the brighter cells and emitters at the edge; those spread again.
+    /// </summary>
+    public static void RemoveLight(Map map, List<Vector3i> cells)
+    {
+        var lights = map.lightmap;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y >= 0) lights.SetLight(MAX_LIGHT, p.x, p.y, p.z);
+        }
+
+        respread.Clear();
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var p = cells[i];
+            if (p.y < 0) continue;
+            var light = lights.lights.GetChunkInstance(p.x >> 4, p.y >> 4, p.z >> 4).chunk;
+            int index = Chunk.Index(p.x & 15, p.y & 15, p.z & 15);
+            int level = Math.Max((int)light[index], MIN_LIGHT);
+            light[index] = MIN_LIGHT;
+            // A cell at level 2 still looks at its neighbours: a brighter one beside it must spread
+            // again, or the cell stays dark. Neighbours already at 1 have nothing to clear.
+            if (level <= MIN_LIGHT) continue;
+            var cell = new ChunkCursor(map, p);
+            Clear(map, cells, light, cell, new Vector3i(p.x - 1, p.y, p.z), cell.x > 0, -1, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x + 1, p.y, p.z), cell.x < 15, 1, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x, p.y, p.z - 1), cell.z > 0, -256, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x, p.y, p.z + 1), cell.z < 15, 256, level);
+            if (p.y > 0) Clear(map, cells, light, cell, new Vector3i(p.x, p.y - 1, p.z), cell.y > 0, -16, level);
+            Clear(map, cells, light, cell, new Vector3i(p.x, p.y + 1, p.z), cell.y < 15, 16, level);
+        }
+
+        Scatter(map, respread);
+    }
+
+    /// <summary>
+    /// One neighbour n of a cleared cell that was at <paramref name="level"/>: a darker transparent
+    /// one is cleared in turn, a brighter one and any emitter spread again afterwards.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Clear(Map map, List<Vector3i> cells, byte[] light, in ChunkCursor cell, Vector3i n, bool inside, int offset, int level)
+    {
+        LightComputerUtils.neighbourVisits++;
+        BlockData block;
+        int around;
+        if (inside)
+        {
+            block = cell.Block(offset);
+            around = Math.Max((int)light[cell.index + offset], MIN_LIGHT);
+        }
+        else
+        {
+            block = map.GetBlock(n);
+            around = map.lightmap.GetLight(n.x, n.y, n.z);
+        }
+        if (block.IsAlpha())
+        {
+            if (around >= level) respread.Add(n);
+            else if (around > MIN_LIGHT) cells.Add(n);
+        }
+        if (block.GetLight() > MIN_LIGHT) respread.Add(n);
+        if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+    }
+}

@@ -1,7 +1,0 @@
-namespace Cubelings.Game.World;
-
-/// <summary>The stored record of one chunk's changes, under the chunk renderer's name "(cx cy cz)".</summary>
-public sealed class MyBlocks
-{
-    public BlocksInfo[] blocks = Array.Empty<BlocksInfo>();
-}

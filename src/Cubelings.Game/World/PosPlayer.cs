@@ -1,7 +1,0 @@
-namespace Cubelings.Game.World;
-
-/// <summary>The stored player position, key "PP": {"player_pos":{"x","y","z"}}.</summary>
-public sealed class PosPlayer
-{
-    public JsonVector3 player_pos;
-}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Storage;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Content;
+using Cubelings.Game.Interface;
+using Cubelings.Game.Tests.World;
+using Cubelings.Game.World.Building;
+
+namespace Cubelings.Game.Tests.Interface;
+
+/// <summary>The crosshair, the block picker and the touch-controls canvas, clicked with a scripted mouse.</summary>
+public sealed class GameHudTests : IDisposable
+{
+    private readonly TestWorld _world;
+    private readonly ScriptedInputSource _input = new();
+    private readonly GameHud _hud;
+    private readonly Builder _builder;
+
+    private sealed class SaveProbe : Behaviour
+    {
+        public int Saves;
+        public void Save_butt() => Saves++;
+    }
+
+    public GameHudTests()
+    {
+        // 1920 × 1080: one interface unit is one window pixel.
+        Screen.Width = 1920;
+        Screen.Height = 1080;
+        Settings.Store = new MemorySettingsStore();
+        _world = new TestWorld();
+        _world.Loop.InputSource = _input;
+        _builder = new GameObject("Player") { Tag = PlayerFactory.PLAYER_TAG }.AddComponent<Builder>();
+        _hud = GameHud.AddTo(UiBuild.Canvas("TouchControls", 10), null, _world.Blocks, _builder);
+        GameGUI.GameGUI_off_on = false;
+    }
+
+    public void Dispose()
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        GameGUI.GameGUI_off_on = false;
+    }
+
+    private static Vector2 Centre(Component widget)
+    {
+        var r = widget.Rect().ScreenRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    private static List<UiDrawCommand> Commands(UiCommandKind kind)
+    {
+        var found = new List<UiDrawCommand>();
+        foreach (var c in UiSystem.DrawList.Commands) if (c.Kind == kind) found.Add(c);
+        return found;
+    }
+
+    private static bool DrewText(string text) =>
+        Commands(UiCommandKind.Text).Any(c => c.Text!.AsSpan(c.TextStart, c.TextLength).SequenceEqual(text));
+
+    [Theory]
+    [InlineData("Jump", KeyCode.Space)]
+    [InlineData("Break", KeyCode.Mouse0)]
+    [InlineData("Place", KeyCode.Mouse1)]
+    [InlineData("Save", KeyCode.F5)]
+    [InlineData("Map", KeyCode.M)]
+    [InlineData("Blocks", KeyCode.E)]
+    public void An_on_screen_button_held_with_the_free_mouse_reports_its_key(string name, KeyCode key)
+    {
+        var button = new[] { _hud.jump, _hud.breakButton, _hud.place, _hud.save, _hud.map, _hud.blocks }.Single(b => b.Name == name);
+        _world.Loop.Run(1);
+        var at = Centre(button);
+        _input.Pointer(0.05, at.X, at.Y).Key(0.05, KeyCode.Mouse0, true).Key(0.2, KeyCode.Mouse0, false);
+        bool down = false, held = false, afterRelease = true;
+        for (int i = 0; i < 24; i++)
+        {
+            _world.Loop.Frame(1f / 60f);
+            down |= TouchControls.GetKeyDown(key);
+            if (i == 8) held = TouchControls.GetKey(key);
+            if (i == 23) afterRelease = TouchControls.GetKey(key);
+        }
+        Assert.True(down);
+        Assert.True(held);
+        Assert.False(afterRelease);
+        if (key != KeyCode.Mouse0) Assert.False(TouchControls.GetMouseButton(0)); // the press went to the button only
+    }
+
+    [Fact]
+    public void The_joystick_dragged_with_the_mouse_drives_the_move_axes()
+    {
+        _world.Loop.Run(1);
+        var c = Centre(_hud.joystick);
+        _input.Pointer(0.05, c.X, c.Y).Key(0.05, KeyCode.Mouse0, true).Pointer(0.1, c.X + 400f, c.Y);
+        _world.Loop.Run(12);
+        Assert.Equal(1f, TouchControls.GetAxis("Horizontal"), 3);
+        Assert.Equal(0f, TouchControls.GetAxis("Vertical"), 3);
+    }
+
+    [Fact]
+    public void Crosshair_shows_only_while_the_interface_is_live_and_not_paused()
+    {
+        _world.Loop.Run(1);
+        Assert.False(DrewText(GameGUI.CROSSHAIR));
+        GameGUI.GameGUI_off_on = true;
+        _world.Loop.Run(1);
+        var plus = Commands(UiCommandKind.Text).Single(t => t.Text == GameGUI.CROSSHAIR);
+        Assert.Equal(960f, plus.Rect.X + plus.Rect.Width / 2f, 1);
+        Assert.Equal(540f, plus.Rect.Y + plus.Rect.Height / 2f, 1);
+
+        _hud.gameGUI.OnPause();
+        _world.Loop.Run(1);
+        Assert.False(DrewText(GameGUI.CROSSHAIR));
+        _hud.gameGUI.OnResume();
+        _world.Loop.Run(1);
+        Assert.True(DrewText(GameGUI.CROSSHAIR));
+    }
+
+    [Fact]
+    public void Going_live_takes_the_mouse_for_looking_and_the_save_key_asks_the_player_to_save()
+    {
+        var probe = _builder.GameObject.AddComponent<SaveProbe>();
+        _input.Tap(0.05, KeyCode.F5).Tap(0.5, KeyCode.F5);
+        _world.Loop.Run(10);
+        Assert.Equal(0, probe.Saves);              // still loading: nothing to save yet
+        Assert.True(TouchControls.CursorVisible);
+
+        GameGUI.GameGUI_off_on = true;
+        _world.Loop.Run(30);
+        Assert.Equal(1, probe.Saves);
+        Assert.False(TouchControls.CursorVisible);
+        Assert.True(TouchControls.CursorLocked);
+    }
+
+    [Fact]
+    public void Block_picker_opens_on_E_frees_the_cursor_selects_the_clicked_block_and_boxes_it()
+    {
+        GameGUI.GameGUI_off_on = true;
+        _input.Tap(0.05, InventoryGUI.KEY);
+        _world.Loop.Run(6);
+        Assert.True(_hud.inventory.show);
+        Assert.True(TouchControls.CursorVisible);
+        Assert.False(TouchControls.CursorLocked);
+        Assert.True(DrewText(InventoryGUI.TITLE));
+
+        // The window is half the screen wide and 60 % high, centred: cells of the 8-wide grid follow.
+        var window = InventoryGUI.WindowRect();
+        Assert.Equal(new Rect(480, 216, 960, 648), window);
+        var view = InventoryGUI.ViewRect(window);
+        float cell = InventoryGUI.CellSize(view);
+        const int pick = 10;                        // second row, third column
+        var at = new Vector2(window.X + view.X + (pick % 8 + 0.5f) * cell, window.Y + view.Y + (pick / 8 + 0.5f) * cell);
+        _input.Click(0.2, at.X, at.Y);
+        _world.Loop.Run(12);
+        Assert.Same(_world.Blocks.GetBlock(pick), _builder.GetSelectedBlock());
+        var box = new Rect(window.X + view.X + pick % 8 * cell, window.Y + view.Y + pick / 8 * cell, cell, cell);
+        Assert.Contains(Commands(UiCommandKind.OutlineRect), o => Near(o.Rect, box));
+        Assert.False(TouchControls.GetMouseButton(0));  // the click chose a block; it breaks nothing
+
+        // Every block has a preview drawn from its atlas.
+        Assert.Equal(_world.Blocks.GetCount(), Commands(UiCommandKind.TexturedRect).Count);
+
+        _input.Tap(0.5, InventoryGUI.KEY);
+        _world.Loop.Run(12);
+        Assert.False(_hud.inventory.show);
+        Assert.True(TouchControls.CursorLocked);
+        Assert.False(DrewText(InventoryGUI.TITLE));
+    }
+
+    [Fact]
+    public void Pausing_shuts_the_block_picker_and_E_does_nothing_while_paused()
+    {
+        _hud.inventory.show = true;
+        Time.TimeScale = 0f;
+        try
+        {
+            _input.Tap(0.05, InventoryGUI.KEY);
+            _world.Loop.Run(6);
+            Assert.False(_hud.inventory.show);
+        }
+        finally { Time.TimeScale = 1f; }
+    }
+
+    private static bool Near(Rect a, Rect b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+}
