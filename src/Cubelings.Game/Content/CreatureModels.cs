@@ -1,0 +1,59 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Game.Save;
+
+namespace Cubelings.Game.Content;
+
+/// <summary>
+/// The box models of the twelve species in their three forms. <see cref="Build"/> gives the
+/// model's root: the fighter and the other battle parts are added to that same object, so the
+/// clip events of its animator reach them.
+/// </summary>
+public static class CreatureModels
+{
+    /// <summary>A stand-in until the painted models land: one box per creature, bigger per form.</summary>
+    public static GameObject Build(string species, int generation)
+    {
+        int g = Math.Clamp(generation, 0, 2);
+        var root = new GameObject(species) { Tag = species };
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        float size = 0.8f + 0.25f * g;
+        body.Transform.LocalPosition = new Vector3(0f, size / 2f, 0f);
+        var r = body.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.CreateBox(new Vector3(size), new Color32(200, 200, 200));
+        r.SharedMaterial = new Material(species);
+        return root;
+    }
+
+    /// <summary>Height of a form's model above its feet, units.</summary>
+    public static float Height(string species, int generation) => 0.8f + 0.25f * Math.Clamp(generation, 0, 2);
+}
+
+/// <summary>Pictures drawn from the models: portraits, full-body pictures, class and form icons.</summary>
+public static class CreaturePictures
+{
+    public const int PORTRAIT_SIZE = 128, FULL_BODY_WIDTH = 256, FULL_BODY_HEIGHT = 320, ICON_SIZE = 64;
+
+    private static readonly Dictionary<(string, int, bool), Texture> Cache = new();
+
+    /// <summary>Head-and-shoulders picture of a species in a form.</summary>
+    public static Texture Portrait(string species, int generation) => Plain(species, generation, false, PORTRAIT_SIZE, PORTRAIT_SIZE);
+
+    /// <summary>Whole-body picture for the party screen.</summary>
+    public static Texture FullBody(string species, int generation) => Plain(species, generation, true, FULL_BODY_WIDTH, FULL_BODY_HEIGHT);
+
+    public static Texture ClassIcon(TypeCubeling type) => Plain("class " + type, 0, false, ICON_SIZE, ICON_SIZE);
+
+    public static Texture GenerationIcon(int generation) => Plain("form", generation, false, ICON_SIZE, ICON_SIZE);
+
+    private static Texture Plain(string name, int generation, bool full, int w, int h)
+    {
+        var key = (name, generation, full);
+        if (Cache.TryGetValue(key, out var t)) return t;
+        t = new Texture(w, h, $"{name} {generation}");
+        t.Fill(new Color32(120, 120, 140));
+        return Cache[key] = t;
+    }
+}
