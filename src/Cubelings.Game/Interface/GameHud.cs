@@ -22,8 +22,6 @@ public sealed class GameHud
     public const KeyCode BREAK_KEY = KeyCode.Mouse0;
     public const KeyCode PLACE_KEY = KeyCode.Mouse1;
     public const KeyCode SAVE_KEY = KeyCode.F5;
-    /// <summary>The building tool's saving operation, sent by name to the player's components.</summary>
-    public const string SAVE_MESSAGE = "Save_butt";
 
     public static readonly Color32 ButtonColor = new(255, 255, 255, 70);
     public static readonly Color32 LabelColor = new(255, 255, 255, 230);
@@ -38,14 +36,15 @@ public sealed class GameHud
     /// manager's object, which sends them "OnPause"/"OnResume"; a new "GameGUI" object when null)
     /// and the stick and buttons on <paramref name="touchControls"/>.
     /// </summary>
-    /// <param name="player">The player root, which the save button asks to save; the object tagged "Player" when null.</param>
+    /// <param name="builder">The building tool: the save button calls its save; found on the object tagged "Player" when null.</param>
+    /// <param name="player">The player root carrying the building tool, when <paramref name="builder"/> is not given.</param>
     public static GameHud AddTo(Canvas touchControls, GameObject? guiObject = null, BlockSet? blockSet = null, Builder? builder = null, GameObject? player = null)
     {
         var hud = new GameHud();
         guiObject ??= new GameObject("GameGUI");
         hud.gameGUI = guiObject.AddComponent<GameGUI>();
         hud.inventory = guiObject.AddComponent(new InventoryGUI { blockSet = blockSet, builder = builder });
-        guiObject.AddComponent(new Listener { player = player });
+        guiObject.AddComponent(new Listener { builder = builder, player = player });
 
         var t = touchControls.Transform;
         var stick = UiBuild.Object("Joystick", t);
@@ -86,6 +85,7 @@ public sealed class GameHud
     /// </summary>
     private sealed class Listener : Behaviour
     {
+        public Builder? builder;
         public GameObject? player;
         private bool _wasLive;
 
@@ -100,8 +100,9 @@ public sealed class GameHud
             _wasLive = live;
             if (live && TouchControls.GetKeyDown(SAVE_KEY))
             {
-                player ??= GameObject.FindWithTag(PlayerFactory.PLAYER_TAG);
-                player?.SendMessage(SAVE_MESSAGE);
+                if (!EngineObject.IsAlive(builder))
+                    builder = (player ?? GameObject.FindWithTag(PlayerFactory.PLAYER_TAG))?.GetComponent<Builder>();
+                builder?.Save_butt();
             }
         }
     }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 
+using Cubelings.Game.World.Grid;
+
 namespace Cubelings.Game.Save;
 
 public enum StoredKind { Int, Float, String }
@@ -141,9 +143,14 @@ public static class StoredKeys
     /// <summary>Day of the month now, local time: the default of "Day".</summary>
     public static int Today => DateTime.Now.Day;
 
-    /// <summary>The key of one chunk's placed blocks, e.g. "(-2 0 5)".</summary>
+    /// <summary>
+    /// The key of one chunk's placed blocks, e.g. "(-2 0 5)": the chunk position in decimal with
+    /// single spaces. The chunk renderer's object carries the same text as its name.
+    /// </summary>
     public static string ChunkKey(int cx, int cy, int cz) =>
         string.Create(CultureInfo.InvariantCulture, $"({cx} {cy} {cz})");
+
+    public static string ChunkKey(Vector3i chunkPos) => ChunkKey(chunkPos.x, chunkPos.y, chunkPos.z);
 
     public static bool IsChunkKey(string text) =>
         text.Length >= 7 && text[0] == '(' && text[^1] == ')' && text.AsSpan(1, text.Length - 2).Count(' ') == 2;

@@ -19,12 +19,6 @@ public sealed class GameHudTests : IDisposable
     private readonly GameHud _hud;
     private readonly Builder _builder;
 
-    private sealed class SaveProbe : Behaviour
-    {
-        public int Saves;
-        public void Save_butt() => Saves++;
-    }
-
     public GameHudTests()
     {
         // 1920 × 1080: one interface unit is one window pixel.
@@ -121,15 +115,15 @@ public sealed class GameHudTests : IDisposable
     [Fact]
     public void Going_live_takes_the_mouse_for_looking_and_the_save_key_asks_the_player_to_save()
     {
-        var probe = _builder.GameObject.AddComponent<SaveProbe>();
+        int before = _builder.save_count;
         _input.Tap(0.05, KeyCode.F5).Tap(0.5, KeyCode.F5);
         _world.Loop.Run(10);
-        Assert.Equal(0, probe.Saves);              // still loading: nothing to save yet
+        Assert.Equal(before, _builder.save_count);              // still loading: nothing to save yet
         Assert.True(TouchControls.CursorVisible);
 
         GameGUI.GameGUI_off_on = true;
         _world.Loop.Run(30);
-        Assert.Equal(1, probe.Saves);
+        Assert.Equal(before + 1, _builder.save_count);
         Assert.False(TouchControls.CursorVisible);
         Assert.True(TouchControls.CursorLocked);
     }

@@ -254,22 +254,8 @@ public class Builder : Behaviour
     public void Save_butt()
     {
         var position = _restore || !WorldGenerator.load_blocks ? player_save_pos : Transform.Position;
-        try
-        {
-            Settings.Batch(() =>
-            {
-                WorldGen()?.Save_trees();
-                if (map is not null) BlockEdits.Of(map).SaveAllBlocks();
-                pp.player_pos = new JsonVector3(position);
-                json_string = Json.ToJson(pp);
-                Settings.SetString(StoredKeys.PP, json_string);
-            });
-        }
-        catch (Exception e)
-        {
-            Log.Error($"the world could not be saved, the previous save stays: {e.Message}");
-            return;
-        }
+        if (!WorldSave.Write(map, WorldGen(), pp, position)) return;
+        json_string = Json.ToJson(pp);
         save_count++;
         last_save_frame = Time.FrameCount;
         Figures.Add(FigureWorldSaves, 1);

@@ -18,9 +18,6 @@ public sealed class BlockEdits : Component
     private readonly HashSet<Vector3i> _loaded = new();
     private Map? _map;
 
-    /// <summary>Every chunk renderer subscribes its <see cref="ChunkRenderer.SaveBlocks"/> here; raised by <see cref="SaveAllBlocks"/>.</summary>
-    public event Action? save_all_blocks;
-
     /// <summary>The keeper of a map, added to the map's object on first use.</summary>
     public static BlockEdits Of(Map map)
     {
@@ -39,22 +36,6 @@ public sealed class BlockEdits : Component
     /// <summary>Chunks that have a change list (loaded or edited).</summary>
     public IReadOnlyCollection<Vector3i> Chunks => _lists.Keys;
 
-    /// <summary>
-    /// The building tool's save of the block world, in one store transaction: every subscribed
-    /// renderer writes its chunk's record, then every list whose chunk has no renderer now is
-    /// written the same way.
-    /// </summary>
-    public void SaveAllBlocks() => Settings.Batch(() =>
-    {
-        save_all_blocks?.Invoke();
-        foreach (var (pos, list) in _lists)
-        {
-            var renderer = _map?.GetChunk(pos)?.chunkRenderer;
-            if (!EngineObject.IsAlive(renderer)) Write(pos, list);
-        }
-    });
-
-    /// <summary>Stores a chunk's list under its key, replacing the old record.</summary>
-    public static void Write(Vector3i chunkPos, List<BlocksInfo> list) =>
-        Settings.SetString(ChunkRenderer.ObjectName(chunkPos), Json.ToJson(new MyBlocks { blocks = list.ToArray() }));
+    /// <summary>Every chunk's change list (loaded or edited), by chunk position; what the world save writes.</summary>
+    public IReadOnlyDictionary<Vector3i, List<BlocksInfo>> Lists => _lists;
 }

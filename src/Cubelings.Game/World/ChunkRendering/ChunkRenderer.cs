@@ -69,13 +69,11 @@ public class ChunkRenderer : Behaviour
             blocks = edits.Get(pos),
         };
         go.AddComponent(renderer);
-        edits.save_all_blocks += renderer.SaveBlocks;
         return renderer;
     }
 
-    /// <summary>"(cx cy cz)" in decimal, single spaces: also the key of the chunk's saved changes.</summary>
-    public static string ObjectName(Vector3i pos) =>
-        string.Create(CultureInfo.InvariantCulture, $"({pos.x} {pos.y} {pos.z})");
+    /// <summary>"(cx cy cz)": the renderer's object is named by the key of the chunk's saved changes.</summary>
+    public static string ObjectName(Vector3i pos) => StoredKeys.ChunkKey(pos);
 
     /// <summary>Facing of a stored code: −2 X_MINUS, −1 Z_MINUS, 2 X_PLUS, anything else Z_PLUS.</summary>
     public static BlockDirection DirectionDEserialize(int code) => code switch
@@ -97,7 +95,6 @@ public class ChunkRenderer : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_edits is not null) _edits.save_all_blocks -= SaveBlocks;
         Figures.Add(FigureRenderersAlive, -1);
         CountVertices(0);
     }
@@ -228,13 +225,6 @@ public class ChunkRenderer : Behaviour
         lightDirty = false;
         Build();
         if (!_removed) BuildLighting();
-    }
-
-    /// <summary>Stores this chunk's record under its key when there is a list, replacing the old one.</summary>
-    public void SaveBlocks()
-    {
-        if (blocks is null || chunk is null) return;
-        BlockEdits.Write(chunk.position, blocks);
     }
 
     /// <summary>Remembers a change, unless it undoes an earlier one, which is then forgotten instead.</summary>

@@ -309,8 +309,8 @@ public class WorldGenerator : Behaviour
         sc?.FirstSpawn();
     }
 
-    /// <summary>Stores the trees record under "Trees", replacing the old one.</summary>
-    public void Save_trees()
+    /// <summary>The trees record of what this generator has planted and ruled out, kept in <see cref="my_trees"/>.</summary>
+    public MyTrees TreesRecord()
     {
         int n = Math.Min(list_trees.Count, list_cx_cz.Count);
         var trees = new ArrayTrees[n];
@@ -318,7 +318,6 @@ public class WorldGenerator : Behaviour
             trees[i] = new ArrayTrees { coord_tree = new JsonVector3(list_trees[i]), cx_cz_pos = new JsonVector2(list_cx_cz[i]) };
         var notTrees = new ArrayNotTrees[list_cx_cz_not_tree.Count];
         for (int i = 0; i < notTrees.Length; i++) notTrees[i] = new ArrayNotTrees { cx_cz_not = new JsonVector2(list_cx_cz_not_tree[i]) };
-        my_trees = new MyTrees { trees = trees, not_trees = notTrees };
-        Settings.SetString(StoredKeys.Trees, Json.ToJson(my_trees));
+        return my_trees = new MyTrees { trees = trees, not_trees = notTrees };
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Cubelings.Game.World.Building;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
@@ -24,7 +26,7 @@ public class ChunkRendererTests
     private static ChunkRenderer RendererAt(TestWorld w, int x, int y, int z) =>
         w.Map.GetChunk(Chunk.ToChunkPosition(x, y, z))!.GetChunkRendererInstance();
 
-    private static void Save(TestWorld w) => BlockEdits.Of(w.Map).SaveAllBlocks();
+    private static void Save(TestWorld w) => WorldSave.Write(w.Map, null, new PosPlayer(), Vector3.Zero);
 
     /// <summary>Ends loading: the column is built and the generator's flag is up, so renderers replay their records.</summary>
     private static void FinishLoading(TestWorld w, params ChunkRenderer[] renderers)
@@ -49,11 +51,16 @@ public class ChunkRendererTests
     [InlineData(12, 7, 130, "(12 7 130)")]
     public void The_renderer_and_its_record_are_named_after_the_chunk(int cx, int cy, int cz, string name)
     {
+        Settings.Store = new MemorySettingsStore();
         var w = NewRun();
         w.Set("Stone", cx * 16 + 3, cy * 16 + 3, cz * 16 + 3);
         var renderer = RendererAt(w, cx * 16, cy * 16, cz * 16);
         Assert.Equal(name, renderer.GameObject.Name);
         Assert.Equal(name, ChunkRenderer.ObjectName(new Vector3i(cx, cy, cz)));
+        // The world save stores an edited chunk under the same text, built by the one key function.
+        PlayerEdit(w, "Dirt", "Dirt", cx * 16 + 5, cy * 16 + 5, cz * 16 + 5, 1);
+        Save(w);
+        Assert.True(Settings.HasKey(name));
         Assert.Same(w.Map.Transform, renderer.Transform.Parent);
         Assert.Equal(new System.Numerics.Vector3(cx * 16, cy * 16, cz * 16), renderer.Transform.LocalPosition);
         Assert.False(renderer.filter!.CastShadows);

@@ -244,13 +244,13 @@ public class WorldGenerationTests
     public void The_trees_record_is_written_in_field_order_and_read_back()
     {
         var (_, gen) = HandMade(null);
-        gen.Save_trees();
+        WorldSave.Write(null, gen, new PosPlayer(), Vector3.Zero);
         Assert.Equal("""{"trees":[],"not_trees":[]}""", Settings.GetString(StoredKeys.Trees));
 
         gen.list_trees.Add(new Vector3(8, 53, 24));
         gen.list_cx_cz.Add(new Vector2(0, 1));
         gen.list_cx_cz_not_tree.Add(new Vector2(-1, 0));
-        gen.Save_trees();
+        WorldSave.Write(null, gen, new PosPlayer(), Vector3.Zero);
         const string expected = """{"trees":[{"coord_tree":{"x":8.0,"y":53.0,"z":24.0},"cx_cz_pos":{"x":0.0,"y":1.0}}],"not_trees":[{"cx_cz_not":{"x":-1.0,"y":0.0}}]}""";
         Assert.Equal(expected, Settings.GetString(StoredKeys.Trees));
 

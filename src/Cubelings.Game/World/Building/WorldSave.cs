@@ -1,0 +1,48 @@
+using System.Numerics;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.ChunkRendering;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Generation;
+using Cubelings.Game.World.Grid;
+
+namespace Cubelings.Game.World.Building;
+
+/// <summary>
+/// The one save of the block world: the trees record, every chunk's change record and the player
+/// position "PP", in one store transaction, so a save is either whole or not there at all. Every
+/// chunk record is written from the map's change lists (<see cref="BlockEdits"/>), which also
+/// hold the lists of chunks whose renderer removed itself.
+/// </summary>
+public static class WorldSave
+{
+    /// <summary>
+    /// Writes the world; false (logged) when the store refused it, in which case the previous save
+    /// stays whole. A null part is skipped: a scene without a generator keeps its stored trees.
+    /// </summary>
+    public static bool Write(Map? map, WorldGenerator? generator, PosPlayer pp, Vector3 position)
+    {
+        try
+        {
+            Settings.Batch(() =>
+            {
+                if (generator is not null) Settings.SetString(StoredKeys.Trees, Json.ToJson(generator.TreesRecord()));
+                if (map is not null)
+                    foreach (var (chunkPos, list) in BlockEdits.Of(map).Lists) WriteChunk(chunkPos, list);
+                pp.player_pos = new JsonVector3(position);
+                Settings.SetString(StoredKeys.PP, Json.ToJson(pp));
+            });
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the world could not be saved, the previous save stays: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Stores one chunk's change list under its key, replacing the old record.</summary>
+    public static void WriteChunk(Vector3i chunkPos, List<BlocksInfo> list) =>
+        Settings.SetString(StoredKeys.ChunkKey(chunkPos), Json.ToJson(new MyBlocks { blocks = list.ToArray() }));
+}
