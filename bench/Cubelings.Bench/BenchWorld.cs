@@ -1,4 +1,5 @@
 using Cubelings.Engine.Core;
+using Cubelings.Game.Actions;
 using Cubelings.Game.Content;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
@@ -16,6 +17,7 @@ internal sealed class BenchWorld
     public BenchWorld()
     {
         _ = new GameLoop();
+        GameActions.Install();
         var go = new GameObject("World");
         Blocks = BlockContent.AddBlockSet(go);
         Map = go.AddComponent<Map>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
+using Cubelings.Game.Actions;
 
 namespace Cubelings.Bench;
 
@@ -37,6 +38,7 @@ public class TouchControlsBench
     public void Setup()
     {
         _ = new GameLoop();
+        GameActions.Install();
         TouchControls.CursorLocked = true;
         for (int i = 0; i < 256; i++) Frame();
     }

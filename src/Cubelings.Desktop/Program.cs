@@ -45,7 +45,6 @@ public static class Program
             store = new MemorySettingsStore();
         }
         Settings.Store = store;
-        Cubelings.Engine.Input.TouchControls.Bindings = Cubelings.Engine.Input.Bindings.Load(configDir);
 
         try
         {

@@ -1,6 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
+using Cubelings.Game.Actions;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
 
@@ -16,7 +17,7 @@ public sealed class BootOptions
     public string? DataFolder;
 }
 
-/// <summary>Start-up of the game: scenes registered, command-line shortcuts applied.</summary>
+/// <summary>Start-up of the game: scenes registered, the actions and their bindings in force, command-line shortcuts applied.</summary>
 public static class Boot
 {
     private static string? _firstScene;
@@ -27,7 +28,7 @@ public static class Boot
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         SceneManager.Register(ProvingScene.Name, ProvingScene.Build);
-        // The program has read the bindings file already; the options file is read here.
+        GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
         // A new game from the command line goes straight into the world.

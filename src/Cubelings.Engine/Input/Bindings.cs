@@ -7,7 +7,9 @@ public readonly record struct BindingConflict(Binding Binding, string First, str
 }
 
 /// <summary>
-/// The one table from the game's actions to device inputs. The set of actions is fixed when the
+/// The one table from the game's actions to device inputs. The game hands in its actions and
+/// their defaults once at start-up (<see cref="TouchControls.UseActions"/>); until then a table
+/// holds no actions. The set of actions is fixed when the
 /// table is made; their bindings change by <see cref="Rebind"/>, <see cref="Unbind"/>,
 /// <see cref="ResetToDefaults()"/> and the bindings file. At most 64 actions.
 /// </summary>
@@ -29,8 +31,13 @@ public sealed partial class Bindings
             if (!_index.TryAdd(_actions[i].Name, i)) throw new ArgumentException($"action '{_actions[i].Name}' appears twice");
     }
 
-    /// <summary>The desktop defaults (see docs/controls.md).</summary>
-    public static Bindings CreateDefault() => new(DefaultBindings.Create());
+    // Makes fresh actions each call: an action carries its bindings in force, so tables never share one.
+    private static Func<IEnumerable<InputAction>>? _defaultActions;
+
+    /// <summary>A table of the handed-in actions with their default bindings; empty before any were handed in.</summary>
+    public static Bindings CreateDefault() => new(_defaultActions?.Invoke() ?? []);
+
+    internal static void UseDefaults(Func<IEnumerable<InputAction>>? actions) => _defaultActions = actions;
 
     public IReadOnlyList<InputAction> Actions => _actions;
 
@@ -107,7 +114,7 @@ public sealed partial class Bindings
             {
                 var a = _actions[i];
                 var b = _actions[j];
-                if ((a.Context & b.Context) == 0) continue;
+                if (!a.Context.Overlaps(b.Context)) continue;
                 foreach (var x in a.Current)
                     foreach (var y in b.Current)
                         if (x.SameInput(y)) found.Add(new BindingConflict(x, a.Name, b.Name));
@@ -123,7 +130,7 @@ public sealed partial class Bindings
         if (self is null) return result;
         foreach (var other in _actions)
         {
-            if (ReferenceEquals(other, self) || (other.Context & self.Context) == 0) continue;
+            if (ReferenceEquals(other, self) || !other.Context.Overlaps(self.Context)) continue;
             foreach (var b in other.Current)
                 if (b.SameInput(binding)) { result.Add(other.Name); break; }
         }

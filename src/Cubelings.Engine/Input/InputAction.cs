@@ -9,20 +9,18 @@ public enum ActionKind : byte
 }
 
 /// <summary>
-/// Where an action is in use. Two actions may share a binding when their contexts do not overlap
-/// (the same mouse button breaks blocks in the world and strikes in a melee battle).
+/// Where an action is in use: a set of context bits whose meaning the game assigns. Two actions
+/// may share a binding when their sets do not overlap (one mouse button can serve two actions
+/// that are never live at the same time).
 /// </summary>
-[Flags]
-public enum ActionContext : byte
+public readonly record struct ActionContext(uint Mask)
 {
-    World = 1,
-    Map = 2,
-    Melee = 4,
-    Medium = 8,
-    Ranged = 16,
-    Bomber = 32,
-    Battle = Melee | Medium | Ranged | Bomber,
-    Everywhere = World | Map | Battle,
+    /// <summary>Live in every context the game defines.</summary>
+    public static readonly ActionContext Everywhere = new(uint.MaxValue);
+
+    public bool Overlaps(ActionContext other) => (Mask & other.Mask) != 0;
+
+    public static ActionContext operator |(ActionContext a, ActionContext b) => new(a.Mask | b.Mask);
 }
 
 /// <summary>

@@ -28,6 +28,18 @@ public static partial class TouchControls
         set { _bindings = value ?? Bindings.CreateDefault(); RebuildTargets(); Derive(); }
     }
 
+    /// <summary>
+    /// Start-up: the game's actions with their default bindings become the table's, and the
+    /// bindings in force are those defaults overridden by <c>bindingsFolder/bindings.json</c>
+    /// (defaults alone when the folder is null). <paramref name="actions"/> must make fresh
+    /// actions on each call. Null leaves the engine with no actions, as before any call.
+    /// </summary>
+    public static void UseActions(Func<IEnumerable<InputAction>>? actions, string? bindingsFolder = null)
+    {
+        Bindings.UseDefaults(actions);
+        Bindings = string.IsNullOrWhiteSpace(bindingsFolder) ? Bindings.CreateDefault() : Bindings.Load(bindingsFolder);
+    }
+
     /// <summary>Multiplies mouse movement on the look axes ("Mouse X", "Mouse Y").</summary>
     public static float MouseSensitivity { get; set; } = 1f;
     /// <summary>Flips mouse movement on "Mouse Y".</summary>
@@ -60,7 +72,7 @@ public static partial class TouchControls
         return i < 0 ? 0f : AxesRaw[i];
     }
 
-    /// <summary>A button action ("Jump", "Snareball", or any other button in the table) is held.</summary>
+    /// <summary>A button action of the table is held.</summary>
     public static bool GetButton(string name)
     {
         int i = ActionIndex(name, ActionKind.Button);
@@ -128,7 +140,7 @@ public static partial class TouchControls
         if (held && key != KeyCode.None && key < KeyCode.Count) _vkCalls.Set(key);
     }
 
-    /// <summary>As <see cref="PressVirtualKey"/>, for a button action by name ("Snareball").</summary>
+    /// <summary>As <see cref="PressVirtualKey"/>, for a button action by name.</summary>
     public static void PressVirtualButton(string action, bool held = true)
     {
         int i = ActionIndex(action, ActionKind.Button);

@@ -7,6 +7,8 @@ public sealed class BindingsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cubelings-bindings-" + Guid.NewGuid().ToString("N"));
 
+    public BindingsTests() => FixtureActions.Install();
+
     public void Dispose()
     {
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
@@ -97,14 +99,31 @@ public sealed class BindingsTests : IDisposable
     public void Conflicts_are_found_only_between_actions_in_use_at_the_same_time()
     {
         var table = Bindings.CreateDefault();
-        Assert.Empty(table.FindConflicts()); // battle keys share the mouse with break and place by design
+        Assert.Empty(table.FindConflicts()); // "Hit" shares the mouse with "Break" in another context
 
         table.Rebind("Interact", 0, Binding.Of(KeyCode.Mouse0));
         var conflict = Assert.Single(table.FindConflicts());
         Assert.Equal(new BindingConflict(Binding.Of(KeyCode.Mouse0), "Interact", "Break"), conflict);
         Assert.Equal(new[] { "Break" }, table.ConflictsWith("Interact", Binding.Of(KeyCode.Mouse0)));
-        // Pause is live everywhere, so it would clash with the battle uses of the mouse as well.
-        Assert.Equal(new[] { "Interact", "Break", "Strike", "Beam", "Shoot" }, table.ConflictsWith("Pause", Binding.Of(KeyCode.Mouse0)));
+        // An action live everywhere clashes with the uses of the mouse in both contexts.
+        Assert.Equal(new[] { "Interact", "Break", "Hit" }, table.ConflictsWith("Pause", Binding.Of(KeyCode.Mouse0)));
+    }
+
+    [Fact]
+    public void The_input_layer_holds_no_actions_until_some_are_handed_in_and_then_reads_the_file_over_their_defaults()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, Bindings.FileName), """{ "Jump": ["K"] }""");
+
+        TouchControls.UseActions(null, _folder);
+        Assert.Empty(Bindings.CreateDefault().Actions);
+        Assert.Empty(TouchControls.Bindings.Actions);
+        Assert.Null(TouchControls.Bindings.Find("Jump"));
+
+        TouchControls.UseActions(FixtureActions.Create, _folder);
+        Assert.Equal(new[] { Binding.Of(KeyCode.K) }, TouchControls.Bindings.Get("Jump"));
+        Assert.Equal(Bindings.CreateDefault().Get("Pause"), TouchControls.Bindings.Get("Pause"));
+        Assert.Equal(new[] { Binding.Of(KeyCode.Space), Binding.Of(KeyCode.GamepadA) }, Bindings.CreateDefault().Get("Jump"));
     }
 
     [Fact]

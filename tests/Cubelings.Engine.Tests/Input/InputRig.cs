@@ -4,7 +4,7 @@ using Cubelings.Engine.Input;
 
 namespace Cubelings.Engine.Tests.Input;
 
-/// <summary>A fresh loop fed by a script, with default bindings and look settings.</summary>
+/// <summary>A fresh loop fed by a script, with the fixture's default bindings and default look settings.</summary>
 internal sealed class InputRig
 {
     public readonly GameLoop Loop;
@@ -14,7 +14,7 @@ internal sealed class InputRig
     {
         Scene.RethrowExceptions = true;
         Loop = new GameLoop();
-        TouchControls.Bindings = Bindings.CreateDefault();
+        FixtureActions.Install();
         TouchControls.MouseSensitivity = 1f;
         TouchControls.InvertY = false;
         Script = script ?? new ScriptedInputSource();
