@@ -44,6 +44,8 @@ public class WorldGenerator : Behaviour
     public const string FigureLoadingSteps = "loadingSteps";
     public const string FigureLoadingEndFrame = "loadingEndFrame";
     public const string FigureColumnsBuilt = "columnsBuilt";
+    /// <summary>Wall milliseconds from the scene's start to the hand-over.</summary>
+    public const string FigureLoadingMs = "loadingWallMs";
 
     private static readonly string[] WoodNames = ["Wood0", "Wood1", "Wood2", "Wood3"];
     private static readonly string[] LeavesNames = ["Leaves0", "Leaves1"];
@@ -86,6 +88,9 @@ public class WorldGenerator : Behaviour
     /// <summary>Frame on which the hand-over happened; 0 while loading.</summary>
     public int loading_end_frame;
 
+    private long _loadingStartTicks;
+    private int _loadingStartFrame;
+
     protected override void Awake()
     {
         GameGUI.GameGUI_off_on = false;
@@ -121,6 +126,8 @@ public class WorldGenerator : Behaviour
         cam_main = Camera.Main;
         columns_built = 0;
         loading_end_frame = 0;
+        _loadingStartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+        _loadingStartFrame = Time.FrameCount;
         Figures.Set(FigureLoadingSteps, 0);
         Figures.Set(FigureLoadingEndFrame, 0);
         Figures.Set(FigureColumnsBuilt, 0);
@@ -181,6 +188,9 @@ public class WorldGenerator : Behaviour
             load_not_end = false;
             loading_end_frame = Time.FrameCount;
             Figures.Set(FigureLoadingEndFrame, loading_end_frame);
+            var wall = System.Diagnostics.Stopwatch.GetElapsedTime(_loadingStartTicks);
+            Figures.Set(FigureLoadingMs, (int)wall.TotalMilliseconds);
+            Log.Info($"world loaded: {columns_built} columns in {loading_end_frame - _loadingStartFrame} frames, {wall.TotalSeconds:0.00} s");
             Show_ADS(loading, cf2);
         }
         var focus = ColumnOf(FocusPosition());
