@@ -78,7 +78,7 @@ internal static class WindowRunner
                 Raylib.BeginDrawing();
                 renderer.Draw(loop.Scene);
                 // Read back before the buffers swap: the back buffer is undefined afterwards.
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.SaveScreenshot(TimestampedShot(saveDir));
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) ShotKey(renderer, TimestampedShot(saveDir));
                 if (last && options.ScreenshotPath is not null) renderer.SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
@@ -111,6 +111,13 @@ internal static class WindowRunner
         }
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(1280, 720);
+    }
+
+    /// <summary>The screenshot key: the shot, then a note that names it (the note is not in the shot).</summary>
+    private static void ShotKey(RaylibRenderer renderer, string path)
+    {
+        if (renderer.SaveScreenshot(path)) Game.Interface.Toast.Show($"Screenshot saved: {Path.GetFileName(path)}");
+        else Game.Interface.Toast.Show("The screenshot could not be saved");
     }
 
     private static string TimestampedShot(string saveDir) =>

@@ -246,7 +246,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.DrawText(text, 16, 13, 20, Color.White);
     }
 
-    public void SaveScreenshot(string path)
+    /// <summary>Writes the frame drawn so far as a PNG; false (logged) when it cannot be written.</summary>
+    public bool SaveScreenshot(string path)
     {
         try
         {
@@ -257,10 +258,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Raylib.UnloadImage(img);
             if (ok) Log.Info($"screenshot saved to {full}");
             else Log.Error($"screenshot could not be written to {full}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 

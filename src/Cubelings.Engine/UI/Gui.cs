@@ -130,6 +130,14 @@ public static class Gui
         DrawText(list, position, text, style, style.Alignment);
     }
 
+    /// <summary>A box that the pointer passes through: notes and readouts over the game.</summary>
+    public static void Plate(Rect position, string? text, GuiStyle style)
+    {
+        var list = List;
+        Panel(list, ToOutput(position), style.Background, style.Border);
+        DrawText(list, position, text, style, style.Alignment);
+    }
+
     /// <summary>A push button; true in the frame it is released over itself after being pressed there.</summary>
     public static bool Button(Rect position, string? text) => Button(position, text, Skin.Button);
 

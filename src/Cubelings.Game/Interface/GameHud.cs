@@ -98,12 +98,16 @@ public sealed class GameHud
                 TouchControls.CursorLocked = true;
             }
             _wasLive = live;
-            if (live && TouchControls.GetKeyDown(SAVE_KEY))
-            {
-                if (!EngineObject.IsAlive(builder))
-                    builder = (player ?? GameObject.FindWithTag(PlayerFactory.PLAYER_TAG))?.GetComponent<Builder>();
-                builder?.Save_butt();
-            }
+            if (live && TouchControls.GetKeyDown(SAVE_KEY)) Save();
+        }
+
+        private void Save()
+        {
+            if (!EngineObject.IsAlive(builder))
+                builder = (player ?? GameObject.FindWithTag(PlayerFactory.PLAYER_TAG))?.GetComponent<Builder>();
+            int before = builder?.save_count ?? 0;
+            builder?.Save_butt();
+            Toast.Show(builder is null ? "Nothing to save yet" : builder.save_count > before ? "World saved" : "The world could not be saved");
         }
     }
 }

@@ -124,6 +124,7 @@ public sealed class GameHudTests : IDisposable
         GameGUI.GameGUI_off_on = true;
         _world.Loop.Run(30);
         Assert.Equal(before + 1, _builder.save_count);
+        Assert.Equal("World saved", Toast.Current);
         Assert.False(TouchControls.CursorVisible);
         Assert.True(TouchControls.CursorLocked);
     }
