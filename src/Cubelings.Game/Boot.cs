@@ -4,6 +4,7 @@ using Cubelings.Engine.Storage;
 using Cubelings.Game.Actions;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game;
 
@@ -25,9 +26,9 @@ public static class Boot
     public static void Prepare(BootOptions options)
     {
         SceneManager.Clear();
-        SceneManager.Register(MenuScene.Name, MenuScene.Build);
-        SceneManager.Register(GameScene.Name, GameScene.Build);
-        SceneManager.Register(ProvingScene.Name, ProvingScene.Build);
+        Register(MenuScene.Name, MenuScene.Build);
+        Register(GameScene.Name, GameScene.Build);
+        Register(ProvingScene.Name, ProvingScene.Build);
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
@@ -40,6 +41,13 @@ public static class Boot
             Log.Info("new game: the saved game was wiped");
         }
     }
+
+    /// <summary>Registers a scene whose build starts from a fresh set of shared flags.</summary>
+    public static void Register(string name, Action build) => SceneManager.Register(name, () =>
+    {
+        SharedFlags.Reset();
+        build();
+    });
 
     /// <summary>Loads the named scene, else the game scene after --new-game, else the first registered one (the menu).</summary>
     public static void LoadFirstScene(string? name)

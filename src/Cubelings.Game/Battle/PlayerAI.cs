@@ -1,4 +1,5 @@
 using Cubelings.Engine.Core;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -6,7 +7,7 @@ namespace Cubelings.Game.Battle;
 public class PlayerAI : Behaviour
 {
     /// <summary>A battle is under way.</summary>
-    public static bool fightIsGoing;
+    public static bool fightIsGoing { get => SharedFlags.Current.fightIsGoing; set => SharedFlags.Current.fightIsGoing = value; }
     /// <summary>A catch is under way.</summary>
-    public static bool catchIsGoing;
+    public static bool catchIsGoing { get => SharedFlags.Current.catchIsGoing; set => SharedFlags.Current.catchIsGoing = value; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.UI;
 using Cubelings.Game.World.Controls;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
@@ -14,7 +15,7 @@ public class GameGUI : Behaviour
     public const string CROSSHAIR = "+";
 
     /// <summary>The in-game interface is live: cleared while the world loads and during a battle.</summary>
-    public static bool GameGUI_off_on;
+    public static bool GameGUI_off_on { get => SharedFlags.Current.GameGUI_off_on; set => SharedFlags.Current.GameGUI_off_on = value; }
 
     /// <summary>The map view; looked up in the scene on the first frame when not set.</summary>
     public MapCamera? map_view;

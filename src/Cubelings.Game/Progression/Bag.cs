@@ -1,4 +1,5 @@
 using Cubelings.Engine.Core;
+using Cubelings.Game.World.Generation;
 
 namespace Cubelings.Game.Progression;
 
@@ -6,7 +7,7 @@ namespace Cubelings.Game.Progression;
 /// The game scene's progression hub. For now only the entry the world generator calls when the
 /// world is ready; party, summoning and the tutorial come with their own work.
 /// </summary>
-public class Bag : Behaviour, IBagPause
+public class Bag : Behaviour, IBagPause, IGameStart
 {
     /// <summary>The game paused or resumed; the party screen closes itself on pause (nothing to close yet).</summary>
     public void Pause(bool paused) { }

@@ -1,9 +1,10 @@
 using Cubelings.Engine.Core;
+using Cubelings.Game.World.Generation;
 
 namespace Cubelings.Game.Progression;
 
 /// <summary>Places trainers and wild creatures in the world. For now only the first-spawn entry, which places nothing.</summary>
-public class SpawnController : Behaviour
+public class SpawnController : Behaviour, IFirstSpawn
 {
     /// <summary>Times the first spawn was asked for (once per scene).</summary>
     public int first_spawns;

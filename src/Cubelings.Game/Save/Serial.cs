@@ -1,5 +1,6 @@
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Save;
 
@@ -12,7 +13,7 @@ namespace Cubelings.Game.Save;
 public sealed class Serial
 {
     /// <summary>The party's fill count as last read by StartGame, Is_tinykin_exist, GetCountCubelingNoINBAG or Increase_Count_Inv.</summary>
-    public static int inv_count;
+    public static int inv_count { get => SharedFlags.Current.inv_count; set => SharedFlags.Current.inv_count = value; }
 
     /// <summary>Last creature text this object wrote.</summary>
     public string json = "";

@@ -10,6 +10,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 
@@ -26,6 +27,8 @@ public static class GameScene
 
     public static void Build()
     {
+        // A game scene built after another in the same process starts from the same flags.
+        SharedFlags.Reset();
         int far = StoredKeys.GetInt(StoredKeys.PlayerFar);
         RenderSettings.Reset();
         RenderSettings.SkyColor = Sky;

@@ -8,6 +8,7 @@ using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Tests.World;
 using Cubelings.Game.World.Building;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.Interface;
 
@@ -36,7 +37,7 @@ public sealed class GameHudTests : IDisposable
     {
         Screen.Width = 1280;
         Screen.Height = 720;
-        GameGUI.GameGUI_off_on = false;
+        SharedFlags.Reset();
     }
 
     private static Vector2 Centre(Component widget)

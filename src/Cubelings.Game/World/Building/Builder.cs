@@ -13,6 +13,7 @@ using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Generation;
 using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.World.Building;
 
@@ -33,7 +34,7 @@ namespace Cubelings.Game.World.Building;
 public class Builder : Behaviour
 {
     /// <summary>Height the player waits at above the saved column until the world has loaded.</summary>
-    public const float WAIT_HEIGHT = 100f;
+    public const float WAIT_HEIGHT = SharedFlags.WAIT_HEIGHT;
     /// <summary>Reach of the view ray from the camera, units.</summary>
     public const float REACH = 10f;
     /// <summary>How far past (or short of) the hit point the targeted cell is taken, units.</summary>
@@ -46,7 +47,7 @@ public class Builder : Behaviour
     public const string FigureWorldSaves = "worldSaves";
 
     /// <summary>The saved player position; (0, 100, 0) when none is stored.</summary>
-    public static Vector3 player_save_pos = new(0f, WAIT_HEIGHT, 0f);
+    public static Vector3 player_save_pos { get => SharedFlags.Current.player_save_pos; set => SharedFlags.Current.player_save_pos = value; }
 
     /// <summary>The cursor marker: a copy of <see cref="cursorTemplate"/> made on creation, hidden while nothing is targeted.</summary>
     public GameObject? cursor;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Input;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.World.Characters;
 
@@ -38,9 +39,9 @@ public static class BlockCharacterCollision
             if (ISplayer)
             {
                 // Already armed: skip the axis lookups (a move meets several such blocks).
-                if (!CharacterInputController.auto_jump && CharacterInputController.enable_autoJump &&
+                if (!SharedFlags.Current.auto_jump && SharedFlags.Current.enable_autoJump &&
                     (TouchControls.GetAxis("Horizontal") != 0f || TouchControls.GetAxis("Vertical") != 0f))
-                    CharacterInputController.auto_jump = true;
+                    SharedFlags.Current.auto_jump = true;
             }
             else if (collider.motor is not null)
             {

@@ -4,6 +4,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.World.Controls;
 
@@ -15,9 +16,9 @@ namespace Cubelings.Game.World.Controls;
 public class CharacterInputController : Behaviour
 {
     /// <summary>Touching a step with the stick pushed armed a one-shot automatic jump.</summary>
-    public static bool auto_jump;
+    public static bool auto_jump { get => SharedFlags.Current.auto_jump; set => SharedFlags.Current.auto_jump = value; }
     /// <summary>Automatic jumping is allowed (a setting).</summary>
-    public static bool enable_autoJump = true;
+    public static bool enable_autoJump { get => SharedFlags.Current.enable_autoJump; set => SharedFlags.Current.enable_autoJump = value; }
 
     public CharacterCollider? character;
     public CharacterMotor? motor;

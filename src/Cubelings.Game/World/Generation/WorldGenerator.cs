@@ -5,15 +5,13 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Battle;
-using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Grid;
 using Cubelings.Game.World.Lighting;
 using Cubelings.Game.World.Terrain;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.World.Generation;
 
@@ -26,7 +24,7 @@ namespace Cubelings.Game.World.Generation;
 public class WorldGenerator : Behaviour
 {
     /// <summary>Loading is over: renderers replay saved edits, the building tool restores the player.</summary>
-    public static bool load_blocks;
+    public static bool load_blocks { get => SharedFlags.Current.load_blocks; set => SharedFlags.Current.load_blocks = value; }
 
     /// <summary>Loading runs while <see cref="ch"/> is at most this at the start of a step: 51 steps.</summary>
     public const int LOADING_STEPS = 50;
@@ -70,8 +68,8 @@ public class WorldGenerator : Behaviour
     public bool load_not_end;
     public GameObject? player;
     public Camera? cam_main;
-    public Bag? bag;
-    public SpawnController? sc;
+    public IGameStart? bag;
+    public IFirstSpawn? sc;
     /// <summary>The two fighters of the current battle (the opponent, the player's creature); set by the battle flow.</summary>
     public Transform? cubeling_1, cubeling_2;
 
@@ -93,7 +91,7 @@ public class WorldGenerator : Behaviour
 
     protected override void Awake()
     {
-        GameGUI.GameGUI_off_on = false;
+        SharedFlags.Current.GameGUI_off_on = false;
         // The menu always stores a size; a save without one loads only the column under the player.
         count_start_chunk = Math.Min(Settings.GetInt(StoredKeys.StartSize, 0), MAX_START_RADIUS);
         load_not_end = true;
@@ -219,7 +217,7 @@ public class WorldGenerator : Behaviour
     /// </summary>
     public Vector3 FocusPosition()
     {
-        if (PlayerAI.fightIsGoing)
+        if (SharedFlags.Current.fightIsGoing)
         {
             var pick = Rng.Range(0, 2) == 0 ? cubeling_1 : cubeling_2;
             if (pick is not null && EngineObject.IsAlive(pick.GameObject)) return pick.Position;
@@ -312,7 +310,7 @@ public class WorldGenerator : Behaviour
     /// <summary>The hand-over: interface on, loading screen off, touch controls on, tutorial and first spawn.</summary>
     public void Show_ADS(GameObject? loading, Canvas? cf2)
     {
-        GameGUI.GameGUI_off_on = true;
+        SharedFlags.Current.GameGUI_off_on = true;
         loading?.SetActive(false);
         if (cf2 is not null) cf2.Enabled = true;
         bag?.GameIsStart();

@@ -12,6 +12,7 @@ using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
 using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.Building;
 
@@ -51,7 +52,7 @@ public sealed class BuilderTests : IDisposable
 
     public void Dispose()
     {
-        WorldGenerator.load_blocks = false;
+        SharedFlags.Reset();
         Time.TimeScale = 1f;
     }
 

@@ -12,6 +12,7 @@ using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
 using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.Building;
 
@@ -33,7 +34,7 @@ public sealed class WorldSaveTests : IDisposable
     {
         _disk?.Dispose();
         Settings.Store = new MemorySettingsStore();
-        WorldGenerator.load_blocks = false;
+        SharedFlags.Reset();
         DesktopPreferences.Reset();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { /* a leftover temp folder does no harm */ }
     }

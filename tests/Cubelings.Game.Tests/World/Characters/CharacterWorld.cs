@@ -4,6 +4,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.Characters;
 
@@ -36,8 +37,7 @@ internal sealed class CharacterWorld
         World.Fill("Water", 3, 1, 3, 7, 5, 7);
         World.Set("Stone", -3, 3, 4);
         Loop.InputSource = Input;
-        CharacterInputController.enable_autoJump = true;
-        CharacterInputController.auto_jump = false;
+        SharedFlags.Reset();
     }
 
     /// <summary>A capsule 1.8 tall, radius 0.4, with its feet at <paramref name="feet"/>; a motor when asked.</summary>

@@ -10,6 +10,7 @@ using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
 using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.ChunkRendering;
 
@@ -19,7 +20,7 @@ public class ChunkRendererTests
 
     private static TestWorld NewRun()
     {
-        WorldGenerator.load_blocks = false;
+        SharedFlags.Reset();
         return new TestWorld();
     }
 

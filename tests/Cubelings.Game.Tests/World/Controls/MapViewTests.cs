@@ -8,6 +8,7 @@ using Cubelings.Game.Interface;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.Controls;
 
@@ -41,8 +42,7 @@ public sealed class MapViewTests : IDisposable
 
     public void Dispose()
     {
-        WorldGenerator.load_blocks = false;
-        GameGUI.GameGUI_off_on = false;
+        SharedFlags.Reset();
     }
 
     private static bool DrewCrosshair()

@@ -1,3 +1,4 @@
+using Cubelings.Game.Progression;
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
@@ -7,6 +8,8 @@ using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
+using Cubelings.Game.World.Controls;
+using Cubelings.Game.Shared;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
@@ -45,6 +48,29 @@ public class WorldGenerationTests
         throw new Xunit.Sdk.XunitException("loading did not end");
     }
 
+    /// <summary>Every shared flag by name, as text, for comparing two moments.</summary>
+    private static Dictionary<string, string> Flags() =>
+        typeof(SharedFlags).GetFields().Where(f => !f.IsStatic)
+            .ToDictionary(f => f.Name, f => f.GetValue(SharedFlags.Current)?.ToString() ?? "");
+
+    [Fact]
+    public void A_second_game_scene_in_the_same_process_starts_with_the_same_flags_as_the_first()
+    {
+        var (loop, _) = LoadGameScene();
+        var first = Flags();
+        RunUntilLoaded(loop);
+        // Play leaves its marks: loading over, interface live, a battle and a jump under way.
+        PlayerAI.fightIsGoing = true;
+        CharacterInputController.auto_jump = true;
+        Serial.inv_count = 7;
+        Assert.NotEqual(first, Flags());
+
+        SceneManager.LoadNow(GameScene.Name);
+        Assert.Equal(first, Flags());
+        Assert.False(WorldGenerator.load_blocks);
+        Assert.False(PlayerAI.fightIsGoing);
+    }
+
     [Theory]
     [InlineData(3, 29)]
     [InlineData(null, 1)]
@@ -69,8 +95,8 @@ public class WorldGenerationTests
         Assert.False(gen.loading.ActiveSelf);
         Assert.True(gen.cf2.Enabled);
         Assert.True(GameGUI.GameGUI_off_on);
-        Assert.Equal(1, gen.bag!.game_started);
-        Assert.Equal(1, gen.sc!.first_spawns);
+        Assert.Equal(1, ((Bag)gen.bag!).game_started);
+        Assert.Equal(1, ((SpawnController)gen.sc!).first_spawns);
         Assert.Equal(51, Figures.Get(WorldGenerator.FigureLoadingSteps));
         Assert.Equal(columns, Figures.Get(WorldGenerator.FigureColumnsBuilt));
 
@@ -79,8 +105,8 @@ public class WorldGenerationTests
         Assert.NotNull(chunk.GetChunkRenderer());
 
         loop.Run(120);
-        Assert.Equal(1, gen.bag.game_started);
-        Assert.Equal(1, gen.sc.first_spawns);
+        Assert.Equal(1, ((Bag)gen.bag).game_started);
+        Assert.Equal(1, ((SpawnController)gen.sc).first_spawns);
     }
 
     [Fact]

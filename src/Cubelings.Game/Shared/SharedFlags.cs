@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Cubelings.Game.Shared;
+
+/// <summary>
+/// The class-wide flags of a game scene, in one place. The classes that give them their names
+/// (<c>PlayerAI.fightIsGoing</c>, <c>WorldGenerator.load_blocks</c>, <c>GameGUI.GameGUI_off_on</c>,
+/// <c>Builder.player_save_pos</c>, <c>Serial.inv_count</c>, <c>CharacterInputController.auto_jump</c>)
+/// read and write them here. Every scene build starts a fresh set, so a second game scene in the
+/// same process (or the next test) starts from the same values as the first. Main thread only.
+/// New state that several subsystems share goes here too, never into a static of its own.
+/// </summary>
+public sealed class SharedFlags
+{
+    /// <summary>Height the player waits at above the saved column until the world has loaded.</summary>
+    public const float WAIT_HEIGHT = 100f;
+
+    /// <summary>The flags of the scene now running.</summary>
+    public static SharedFlags Current { get; private set; } = new();
+
+    /// <summary>Starts a fresh set; called by every scene build.</summary>
+    public static void Reset() => Current = new SharedFlags();
+
+    /// <summary>A battle is under way.</summary>
+    public bool fightIsGoing;
+    /// <summary>A catch is under way.</summary>
+    public bool catchIsGoing;
+    /// <summary>Loading is over: renderers replay saved edits, the player goes to the saved position.</summary>
+    public bool load_blocks;
+    /// <summary>The in-game interface is live: cleared while the world loads and during a battle.</summary>
+    public bool GameGUI_off_on;
+    /// <summary>The saved player position; (0, 100, 0) when none is stored.</summary>
+    public Vector3 player_save_pos = new(0f, WAIT_HEIGHT, 0f);
+    /// <summary>Filled party slots as last read from the party record.</summary>
+    public int inv_count;
+    /// <summary>The player's capsule met a one-block step: the controller jumps on its next step.</summary>
+    public bool auto_jump;
+    /// <summary>Automatic step jumps are allowed.</summary>
+    public bool enable_autoJump = true;
+}
