@@ -37,18 +37,13 @@ public static class Program
 
         if (options.Seed is int seed) Rng.SetSeed(seed);
 
-        ISettingsStore store;
-        try { store = SqliteSettingsStore.Open(Path.Combine(saveDir, DataPaths.SaveFileName), backupAtStart: true); }
-        catch (Exception e)
-        {
-            Log.Error($"the save store cannot be opened ({e.Message}); playing without saving this time");
-            store = new MemorySettingsStore();
-        }
+        var opening = SaveStore.OpenForPlay(Path.Combine(saveDir, DataPaths.SaveFileName));
+        ISettingsStore store = opening.Store;
         Settings.Store = store;
 
         try
         {
-            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir });
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, Notices = opening.Notices });
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
         }
         finally

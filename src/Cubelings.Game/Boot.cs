@@ -2,6 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Actions;
+using Cubelings.Game.Interface;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
 using Cubelings.Game.Shared;
@@ -16,6 +17,8 @@ public sealed class BootOptions
     public string? ConfigFolder;
     /// <summary>The save folder, which the settings screen opens for the player (screenshots live there too).</summary>
     public string? DataFolder;
+    /// <summary>What opening the save has to tell the player (a skipped backup, a save that cannot be written).</summary>
+    public IReadOnlyList<string> Notices = [];
 }
 
 /// <summary>Start-up of the game: scenes registered, the actions and their bindings in force, command-line shortcuts applied.</summary>
@@ -32,6 +35,7 @@ public static class Boot
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
+        foreach (string notice in options.Notices) ScreenNotice.Post(notice);
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);

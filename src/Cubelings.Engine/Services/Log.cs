@@ -20,8 +20,32 @@ public static class Log
     public static void Warning(string message) => Write(Level.Warning, message);
     public static void Error(string message) => Write(Level.Error, message);
 
+    /// <summary>Most characters of outside text (a file's content, a name read from disk, an error's message) a line carries.</summary>
+    public const int OutsideTextMax = 200;
+    /// <summary>Most characters of one line; the rest is cut, so no input can fill the log.</summary>
+    public const int LineMax = 2000;
+
+    /// <summary>
+    /// Outside text made fit for one log line: control characters (a line break could forge a
+    /// line) shown as '?', and cut to <see cref="OutsideTextMax"/> characters with the count left out.
+    /// </summary>
+    public static string Outside(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        int keep = Math.Min(text.Length, OutsideTextMax);
+        var span = text.AsSpan(0, keep);
+        bool clean = !span.ContainsAnyInRange('\0', '\u001f') && !span.Contains('\u007f');
+        string head = clean ? span.ToString() : string.Create(keep, text, static (dest, src) =>
+        {
+            for (int i = 0; i < dest.Length; i++) dest[i] = char.IsControl(src[i]) ? '?' : src[i];
+        });
+        return keep == text.Length ? head : $"{head}… ({text.Length - keep} more characters)";
+    }
+
     public static void Write(Level level, string message)
     {
+        message ??= "";
+        if (message.Length > LineMax) message = $"{message.AsSpan(0, LineMax)}… ({message.Length - LineMax} more characters)";
         if (level == Level.Error) ErrorCount++;
         else if (level == Level.Warning) WarningCount++;
         string tag = level switch { Level.Warning => "WARN", Level.Error => "ERROR", _ => "INFO" };

@@ -37,6 +37,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Where the file found bad at open was moved to, or null when it opened cleanly.</summary>
     public string? MovedAsidePath { get; }
 
+    /// <summary>Why the start-up backup asked of <see cref="Open"/> was not made; null when it was (or none was asked).</summary>
+    public string? BackupSkipped { get; private set; }
+
     private SqliteSettingsStore(string path, SqliteConnection connection, string? movedAside)
     {
         DatabasePath = path;
@@ -66,9 +69,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// not a database or corrupt, or one that fails <c>quick_check</c>, is renamed to
     /// <c>&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (with its -wal and -shm), a warning is
     /// logged and an empty store is created in its place. With <paramref name="backupAtStart"/>,
-    /// a non-empty store is copied to <see cref="BackupFolder"/> before anything is written.
+    /// a non-empty store is copied to <see cref="BackupFolder"/> before anything is written; a
+    /// backup that cannot be made (no room, the folder unwritable or a file in its place) is
+    /// skipped with a warning and noted in <see cref="BackupSkipped"/>: the save itself still opens.
     /// Other failures (folder not writable, file held by another copy of the program, disk error) throw <see cref="SqliteException"/>
-    /// or an IO exception and leave the file untouched: the caller plays on without saving.
+    /// or an IO exception and leave the file untouched (<see cref="SaveStore.OpenForPlay"/> then falls back).
     /// </summary>
     public static SqliteSettingsStore Open(string path, bool backupAtStart = false)
     {
@@ -92,7 +97,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             store = new SqliteSettingsStore(path, connection, movedAside);
             // An empty store is not worth a backup, and would push a good one out of the three.
-            if (backupAtStart && store.Count > 0) store.BackupNow();
+            if (backupAtStart && store.Count > 0) store.TryBackupAtStart();
             return store;
         }
         catch
@@ -100,6 +105,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
             if (store is not null) store.Dispose();
             else connection.Dispose();
             throw;
+        }
+    }
+
+    private void TryBackupAtStart()
+    {
+        try { BackupNow(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            BackupSkipped = Log.Outside(e.Message);
+            Log.Warning($"start-up backup skipped ({BackupSkipped}); the save itself is open and saving goes on");
         }
     }
 
@@ -293,6 +308,28 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
+    /// <summary>Copies every stored value, with its kind, into <paramref name="target"/> (one batch there).</summary>
+    public void CopyTo(ISettingsStore target)
+    {
+        ThrowIfDisposed();
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM settings";
+        using var reader = cmd.ExecuteReader();
+        target.Batch(() =>
+        {
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                switch (reader.GetInt32(1))
+                {
+                    case KindInt: target.SetInt(key, reader.GetInt32(2)); break;
+                    case KindFloat: target.SetFloat(key, reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)); break;
+                    case KindString: target.SetString(key, reader.IsDBNull(2) ? "" : reader.GetString(2)); break;
+                }
+            }
+        });
+    }
+
     /// <summary>All stored keys, in key order.</summary>
     public List<string> Keys()
     {
@@ -376,12 +413,21 @@ public sealed class SqliteSettingsStore : ISettingsStore
         string target = Path.Combine(folder, stem + stamp.ToString(StampFormat, CultureInfo.InvariantCulture) + ".db");
         string temp = target + ".tmp";
 
-        using (var destination = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Pooling = false }.ToString()))
+        try
         {
-            destination.Open();
-            _connection.BackupDatabase(destination);
+            using (var destination = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Pooling = false }.ToString()))
+            {
+                destination.Open();
+                _connection.BackupDatabase(destination);
+            }
+            File.Move(temp, target, overwrite: true);
         }
-        File.Move(temp, target, overwrite: true);
+        catch
+        {
+            // A disk too full for the copy leaves no half copy taking the room.
+            if (File.Exists(temp)) TryDelete(temp);
+            throw;
+        }
 
         existing.Add(target);
         for (int i = 0; i < existing.Count - BackupsKept; i++) TryDelete(existing[i]);
