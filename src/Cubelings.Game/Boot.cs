@@ -24,7 +24,11 @@ public sealed class BootOptions
 /// <summary>Start-up of the game: scenes registered, the actions and their bindings in force, command-line shortcuts applied.</summary>
 public static class Boot
 {
+    /// <summary>Seconds of real time the start-up notes stay on screen.</summary>
+    public const float NOTICE_SECONDS = 8f;
+
     private static string? _firstScene;
+    private static IReadOnlyList<string> _notices = [];
 
     public static void Prepare(BootOptions options)
     {
@@ -35,7 +39,7 @@ public static class Boot
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
-        foreach (string notice in options.Notices) ScreenNotice.Post(notice);
+        _notices = options.Notices;
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);
@@ -63,5 +67,8 @@ public static class Boot
             if (name is not null) Log.Warning($"no scene named '{name}'; starting in the first scene");
             SceneManager.LoadNow(0);
         }
+        // Told once, in the first scene (a note needs a scene to be drawn in).
+        if (_notices.Count > 0) Toast.Show(string.Join("  ·  ", _notices), NOTICE_SECONDS);
+        _notices = [];
     }
 }

@@ -36,7 +36,6 @@ public static class GameScene
         RenderSettings.FogColor = Sky;
         GUIManager.SetFog(far);
         RenderSettings.Daylight = 1f;
-        ScreenNotice.AddTo();
 
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().Intensity = 1f;

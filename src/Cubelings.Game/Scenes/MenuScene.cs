@@ -47,7 +47,6 @@ public static class MenuScene
         TouchControls.CursorLocked = false;
 
         var skinMaterial = MenuBackdrop.Build();
-        ScreenNotice.AddTo();
 
         var ads = new GameObject("ADS").AddComponent<ADS>();
         ads.appKey = GameLinks.AdsAppKey;

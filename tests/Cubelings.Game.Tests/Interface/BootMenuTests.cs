@@ -20,4 +20,22 @@ public class BootMenuTests
         Boot.LoadFirstScene(scene);
         Assert.Equal(expected, SceneManager.ActiveSceneName);
     }
+
+    [Fact]
+    public void What_opening_the_save_had_to_say_is_shown_once_in_the_first_scene()
+    {
+        using var rig = new InterfaceRig();
+        try
+        {
+            Boot.Prepare(new BootOptions { Notices = ["Backup skipped: no room"] });
+            Assert.Null(Toast.Current);
+            Boot.LoadFirstScene(null);
+            Assert.Equal("Backup skipped: no room", Toast.Current);
+
+            Toast.Clear();
+            Boot.LoadFirstScene(null);
+            Assert.Null(Toast.Current);
+        }
+        finally { Toast.Clear(); }
+    }
 }
