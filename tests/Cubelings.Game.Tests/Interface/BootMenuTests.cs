@@ -27,6 +27,7 @@ public class BootMenuTests
         using var rig = new InterfaceRig();
         try
         {
+            Toast.Clear();
             Boot.Prepare(new BootOptions { Notices = ["Backup skipped: no room"] });
             Assert.Null(Toast.Current);
             Boot.LoadFirstScene(null);
