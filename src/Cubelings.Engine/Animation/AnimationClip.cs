@@ -1,3 +1,5 @@
+using Cubelings.Engine.Core;
+
 namespace Cubelings.Engine.Animation;
 
 /// <summary>
@@ -58,4 +60,14 @@ public sealed class AnimationClip
 public enum EventArgument { None, String, Int, Float }
 
 /// <summary>One event of a clip: at <see cref="Time"/> seconds, call <see cref="Operation"/>, with an optional argument.</summary>
-public readonly record struct AnimationEvent(float Time, string Operation, EventArgument Argument, string? StringArgument, int IntArgument, float FloatArgument);
+public readonly record struct AnimationEvent(float Time, string Operation, EventArgument Argument, string? StringArgument, int IntArgument, float FloatArgument)
+{
+    /// <summary>The argument as the message dispatch carries it.</summary>
+    internal MessageArgument Message => Argument switch
+    {
+        EventArgument.String => MessageArgument.From(StringArgument),
+        EventArgument.Int => MessageArgument.From(IntArgument),
+        EventArgument.Float => MessageArgument.From(FloatArgument),
+        _ => MessageArgument.None,
+    };
+}

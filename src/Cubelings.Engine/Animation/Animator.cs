@@ -401,7 +401,8 @@ public sealed class Animator : Behaviour
     private bool Fire(LayerRun run, int version, float time, AnimationEvent e)
     {
         run.Time = time; // handlers that read the normalized time see the event's own
-        if (EventDispatch.Send(GameObject, e) == 0 && _controller!.FirstWarning(WarnKind.Event, e.Operation))
+        // Events reach the object's other components, never an animator's own methods.
+        if (MessageDispatch.Send<Animator>(GameObject, e.Operation, e.Message, MessageOptions.None) == 0 && _controller!.FirstWarning(WarnKind.Event, e.Operation))
             Log.Warning($"{this}: no component has an operation '{e.Operation}' for the event of clip '{run.State.Clip!.Name}'");
         return run.Version == version && IsActiveAndEnabled;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Cubelings.Engine.Core;
 
@@ -132,17 +131,15 @@ public sealed class GameObject : EngineObject
 
     /// <summary>
     /// Calls the parameterless method of that name on every component of this object that has
-    /// one (as "OnPause" and "OnResume" are sent). Inactive behaviours are skipped.
+    /// one (as "OnPause" and "OnResume" are sent). Disabled behaviours are skipped unless
+    /// <paramref name="options"/> includes them. Returns how many components were called.
     /// </summary>
-    public void SendMessage(string method)
-    {
-        for (int i = 0; i < _components.Count; i++)
-        {
-            var c = _components[i];
-            if (c.IsDestroyed || c is Behaviour { IsActiveAndEnabled: false }) continue;
-            MessageCache.Find(c.GetType(), method)?.Invoke(c, null);
-        }
-    }
+    public int SendMessage(string method, MessageOptions options = MessageOptions.None) =>
+        MessageDispatch.Send(this, method, MessageArgument.None, options);
+
+    /// <summary>As <see cref="SendMessage(string, MessageOptions)"/>, with an argument: a method taking one of its type is preferred, else the parameterless one.</summary>
+    public int SendMessage(string method, MessageArgument argument, MessageOptions options = MessageOptions.None) =>
+        MessageDispatch.Send(this, method, argument, options);
 
     /// <summary>SendMessage to this object and all its active children.</summary>
     public void BroadcastMessage(string method)
@@ -200,17 +197,4 @@ public sealed class GameObject : EngineObject
     internal List<Component> ComponentList => _components;
 
     public override string ToString() => Name;
-
-    private static class MessageCache
-    {
-        private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
-
-        public static MethodInfo? Find(Type t, string name)
-        {
-            if (Methods.TryGetValue((t, name), out var m)) return m;
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            Methods[(t, name)] = m;
-            return m;
-        }
-    }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
@@ -24,7 +23,6 @@ public class GUIManager : Behaviour
     public const float FogStartFraction = 0.55f, FogEndFraction = 1f;
 
     private static GUIManager? _guiManager;
-    private static readonly Dictionary<(Type, string), MethodInfo?> Messages = new();
 
     public GameObject? panel_pause;
     /// <summary>The touch-controls panel.</summary>
@@ -142,18 +140,6 @@ public class GUIManager : Behaviour
         Time.TimeScale = 0f;
     }
 
-    /// <summary>Calls the parameterless method of that name on every component of this object that has one.</summary>
-    private void Send(string method)
-    {
-        var comps = GameObject.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed) continue;
-            var key = (c.GetType(), method);
-            if (!Messages.TryGetValue(key, out var m))
-                Messages[key] = m = key.Item1.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            m?.Invoke(c, null);
-        }
-    }
+    /// <summary>Calls the parameterless method of that name on every component of this object, disabled ones included.</summary>
+    private void Send(string method) => GameObject.SendMessage(method, MessageOptions.IncludeDisabled);
 }
