@@ -54,40 +54,11 @@ public static class Program
         }
     }
 
-    /// <summary>What a window would draw this frame: one call per visible sub-mesh, and its triangles.</summary>
-    private static void CountDraws(Cubelings.Engine.Rendering.RenderList list, Scene scene)
-    {
-        list.Build(scene);
-        int draws = 0, triangles = 0;
-        for (int c = 0; c < list.Cameras.Count; c++)
-        {
-            var pass = list.GetPass(c);
-            Count(pass.Opaque, ref draws, ref triangles);
-            Count(pass.Cutout, ref draws, ref triangles);
-            Count(pass.Transparent, ref draws, ref triangles);
-        }
-        Figures.Set("drawCalls", draws);
-        Figures.Set("triangles", triangles);
-
-        static void Count(ReadOnlySpan<Cubelings.Engine.Rendering.DrawItem> items, ref int draws, ref int triangles)
-        {
-            for (int i = 0; i < items.Length; i++)
-            {
-                int n = items[i].Mesh.GetIndexCount(items[i].SubMesh);
-                if (n == 0) continue;
-                draws++;
-                triangles += n / 3;
-            }
-        }
-    }
-
     private static int RunHeadless(Options options)
     {
         Application.IsHeadless = true;
         var loop = new GameLoop();
-        // No pixels, but the same visibility as a window run: renderers seen by a camera.
-        var renderList = new Cubelings.Engine.Rendering.RenderList();
-        loop.Render += () => CountDraws(renderList, loop.Scene);
+        loop.Backend = new Rendering.DrawCounter();
         if (options.InputPath is not null) loop.InputSource = Input.InputScripts.Load(options.InputPath);
         Game.Boot.LoadFirstScene(options.Scene);
         string figures = HeadlessRunner.Run(loop, options.Frames);

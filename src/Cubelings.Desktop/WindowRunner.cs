@@ -9,8 +9,9 @@ using Raylib_cs;
 namespace Cubelings.Desktop;
 
 /// <summary>
-/// The windowed program: opens the window, runs the loop once per displayed frame, draws the
-/// frame, and turns focus loss, minimising and closing into the game's pause and quit.
+/// The windowed program: opens the window, runs the loop once per displayed frame (the loop
+/// draws through the window's backend), and turns focus loss, minimising and closing into the
+/// game's pause and quit.
 /// </summary>
 internal static class WindowRunner
 {
@@ -41,6 +42,8 @@ internal static class WindowRunner
         var input = new Input.RaylibInputSource();
         loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;
         var renderer = new RaylibRenderer();
+        var backend = new WindowBackend(renderer, Path.Combine(saveDir, "screenshots"));
+        loop.Backend = backend;
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
         Game.Boot.LoadFirstScene(options.Scene);
@@ -71,16 +74,10 @@ internal static class WindowRunner
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
                 previous = now;
-                loop.Frame(dt);
+                bool last = options.Frames > 0 && frame + 1 >= options.Frames;
+                if (last) backend.ShotPath = options.ScreenshotPath;
+                loop.Frame(dt); // draws through the backend, before the frame's destroys and scene load
                 frame++;
-
-                bool last = options.Frames > 0 && frame >= options.Frames;
-                Raylib.BeginDrawing();
-                renderer.Draw(loop.Scene);
-                // Read back before the buffers swap: the back buffer is undefined afterwards.
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) ShotKey(renderer, TimestampedShot(saveDir));
-                if (last && options.ScreenshotPath is not null) renderer.SaveScreenshot(options.ScreenshotPath);
-                Raylib.EndDrawing();
                 if (last) break;
             }
         }
@@ -88,6 +85,7 @@ internal static class WindowRunner
         {
             // Closing reaches the game as pause then quit, so every save point runs.
             Application.NotifyQuit();
+            loop.Backend = null; // the closing frame only saves; nothing more is shown
             loop.Frame(0f);
             window.Width = Screen.FullScreen ? window.Width : Raylib.GetScreenWidth();
             window.Height = Screen.FullScreen ? window.Height : Raylib.GetScreenHeight();
@@ -112,16 +110,6 @@ internal static class WindowRunner
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(1280, 720);
     }
-
-    /// <summary>The screenshot key: the shot, then a note that names it (the note is not in the shot).</summary>
-    private static void ShotKey(RaylibRenderer renderer, string path)
-    {
-        if (renderer.SaveScreenshot(path)) Game.Interface.Toast.Show($"Screenshot saved: {Path.GetFileName(path)}");
-        else Game.Interface.Toast.Show("The screenshot could not be saved");
-    }
-
-    private static string TimestampedShot(string saveDir) =>
-        Path.Combine(saveDir, "screenshots", $"cubelings-{DateTime.Now:yyyyMMdd-HHmmss}.png");
 
     private static bool NativeAvailable(out string why)
     {

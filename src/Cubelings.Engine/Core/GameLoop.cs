@@ -4,9 +4,10 @@ namespace Cubelings.Engine.Core;
 
 /// <summary>
 /// The one frame loop. A frame: poll input; fixed physics steps by accumulator (bounded);
-/// updates; routines; late updates; render; end of frame (destroys, then a requested scene
-/// load). The backend (window or headless runner) calls <see cref="Frame"/> with the real
-/// seconds since the last frame.
+/// updates; routines; late updates; the render list handed to <see cref="Backend"/>; end of
+/// frame (destroys, then a requested scene load). A runner (window or headless) calls
+/// <see cref="Frame"/> with the real seconds since the last frame and draws only through the
+/// backend, so both see the same frame order.
 /// </summary>
 public sealed class GameLoop
 {
@@ -17,8 +18,8 @@ public sealed class GameLoop
     public IInputSource? InputSource { get; set; }
     /// <summary>Physics steps at most per frame; a slow frame drops the rest of its time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
-    /// <summary>Step 5: the backend builds its render list and draws.</summary>
-    public event Action? Render;
+    /// <summary>Step 5: builds its render list and draws (or counts); none: nothing is drawn.</summary>
+    public Rendering.IRenderBackend? Backend { get; set; }
 
     private float _accumulator;
 
@@ -70,7 +71,7 @@ public sealed class GameLoop
         Scene.RunLateUpdates();
 
         UI.UiSystem.BuildFrame(Scene);
-        Render?.Invoke();
+        Backend?.Draw(Scene);
 
         Scene.TickDelayedDestroys();
         Scene.FlushDestroys();
