@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.Save;
@@ -62,16 +63,18 @@ public static class PlayerFactory
     /// <summary>Builds the player (and the map camera) and puts its feet at <paramref name="position"/>.</summary>
     /// <param name="map">The block world; found in the scene when null.</param>
     /// <param name="skin">Skin 0..5; the stored choice ("Pers") when null.</param>
-    public static PlayerRig Create(Map? map, Vector3 position, int? skin = null)
+    /// <param name="controls">Who drives the player; the devices and on-screen buttons when null.</param>
+    public static PlayerRig Create(Map? map, Vector3 position, int? skin = null, ICharacterControls? controls = null)
     {
-        var root = GameObject.Instantiate(Template(map, skin), position, Quaternion.Identity);
+        var root = GameObject.Instantiate(Template(map, skin, controls), position, Quaternion.Identity);
         return root.GetComponent<PlayerRig>()!;
     }
 
     /// <summary>The player as a template; creation hooks run once the whole tree is built.</summary>
-    public static Template Template(Map? map, int? skin = null) => new(NAME, () => Build(map, skin ?? PlayerSkins.StoredIndex));
+    public static Template Template(Map? map, int? skin = null, ICharacterControls? controls = null) =>
+        new(NAME, () => Build(map, skin ?? PlayerSkins.StoredIndex, controls ?? TouchControls.Facade));
 
-    private static GameObject Build(Map? map, int skinIndex)
+    private static GameObject Build(Map? map, int skinIndex, ICharacterControls controls)
     {
         map ??= GameObject.FindObjectOfType<Map>();
         var root = new GameObject(NAME) { Tag = PLAYER_TAG };
@@ -122,6 +125,7 @@ public static class PlayerFactory
 
         rig.mapMarker = BuildMarker(root.Transform);
         BuildMapCamera(rig);
+        rig.UseControls(controls);
         return root;
     }
 

@@ -1,6 +1,8 @@
 using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
+using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Controls;
 
@@ -39,6 +41,25 @@ public sealed class PlayerRig : Component
     public MapCamera mapCamera = null!;
     /// <summary>What the building tool copies for its cursor.</summary>
     public Template cursorTemplate = PlayerCursor.Template;
+    /// <summary>Who drives the player; every part reads its moves and presses from it.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
+
+    /// <summary>
+    /// Hands the player to another driver (an autopilot, a test, the devices again): the input
+    /// controller, the motor, both look controllers, the map view and the building tool, if one
+    /// is on the root already, read from <paramref name="driver"/> from the next frame on.
+    /// </summary>
+    public void UseControls(ICharacterControls driver)
+    {
+        controls = driver ?? throw new ArgumentNullException(nameof(driver));
+        character.controls = driver;
+        motor.controls = driver;
+        input.controls = driver;
+        bodyLook.controls = driver;
+        pivotLook.controls = driver;
+        mapCamera.controls = driver;
+        if (GetComponent<Builder>() is { } builder) builder.controls = driver;
+    }
 
     /// <summary>Dresses the figure in skin 0..5.</summary>
     public void SetSkin(int index) => skin.Texture = PlayerSkins.Texture(index);

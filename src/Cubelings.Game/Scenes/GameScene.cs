@@ -57,6 +57,7 @@ public static class GameScene
             cameraTrans = rig.camera.Transform,
             cursorTemplate = rig.cursorTemplate,
             world_gen = world,
+            controls = rig.controls,
         });
         player.AddComponent<PlayerAI>();
 

@@ -60,6 +60,8 @@ public class Builder : Behaviour
     public Map? map;
     /// <summary>The block kind to place; chosen in the block picker.</summary>
     public Block? selectedBlock;
+    /// <summary>Whose presses break and place: the devices and on-screen buttons by default.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
     public PosPlayer pp = new();
     /// <summary>The last position record written.</summary>
     public string json_string = "";
@@ -146,8 +148,8 @@ public class Builder : Behaviour
         // (a click there is meant for the map, and the player's view ray is not on screen).
         bool live = WorldGenerator.load_blocks && Time.TimeScale > 0f && map is not null
             && !(EngineObject.IsAlive(map_view) && map_view!.IsOpen);
-        if (live && TouchControls.GetMouseButtonDown(0) && GetCursor(true) is Vector3i broken) BreakBlock(broken);
-        if (live && TouchControls.GetMouseButtonDown(1) && GetCursor(false) is Vector3i free) PlaceBlock(free);
+        if (live && controls.GetKeyDown(KeyCode.Mouse0) && GetCursor(true) is Vector3i broken) BreakBlock(broken);
+        if (live && controls.GetKeyDown(KeyCode.Mouse1) && GetCursor(false) is Vector3i free) PlaceBlock(free);
 
         var target = live ? GetCursor(true) : null;
         if (cursor is null) return;

@@ -40,7 +40,7 @@ public static class BlockCharacterCollision
             {
                 // Already armed: skip the axis lookups (a move meets several such blocks).
                 if (!SharedFlags.Current.auto_jump && SharedFlags.Current.enable_autoJump &&
-                    (TouchControls.GetAxis("Horizontal") != 0f || TouchControls.GetAxis("Vertical") != 0f))
+                    (collider.controls.GetAxis("Horizontal") != 0f || collider.controls.GetAxis("Vertical") != 0f))
                     SharedFlags.Current.auto_jump = true;
             }
             else if (collider.motor is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
 using Cubelings.Game.World.Chunks;
 
 namespace Cubelings.Game.World.Characters;
@@ -16,6 +17,8 @@ public class CharacterCollider : Behaviour
     public bool IsPlayer;
     public CharacterMotor? motor;
     public Map? map;
+    /// <summary>The player's driver, whose pushed stick arms the automatic jump onto a step.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
 
     /// <summary>Contact point of the most upward-facing ground contact of the last move.</summary>
     public Vector3 groundPoint;

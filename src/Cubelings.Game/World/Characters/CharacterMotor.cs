@@ -48,10 +48,12 @@ public class CharacterMotor : Behaviour
     public bool juump;
 
     /// <summary>
-    /// A computer-driven character's jump is extended while the touch-controls "Jump" button is
-    /// held, which suits the player's own creature; roaming characters may switch it off.
+    /// A computer-driven character's jump is extended while the "Jump" button of <see cref="controls"/>
+    /// is held, which suits the player's own creature; roaming characters may switch it off.
     /// </summary>
     public bool holdFromJumpButton = true;
+    /// <summary>Whose "Jump" button <see cref="holdFromJumpButton"/> follows: the devices and on-screen buttons by default.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
 
     /// <summary>Game time of the physics step being run (seconds).</summary>
     internal static float Now => Time.InFixedStep ? Time.FixedTime : Time.GameTime;
@@ -140,6 +142,6 @@ public class CharacterMotor : Behaviour
             jumpPressedTime = -100f;
         }
         inputJump = now - jumpPressedTime <= JUMP_WINDOW;
-        holdingInputJump = holdFromJumpButton && TouchControls.GetButton("Jump");
+        holdingInputJump = holdFromJumpButton && controls.GetButton("Jump");
     }
 }

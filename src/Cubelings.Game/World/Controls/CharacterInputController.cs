@@ -29,6 +29,8 @@ public class CharacterInputController : Behaviour
     public GameObject? player_anim;
     public Animator? anim;
     public int player_hash;
+    /// <summary>Who drives: the devices and on-screen buttons by default, an autopilot or a test instead.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
 
     public const string VERTICAL = "Vertical", HORIZONTAL = "Horizontal", JUMP = "Jump";
 
@@ -55,9 +57,9 @@ public class CharacterInputController : Behaviour
     protected override void FixedUpdate()
     {
         float now = CharacterMotor.Now;
-        bool held = TouchControls.GetButton(JUMP);
+        bool held = controls.GetButton(JUMP);
 
-        if (TouchControls.GetButtonDown(JUMP)) jumpPressedTime = now;
+        if (controls.GetButtonDown(JUMP)) jumpPressedTime = now;
         else
         {
             if (!held && !auto_jump) jumpPressedTime = -100f;
@@ -75,7 +77,7 @@ public class CharacterInputController : Behaviour
             motor.holdingInputJump = held;
         }
 
-        float h = TouchControls.GetAxis(HORIZONTAL), v = TouchControls.GetAxis(VERTICAL);
+        float h = controls.GetAxis(HORIZONTAL), v = controls.GetAxis(VERTICAL);
         bool moving = h != 0f || v != 0f;
         var dir = moving ? MathUtil.ClampMagnitude(new Vector3(h, 0f, v), 1f) : Vector3.Zero;
         anim?.SetBool(player_hash, moving);

@@ -16,6 +16,8 @@ public class JoystickMove : Behaviour
 
     public bool is_right = true;
     public Animator? anim_player;
+    /// <summary>Who drives: the devices and on-screen buttons by default, an autopilot or a test instead.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
 
     protected override void Start()
     {
@@ -25,8 +27,8 @@ public class JoystickMove : Behaviour
 
     protected override void Update()
     {
-        float v = TouchControls.GetAxis("Vertical");
-        float h = TouchControls.GetAxis("Horizontal");
+        float v = controls.GetAxis("Vertical");
+        float h = controls.GetAxis("Horizontal");
         if (v == 0f && h == 0f)
         {
             anim_player?.SetInteger("Walk", 0);

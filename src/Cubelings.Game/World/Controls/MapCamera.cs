@@ -27,6 +27,8 @@ public class MapCamera : Behaviour
     public Camera? cam;
     /// <summary>Behaviours switched off while the map is open (the player's input and look), on again after.</summary>
     public Behaviour[] pause_while_open = Array.Empty<Behaviour>();
+    /// <summary>Who drives: the devices and on-screen buttons by default, an autopilot or a test instead.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
 
     private Rigidbody? _body;
 
@@ -58,7 +60,7 @@ public class MapCamera : Behaviour
 
     protected override void Update()
     {
-        if (TouchControls.GetKeyDown(MAP_KEY)) Cam_Toggle();
+        if (controls.GetKeyDown(MAP_KEY)) Cam_Toggle();
         if (_body is null) return;
         if (!IsOpen)
         {
@@ -66,7 +68,7 @@ public class MapCamera : Behaviour
             if (_body.Velocity != Vector3.Zero) _body.Velocity = Vector3.Zero;
             return;
         }
-        var pan = new Vector3(TouchControls.GetAxis("HorizontalMap"), 0f, TouchControls.GetAxis("VerticalMap"));
+        var pan = new Vector3(controls.GetAxis("HorizontalMap"), 0f, controls.GetAxis("VerticalMap"));
         _body.Velocity = MathUtil.ClampMagnitude(pan, 1f) * PAN_SPEED;
     }
 }

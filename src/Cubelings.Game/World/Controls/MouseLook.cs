@@ -23,6 +23,8 @@ public class MouseLook : Behaviour
     public float maximumY = 90f;
     /// <summary>Target pitch (x) and yaw (y).</summary>
     public Vector2 angles;
+    /// <summary>Who drives: the devices and on-screen buttons by default, an autopilot or a test instead.</summary>
+    public ICharacterControls controls = TouchControls.Facade;
 
     protected override void Start()
     {
@@ -32,8 +34,8 @@ public class MouseLook : Behaviour
 
     protected override void Update()
     {
-        angles.X -= TouchControls.GetAxis("Mouse Y") * sensitivity;
-        angles.Y += TouchControls.GetAxis("Mouse X") * sensitivity;
+        angles.X -= controls.GetAxis("Mouse Y") * sensitivity;
+        angles.Y += controls.GetAxis("Mouse X") * sensitivity;
         angles.X = Math.Clamp(angles.X, minimumY, maximumY);
 
         if (axis == RotationAxes.Y) angles.X = Signed(Transform.LocalEulerAngles.X);

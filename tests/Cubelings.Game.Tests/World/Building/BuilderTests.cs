@@ -5,6 +5,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Content;
 using Cubelings.Game.Save;
+using Cubelings.Game.Tests.World.Controls;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
@@ -100,6 +101,30 @@ public sealed class BuilderTests : IDisposable
         Assert.True(_w.Map.GetBlock(-2, 0, 1).IsEmpty());
         Assert.Equal("Stone", Changes(-2, 0, 1)[^1].name_block);
         Assert.False(Changes(-2, 0, 1)[^1].set_destroy);
+    }
+
+    [Fact]
+    public void With_a_driver_of_its_own_only_its_presses_break_and_place()
+    {
+        var driver = new TestDriver();
+        _builder.controls = driver;
+        _builder.SetSelectedBlock(_w.Block("Dirt"));
+        LookDownAt(3, 1, 0);
+        Click(0);
+        Click(1);
+        Assert.Equal("Dirt", _w.Map.GetBlock(3, 1, 0).block?.name);
+        Assert.True(_w.Map.GetBlock(3, 2, 0).IsEmpty());
+
+        driver.KeysDown.Add(KeyCode.Mouse0);
+        _w.Loop.Run(1);
+        driver.KeysDown.Clear();
+        Assert.True(_w.Map.GetBlock(3, 1, 0).IsEmpty());
+
+        LookDownAt(3, 0, 0);
+        driver.KeysDown.Add(KeyCode.Mouse1);
+        _w.Loop.Run(1);
+        driver.KeysDown.Clear();
+        Assert.Equal("Dirt", _w.Map.GetBlock(3, 1, 0).block?.name);
     }
 
     // A placed block turns its front toward the player; the record keeps the same facing.

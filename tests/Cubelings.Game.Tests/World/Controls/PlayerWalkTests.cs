@@ -65,4 +65,41 @@ public class PlayerWalkTests
         Assert.True(p.X > 1f, $"x = {p.X}");
         Assert.InRange(p.Z, -0.05f, 0.05f);
     }
+
+    [Fact]
+    public void A_driver_of_its_own_walks_turns_and_jumps_the_player_while_the_devices_say_otherwise()
+    {
+        Settings.Store = new MemorySettingsStore();
+        var world = new TestWorld();
+        world.Fill("Stone", -8, 0, -8, 8, 0, 12);
+        var driver = new TestDriver();
+        var player = PlayerFactory.Create(world.Map, new Vector3(0f, 0.5f, 0f), controls: driver);
+        // The devices walk back, turn and jump the whole time; none of it may reach the player.
+        var devices = new ScriptedInputSource().Key(0, KeyCode.S, true).Key(0, KeyCode.Space, true).Axis(0, "Mouse X", 3f);
+        world.Loop.InputSource = devices;
+        world.Loop.Run(20);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), player.Transform.Position) < 1e-3f, $"{player.Transform.Position}");
+        Assert.Equal(0f, player.bodyLook.angles.Y);
+
+        driver.Axes["Vertical"] = 1f;
+        world.Loop.Run(60);
+        var p = player.Transform.Position;
+        Assert.True(p.Z > 2f, $"z = {p.Z}");
+        Assert.InRange(p.X, -0.05f, 0.05f);
+        Assert.Equal(0.5f, p.Y, 2);
+
+        driver.Axes["Vertical"] = 0f;
+        driver.Axes["Mouse X"] = 2f;
+        world.Loop.Run(1);
+        driver.Axes["Mouse X"] = 0f;
+        Assert.Equal(2f * player.bodyLook.sensitivity, player.bodyLook.angles.Y, 3);
+
+        driver.Held.Add("Jump");
+        driver.Down.Add("Jump");
+        world.Loop.Run(3);
+        driver.Down.Clear();
+        float highest = 0f;
+        for (int i = 0; i < 30; i++) { world.Loop.Run(1); highest = MathF.Max(highest, player.Transform.Position.Y); }
+        Assert.True(highest > 1.2f, $"highest feet {highest}");
+    }
 }
