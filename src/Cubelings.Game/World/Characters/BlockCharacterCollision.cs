@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cubelings.Engine.Input;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Grid;
 using Cubelings.Game.Shared;
