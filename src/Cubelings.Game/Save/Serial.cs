@@ -274,30 +274,26 @@ public sealed class Serial
     private InventarInfo RecoverParty(string badText, string problem)
     {
         var fresh = InventarInfo.CreateDefault();
-        Recover(StoredKeys.Inv, StoredKeys.Inv_corrupt, badText, problem, () => WriteParty(fresh));
+        Recover(StoredKeys.Inv, badText, problem, () => WriteParty(fresh));
         return fresh;
     }
 
     private CubelingsInfo RecoverCreatures(string badText, string problem)
     {
         var fresh = CubelingsInfo.CreateDefault();
-        Recover(StoredKeys.Json, StoredKeys.Json_corrupt, badText, problem, () => WriteCreatures(fresh));
+        Recover(StoredKeys.Json, badText, problem, () => WriteCreatures(fresh));
         return fresh;
     }
 
     /// <summary>
-    /// Keeps the first bad text under the backup key (a later one never replaces it) and
-    /// rebuilds the record, both in one commit. The text itself stays out of the log.
+    /// Keeps the bad text aside (the first under "&lt;key&gt;.corrupt", later ones beside it, see
+    /// <see cref="DamagedTexts"/>) and rebuilds the record, both in one commit.
     /// </summary>
-    private static void Recover(string key, string backupKey, string badText, string problem, Action rebuild)
+    private static void Recover(string key, string badText, string problem, Action rebuild)
     {
-        bool keepEarlier = !StoredKeys.IsMissing(backupKey);
-        Log.Error($"stored record \"{key}\" cannot be used ({problem}); " +
-                  (keepEarlier ? $"earlier copy in \"{backupKey}\" kept" : $"copied to \"{backupKey}\"") +
-                  "; rebuilt with defaults");
         Settings.Batch(() =>
         {
-            if (!keepEarlier) Settings.SetString(backupKey, badText);
+            DamagedTexts.Keep(key, badText, problem, "rebuilt with defaults");
             rebuild();
         });
     }

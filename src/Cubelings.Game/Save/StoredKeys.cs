@@ -110,6 +110,9 @@ public static class StoredKeys
     /// <summary>Placed blocks of one chunk, keyed by the chunk renderer's object name "(cx cy cz)".</summary>
     private static readonly StoredKey ChunkRow = StoredKey.StringNone("(cx cy cz)");
 
+    /// <summary>Damaged texts kept aside: "&lt;key&gt;.corrupt" and "&lt;key&gt;.corrupt.later" of any record key (<see cref="DamagedTexts"/>).</summary>
+    private static readonly StoredKey KeptRow = StoredKey.StringNone("<key>.corrupt");
+
     private static readonly StoredKey[] Rows =
     [
         StoredKey.String(Json, () => DefaultCreatureText.Value),
@@ -161,6 +164,7 @@ public static class StoredKeys
         for (int i = 0; i < Rows.Length; i++)
             if (string.Equals(Rows[i].Text, text, StringComparison.Ordinal)) return Rows[i];
         if (IsChunkKey(text)) return ChunkRow;
+        if (DamagedTexts.IsKeptKey(text)) return KeptRow;
         throw new ArgumentException($"\"{text}\" is not a stored key", nameof(text));
     }
 
