@@ -108,8 +108,8 @@ public class ChunkMeshBench
 
     public bool PrepareOnly()
     {
-        bool r = ChunkNeighbourhood.Prepare(_underground.map, _underground.position, true);
-        ChunkNeighbourhood.Release();
+        bool r = ChunkBuilder.neighbourhood.Prepare(_underground.map, _underground.position, true);
+        ChunkBuilder.neighbourhood.Release();
         return r;
     }
 

@@ -151,14 +151,14 @@ public static class BuildUtils
     /// </summary>
     public static Color32 GetVertexColor(Map map, Vector3i pos, int vertex, CubeFace face)
     {
-        ChunkNeighbourhood.PrepareAround(map, pos);
+        ChunkBuilder.neighbourhood.PrepareAround(map, pos);
         try
         {
             var scratch = new MeshBuilder();
-            BuildFaceLight(scratch, ChunkNeighbourhood.Index(pos), (int)face);
+            BuildFaceLight(scratch, ChunkBuilder.neighbourhood.Index(pos), (int)face);
             return scratch.colors[vertex];
         }
-        finally { ChunkNeighbourhood.Release(); }
+        finally { ChunkBuilder.neighbourhood.Release(); }
     }
 
     /// <summary>
@@ -182,8 +182,8 @@ public static class BuildUtils
     /// <summary>The four vertex colours of one face of the cell at padded index p (see <see cref="FaceLight"/>).</summary>
     internal static void BuildFaceLight(MeshBuilder mesh, int p, int face)
     {
-        ChunkNeighbourhood.faces?.Add(p * 8 + face);
-        FaceLight(ref mesh.colors.GrowRef(4), p, face);
+        ChunkBuilder.neighbourhood.faces?.Add(p * 8 + face);
+        FaceLight(ChunkBuilder.neighbourhood, ref mesh.colors.GrowRef(4), p, face);
     }
 
     /// <summary>
@@ -205,7 +205,7 @@ public static class BuildUtils
         {
             int face = System.Numerics.BitOperations.TrailingZeroCount(bits);
             WriteFace(ref Unsafe.Add(ref t, 6 * i), ref Unsafe.Add(ref v, 4 * i), ref Unsafe.Add(ref n, 4 * i), ref Unsafe.Add(ref uv, 4 * i),
-                start + 4 * i, CubeVertices, face, localPos, ChunkNeighbourhood.CubeRect(cube, face, dir));
+                start + 4 * i, CubeVertices, face, localPos, ChunkBuilder.neighbourhood.CubeRect(cube, face, dir));
         }
     }
 
@@ -241,12 +241,13 @@ public static class BuildUtils
         if (faces == 0) return;
         int count = System.Numerics.BitOperations.PopCount((uint)faces);
         ref Color32 dst = ref mesh.colors.GrowRef(4 * count);
-        var record = ChunkNeighbourhood.faces;
+        var n = ChunkBuilder.neighbourhood;
+        var record = n.faces;
         for (int bits = faces, i = 0; bits != 0; bits &= bits - 1, i++)
         {
             int face = System.Numerics.BitOperations.TrailingZeroCount(bits);
             record?.Add(p * 8 + face);
-            FaceLight(ref Unsafe.Add(ref dst, 4 * i), p, face);
+            FaceLight(n, ref Unsafe.Add(ref dst, 4 * i), p, face);
         }
     }
 
@@ -256,30 +257,32 @@ public static class BuildUtils
     /// cells a + EdgeB and a + EdgeC, vertex 2 the opposite two, vertices 1 and 3 one of each.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void FaceLight(ref Color32 dst, int p, int face)
+    private static void FaceLight(ChunkNeighbourhood n, ref Color32 dst, int p, int face)
     {
         // p is a cell of the chunk (padded 1..16 on each axis) and face 0..5: a and its side and
         // corner cells lie in the padded region, so the reads need no range checks.
-        ref byte flags = ref Unchecked.At(ChunkNeighbourhood.flags, 0);
+        ref byte flags = ref Unchecked.At(n.flags, 0);
+        // The light table is read straight here (one load of the array a face, not one a cell).
+        int[] lt = n.lightTable;
         int a = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
         int k = face * 4;
         int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
-        int la = ChunkNeighbourhood.Light(a);
-        int lb0 = la + ChunkNeighbourhood.Light(a + eb), lb2 = la + ChunkNeighbourhood.Light(a - eb);
-        int lc0 = ChunkNeighbourhood.Light(a + ec), lc2 = ChunkNeighbourhood.Light(a - ec);
+        int la = Light(n, lt, a);
+        int lb0 = la + Light(n, lt, a + eb), lb2 = la + Light(n, lt, a - eb);
+        int lc0 = Light(n, lt, a + ec), lc2 = Light(n, lt, a - ec);
         int fb0 = Unsafe.Add(ref flags, a + eb), fb2 = Unsafe.Add(ref flags, a - eb);
         int fc0 = Unsafe.Add(ref flags, a + ec), fc2 = Unsafe.Add(ref flags, a - ec);
-        dst = Corner(lb0 + lc0, fb0 & fc0, a + eb + ec);
-        Unsafe.Add(ref dst, 2) = Corner(lb2 + lc2, fb2 & fc2, a - eb - ec);
+        dst = Corner(n, lt, lb0 + lc0, fb0 & fc0, a + eb + ec);
+        Unsafe.Add(ref dst, 2) = Corner(n, lt, lb2 + lc2, fb2 & fc2, a - eb - ec);
         if (Unchecked.At(SidesSwapped, face))
         {
-            Unsafe.Add(ref dst, 1) = Corner(lb2 + lc0, fb2 & fc0, a - eb + ec);
-            Unsafe.Add(ref dst, 3) = Corner(lb0 + lc2, fb0 & fc2, a + eb - ec);
+            Unsafe.Add(ref dst, 1) = Corner(n, lt, lb2 + lc0, fb2 & fc0, a - eb + ec);
+            Unsafe.Add(ref dst, 3) = Corner(n, lt, lb0 + lc2, fb0 & fc2, a + eb - ec);
         }
         else
         {
-            Unsafe.Add(ref dst, 1) = Corner(lb0 + lc2, fb0 & fc2, a + eb - ec);
-            Unsafe.Add(ref dst, 3) = Corner(lb2 + lc0, fb2 & fc0, a - eb + ec);
+            Unsafe.Add(ref dst, 1) = Corner(n, lt, lb0 + lc2, fb0 & fc2, a + eb - ec);
+            Unsafe.Add(ref dst, 3) = Corner(n, lt, lb2 + lc0, fb2 & fc0, a - eb + ec);
         }
     }
 
@@ -288,13 +291,13 @@ public static class BuildUtils
     /// average of four, unless b and c are both opaque (the AND of their flags) and hide it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Color32 Corner(int sum, int sideFlags, int d)
+    private static Color32 Corner(ChunkNeighbourhood n, int[] lt, int sum, int sideFlags, int d)
     {
         byte[] table;
         if ((sideFlags & ChunkNeighbourhood.Opaque) != 0) table = Average3;
         else
         {
-            sum += ChunkNeighbourhood.Light(d);
+            sum += Light(n, lt, d);
             table = Average4;
         }
         // Each half of the sum is at most 4 × 15, inside the 61-entry tables.
@@ -302,17 +305,25 @@ public static class BuildUtils
         return new Color32(l, l, l, Unchecked.At(table, sum >> 16));
     }
 
+    /// <summary>A padded cell's light from the neighbourhood's table, fetched on first use.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Light(ChunkNeighbourhood n, int[] lt, int p)
+    {
+        int v = Unchecked.At(lt, p); // p: a padded index, 0 <= p < Size
+        return v != 0 ? v : n.Fetch(p);
+    }
+
     /// <summary>The eight colours of a plant: the light of its own cell at padded index p.</summary>
     internal static void BuildCrossLight(MeshBuilder mesh, int p)
     {
-        ChunkNeighbourhood.faces?.Add(p * 8 + 6);
+        ChunkBuilder.neighbourhood.faces?.Add(p * 8 + 6);
         CrossLight(ref mesh.colors.GrowRef(8), p);
     }
 
     /// <summary>Writes the eight colours of a plant at padded index p.</summary>
     private static void CrossLight(ref Color32 dst, int p)
     {
-        int light = ChunkNeighbourhood.Light(p);
+        int light = ChunkBuilder.neighbourhood.Light(p);
         byte l = (byte)((light & 0xFFFF) * 17);
         MemoryMarshal.CreateSpan(ref dst, 8).Fill(new Color32(l, l, l, (byte)((light >> 16) * 17)));
     }
@@ -326,6 +337,7 @@ public static class BuildUtils
         int colours = 0;
         foreach (int entry in faces) colours += (entry & 7) == 6 ? 8 : 4;
         ref Color32 dst = ref mesh.colors.GrowRef(colours);
+        var n = ChunkBuilder.neighbourhood;
         // The entries were written by a build of this chunk: padded cells of the region, faces 0..6.
         for (int i = 0, o = 0; i < faces.Length; i++)
         {
@@ -339,11 +351,8 @@ public static class BuildUtils
             int outer = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
             int k = face * 4;
             int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
-            ChunkNeighbourhood.EnsureFlags(outer + eb);
-            ChunkNeighbourhood.EnsureFlags(outer - eb);
-            ChunkNeighbourhood.EnsureFlags(outer + ec);
-            ChunkNeighbourhood.EnsureFlags(outer - ec);
-            FaceLight(ref Unsafe.Add(ref dst, o), p, face);
+            n.EnsureFlags(outer + eb, outer - eb, outer + ec, outer - ec);
+            FaceLight(n, ref Unsafe.Add(ref dst, o), p, face);
             o += 4;
         }
     }

@@ -15,6 +15,8 @@ namespace Cubelings.Game.World.Meshing;
 public static class ChunkBuilder
 {
     public static readonly MeshBuilder meshData = new();
+    /// <summary>The mesher's scratch: the chunk being built and its ring, classified once per build.</summary>
+    internal static readonly ChunkNeighbourhood neighbourhood = new();
 
     /// <summary>
     /// The faces of each mesh's last full build, in build order, so the colours-only pass of that
@@ -36,11 +38,11 @@ public static class ChunkBuilder
         var map = chunk.map;
         var pos = chunk.position;
         // A chunk of air, or of opaque cubes closed in by opaque cubes, has no face to show.
-        if (!ChunkNeighbourhood.Prepare(map, pos, stopWhenHidden: true)) return;
+        if (!neighbourhood.Prepare(map, pos, stopWhenHidden: true)) return;
         try
         {
             var cells = chunk.blocks;
-            var oc = ChunkNeighbourhood.opaqueCubeRows;
+            var oc = neighbourhood.opaqueCubeRows;
             const int N = ChunkNeighbourhood.N;
             int wx0 = pos.x * 16, wy0 = pos.y * 16, wz0 = pos.z * 16;
             for (int z = 0; z < 16; z++)
@@ -53,8 +55,8 @@ public static class ChunkBuilder
                 uint row = oc[r];
                 uint front = oc[r + N], back = oc[r - N], top = oc[r + 1], bottom = oc[r - 1];
                 uint hidden = (row << 1) & (row >> 1) & bottom & top & back & front;
-                uint cubes = ChunkNeighbourhood.cubeRows[r];
-                uint visit = (ChunkNeighbourhood.nonEmptyRows[r] & ~(hidden & cubes)) >> 1;
+                uint cubes = neighbourhood.cubeRows[r];
+                uint visit = (neighbourhood.nonEmptyRows[r] & ~(hidden & cubes)) >> 1;
                 int i = (y << 4) | (z << 8);
                 int p0 = 1 + r * N; // padded index of x = 0
                 while (visit != 0)
@@ -79,7 +81,7 @@ public static class ChunkBuilder
         }
         finally
         {
-            ChunkNeighbourhood.Release();
+            neighbourhood.Release();
         }
     }
 
@@ -87,9 +89,9 @@ public static class ChunkBuilder
     public static Mesh? BuildChunk(Mesh? mesh, Chunk chunk)
     {
         Recorded.Clear();
-        ChunkNeighbourhood.faces = Recorded;
+        neighbourhood.faces = Recorded;
         try { Build(chunk, false); }
-        finally { ChunkNeighbourhood.faces = null; }
+        finally { neighbourhood.faces = null; }
         mesh = meshData.ToMesh(mesh);
         if (mesh is not null)
         {
@@ -111,9 +113,9 @@ public static class ChunkBuilder
         if (FacesOf.TryGetValue(mesh, out var list) && ReferenceEquals(list.chunk, chunk))
         {
             meshData.Clear();
-            ChunkNeighbourhood.PrepareLight(chunk.map, chunk.position);
+            neighbourhood.PrepareLight(chunk.map, chunk.position);
             try { BuildUtils.RelightFaces(meshData, list.faces.AsSpan()); }
-            finally { ChunkNeighbourhood.Release(); }
+            finally { neighbourhood.Release(); }
         }
         else
         {

@@ -19,22 +19,22 @@ namespace Cubelings.Game.World.Meshing;
 /// origin − 1. Main thread only.
 /// </para>
 /// </summary>
-internal static class ChunkNeighbourhood
+internal sealed class ChunkNeighbourhood
 {
     public const int N = 18, NN = N * N, Size = N * N * N;
 
     /// <summary>Cell flags: the cell holds a block; its block is not transparent; an opaque cube; a cactus; a cube.</summary>
     public const byte NonEmpty = 1, Opaque = 2, OpaqueCube = 4, CactusCell = 8, CubeCell = 16;
 
-    public static readonly byte[] flags = new byte[Size];
+    public readonly byte[] flags = new byte[Size];
 
     /// <summary>
     /// Per padded row (y + z·18), bit x (padded, 0..17) set where the cell is an opaque cube: all
     /// 18 bits for the chunk's own rows, bits 1..16 for the ring rows across the y and z faces.
     /// </summary>
-    public static readonly uint[] opaqueCubeRows = new uint[NN];
+    public readonly uint[] opaqueCubeRows = new uint[NN];
     /// <summary>Per padded row of the chunk itself, bits 1..16: the cell holds a block; the cell is a cube.</summary>
-    public static readonly uint[] nonEmptyRows = new uint[NN], cubeRows = new uint[NN];
+    public readonly uint[] nonEmptyRows = new uint[NN], cubeRows = new uint[NN];
     private const uint InnerBits = 0x1FFFE;
 
     /// <summary>
@@ -42,10 +42,12 @@ internal static class ChunkNeighbourhood
     /// apart), or 0 while not fetched in this build (a fetched cell is never 0: both levels are at
     /// least 1). The cells fetched are listed so the next build clears just those.
     /// </summary>
-    private static readonly int[] _light = new int[Size];
-    private static readonly int[] _fetched = new int[Size];
-    private static int _fetchedCount;
-    private static int _generation;
+    private readonly int[] _light = new int[Size];
+    /// <summary>The light table itself, for the face-colour loops that read it cell by cell (0 = not fetched yet: call <see cref="Fetch"/>).</summary>
+    internal int[] lightTable => _light;
+    private readonly int[] _fetched = new int[Size];
+    private int _fetchedCount;
+    private int _generation;
     /// <summary>
     /// Per padded index: which of the 3 × 3 × 3 chunks around it lies in (x fastest), which of the
     /// 3 × 3 columns, its cell index in that chunk and in that column, and its padded y.
@@ -53,29 +55,29 @@ internal static class ChunkNeighbourhood
     private static readonly byte[] _sub = new byte[Size], _column = new byte[Size], _localXZ = new byte[Size], _py = new byte[Size];
     private static readonly ushort[] _local = new ushort[Size];
     /// <summary>The light arrays of the 27 chunks and the sun heights of the 9 columns around the prepared chunk; null where none exist.</summary>
-    private static readonly byte[]?[] _blockLight = new byte[]?[27], _sunLight = new byte[]?[27];
-    private static readonly short[]?[] _rays = new short[]?[9];
+    private readonly byte[]?[] _blockLight = new byte[]?[27], _sunLight = new byte[]?[27];
+    private readonly short[]?[] _rays = new short[]?[9];
     /// <summary>The cells of the 27 chunks around, for the flags a colours-only pass reads on demand.</summary>
-    private static readonly BlockData[]?[] _cells = new BlockData[]?[27];
-    private static readonly int[] _flagStamp = new int[Size];
+    private readonly BlockData[]?[] _cells = new BlockData[]?[27];
+    private readonly int[] _flagStamp = new int[Size];
 
     /// <summary>While not null, every face given its colours is appended as padded index × 8 + face (6 for a plant's own cell).</summary>
-    public static MeshList<int>? faces;
+    public MeshList<int>? faces;
 
     /// <summary>Flags of each block id of the map's set; blocks outside the set are classified on the spot.</summary>
-    private static byte[] _flagsById = Array.Empty<byte>();
+    private byte[] _flagsById = Array.Empty<byte>();
     /// <summary>Per cube id, the rectangle of each face (6) for each facing (4): id × 24 + facing × 6 + face.</summary>
-    private static Rect[] _cubeRects = Array.Empty<Rect>();
-    private static List<Block>? _flagsOf;
-    private static int _flagsCount = -1;
+    private Rect[] _cubeRects = Array.Empty<Rect>();
+    private List<Block>? _flagsOf;
+    private int _flagsCount = -1;
     /// <summary>The blocks the tables were made from, by id: a block found elsewhere (or put in later) is classified on the spot.</summary>
-    private static Block[] _idBlocks = Array.Empty<Block>();
+    private Block[] _idBlocks = Array.Empty<Block>();
 
-    public static Map? map;
+    public Map? map;
     /// <summary>The prepared chunk's own cells.</summary>
     private static readonly BlockData[] NoCells = new BlockData[Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z];
-    public static BlockData[] cells = NoCells;
-    public static int ox, oy, oz;
+    public BlockData[] cells = NoCells;
+    public int ox, oy, oz;
 
     /// <summary>Padded offsets of the face neighbours in face order: Front, Back, Right, Left, Top, Bottom.</summary>
     public static readonly int[] FaceOffset = { NN, -NN, 1, -1, N, -N };
@@ -99,20 +101,20 @@ internal static class ChunkNeighbourhood
 
     /// <summary>The cell and its six face neighbours lie in the prepared region of this map.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Covers(Map m, Vector3i w) =>
+    public bool Covers(Map m, Vector3i w) =>
         ReferenceEquals(m, map) && (uint)(w.x - ox - 1) < 16u && (uint)(w.y - oy - 1) < 16u && (uint)(w.z - oz - 1) < 16u;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Index(Vector3i w) => (w.x - ox) + (w.y - oy) * N + (w.z - oz) * NN;
+    public int Index(Vector3i w) => (w.x - ox) + (w.y - oy) * N + (w.z - oz) * NN;
 
     /// <summary>A cell of the prepared chunk (the region must cover it).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static BlockData Cell(Vector3i w) => cells[Chunk.Index(w.x & 15, w.y & 15, w.z & 15)];
+    public BlockData Cell(Vector3i w) => cells[Chunk.Index(w.x & 15, w.y & 15, w.z & 15)];
 
     /// <summary>Prepares the region of the chunk holding <paramref name="w"/>, for a builder called outside a chunk build.</summary>
-    public static void PrepareAround(Map m, Vector3i w) => Prepare(m, Chunk.ToChunkPosition(w), stopWhenHidden: false);
+    public void PrepareAround(Map m, Vector3i w) => Prepare(m, Chunk.ToChunkPosition(w), stopWhenHidden: false);
 
-    public static void Release()
+    public void Release()
     {
         map = null;
         cells = NoCells;
@@ -124,7 +126,7 @@ internal static class ChunkNeighbourhood
     /// all are opaque cubes and so are all the cells across its six faces; the region is then left
     /// unprepared. Otherwise it returns true with the region ready.
     /// </summary>
-    public static bool Prepare(Map m, Vector3i chunkPos, bool stopWhenHidden)
+    public bool Prepare(Map m, Vector3i chunkPos, bool stopWhenHidden)
     {
         Release();
         var chunk = m.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
@@ -173,7 +175,7 @@ internal static class ChunkNeighbourhood
     /// Prepares only the light of the region, for a colours-only pass over faces already known:
     /// the flags of a cell are read when <see cref="EnsureFlags"/> asks for them.
     /// </summary>
-    public static void PrepareLight(Map m, Vector3i chunkPos)
+    public void PrepareLight(Map m, Vector3i chunkPos)
     {
         Release();
         Begin(m, chunkPos);
@@ -181,7 +183,7 @@ internal static class ChunkNeighbourhood
         map = m;
     }
 
-    private static void Begin(Map m, Vector3i chunkPos)
+    private void Begin(Map m, Vector3i chunkPos)
     {
         UpdateFlagTable(m.blockSet);
         for (int i = 0; i < _fetchedCount; i++) _light[_fetched[i]] = 0;
@@ -197,20 +199,33 @@ internal static class ChunkNeighbourhood
 
     /// <summary>Makes the flags of one padded cell current (colours-only pass).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void EnsureFlags(int p)
+    public void EnsureFlags(int p)
     {
         if (Unchecked.At(_flagStamp, p) != _generation) FetchFlags(p); // p: a padded index
     }
 
+    /// <summary>Makes the flags of four padded cells current: the side cells of one face.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void EnsureFlags(int p0, int p1, int p2, int p3)
+    {
+        // Loaded once: a fetch changes neither the stamp array nor the generation.
+        int[] stamp = _flagStamp;
+        int g = _generation;
+        if (Unchecked.At(stamp, p0) != g) FetchFlags(p0);
+        if (Unchecked.At(stamp, p1) != g) FetchFlags(p1);
+        if (Unchecked.At(stamp, p2) != g) FetchFlags(p2);
+        if (Unchecked.At(stamp, p3) != g) FetchFlags(p3);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void FetchFlags(int p)
+    private void FetchFlags(int p)
     {
         var c = Unchecked.At(_cells, Unchecked.At(_sub, p));
         Unchecked.At(flags, p) = c is null ? (byte)0 : Classify(c[Unchecked.At(_local, p)].block);
         Unchecked.At(_flagStamp, p) = _generation;
     }
 
-    private static void Around(Map m, Vector3i c)
+    private void Around(Map m, Vector3i c)
     {
         var blockLight = m.lightmap.lights.chunks;
         var sunLight = m.sunLightmap.lights.chunks;
@@ -230,7 +245,7 @@ internal static class ChunkNeighbourhood
     }
 
     /// <summary>All cells across the six faces of the chunk are opaque cubes.</summary>
-    private static bool FacesBuried(Map m, Vector3i p) =>
+    private bool FacesBuried(Map m, Vector3i p) =>
         LayerOpaqueCubes(m.GetChunk(p.x, p.y - 1, p.z)?.blocks, Chunk.Index(0, 15, 0), 256)
         && LayerOpaqueCubes(m.GetChunk(p.x, p.y + 1, p.z)?.blocks, 0, 256)
         && LayerOpaqueCubes(m.GetChunk(p.x, p.y, p.z - 1)?.blocks, Chunk.Index(0, 0, 15), 16)
@@ -242,7 +257,7 @@ internal static class ChunkNeighbourhood
     /// Whether a 16 × 16 layer of cells are all opaque cubes: 16 rows of 16 cells along x, from
     /// <paramref name="start"/> and <paramref name="rowStep"/> apart (256 for a y layer, 16 for a z layer).
     /// </summary>
-    private static bool LayerOpaqueCubes(BlockData[]? cells, int start, int rowStep)
+    private bool LayerOpaqueCubes(BlockData[]? cells, int start, int rowStep)
     {
         if (cells is null) return false;
         Block? last = null;
@@ -262,7 +277,7 @@ internal static class ChunkNeighbourhood
     }
 
     /// <summary>Whether the 256 cells at local x = <paramref name="x"/> (every 16th cell) are all opaque cubes.</summary>
-    private static bool ColumnOpaqueCubes(BlockData[]? cells, int x)
+    private bool ColumnOpaqueCubes(BlockData[]? cells, int x)
     {
         if (cells is null) return false;
         Block? last = null;
@@ -276,7 +291,7 @@ internal static class ChunkNeighbourhood
         return true;
     }
 
-    private static void UpdateFlagTable(BlockSet? set)
+    private void UpdateFlagTable(BlockSet? set)
     {
         var list = set?.blockSet;
         if (ReferenceEquals(list, _flagsOf) && (list?.Count ?? 0) == _flagsCount) return;
@@ -298,7 +313,7 @@ internal static class ChunkNeighbourhood
 
     /// <summary>The cube's rectangle for a mesh face and facing (block kinds do not change while the set is in use).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Rect CubeRect(Cube cube, int face, BlockDirection dir)
+    public Rect CubeRect(Cube cube, int face, BlockDirection dir)
     {
         int id = cube.blockId;
         if ((uint)id < (uint)_flagsCount && (uint)dir < 4u && ReferenceEquals(_idBlocks[id], cube)) return _cubeRects[id * 24 + (int)dir * 6 + face];
@@ -306,7 +321,7 @@ internal static class ChunkNeighbourhood
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static byte Classify(Block? b)
+    private byte Classify(Block? b)
     {
         if (b is null) return 0;
         int id = b.blockId;
@@ -314,7 +329,7 @@ internal static class ChunkNeighbourhood
         return (uint)id < (uint)table.Length && ReferenceEquals(_idBlocks[id], b) ? table[id] : ClassifyKind(b);
     }
 
-    private static byte ClassifyKind(Block b)
+    private byte ClassifyKind(Block b)
     {
         int c = NonEmpty;
         if (!b.alpha) c |= Opaque;
@@ -328,7 +343,7 @@ internal static class ChunkNeighbourhood
     /// are the OR and the AND of their flags.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // once a build; inlined it only crowds the caller's registers
-    private static void Inner(BlockData[] cells, out int any, out int all)
+    private void Inner(BlockData[] cells, out int any, out int all)
     {
         if (CellRuns.Wide)
         {
@@ -348,7 +363,7 @@ internal static class ChunkNeighbourhood
     /// usual case, is one comparison and one store; a row like the last such row, a comparison and a copy.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void InnerWide(BlockData[] cells, out int any, out int all)
+    private void InnerWide(BlockData[] cells, out int any, out int all)
     {
         int or = 0, and = 0xFF;
         ref byte f = ref MemoryMarshal.GetArrayDataReference(flags);
@@ -427,7 +442,7 @@ internal static class ChunkNeighbourhood
     /// <see cref="InnerWide"/> a cell at a time, where the wide comparison is not available. A
     /// row of 16 cells of one block kind takes one comparison pass and one fill.
     /// </summary>
-    private static void InnerScalar(BlockData[] cells, out int any, out int all)
+    private void InnerScalar(BlockData[] cells, out int any, out int all)
     {
         Block? last = cells[0].block;
         byte lastFlags = Classify(last);
@@ -473,7 +488,7 @@ internal static class ChunkNeighbourhood
     /// The 16 × 16 ring layer across one face (axis 0 = x, 1 = y, 2 = z; side 0 = below, 1 = above),
     /// read straight from the neighbour chunk.
     /// </summary>
-    private static void Layer(Map m, Vector3i chunkPos, int axis, int side)
+    private void Layer(Map m, Vector3i chunkPos, int axis, int side)
     {
         int d = side == 0 ? -1 : 1;
         int ring = side == 0 ? 0 : N - 1; // padded coordinate of the layer
@@ -545,7 +560,7 @@ internal static class ChunkNeighbourhood
     /// The 12 edges and 8 corners of the ring, which only the corner light rule reads, from the
     /// chunks diagonally across them (gathered by <see cref="Around"/>).
     /// </summary>
-    private static void Edges()
+    private void Edges()
     {
         var f = flags;
         Block? last = null;
@@ -577,14 +592,14 @@ internal static class ChunkNeighbourhood
 
     /// <summary>Block light (low 16 bits) and sun light (high 16 bits) of a padded cell, 1..15 each.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Light(int p)
+    public int Light(int p)
     {
         int v = Unchecked.At(_light, p); // p: a padded index, 0 <= p < Size
         return v != 0 ? v : Fetch(p);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Fetch(int p)
+    internal int Fetch(int p)
     {
         // The per-index tables have Size entries and p < Size; sub < 27 and column < 9 by construction.
         int sub = Unchecked.At(_sub, p), local = Unchecked.At(_local, p);

@@ -36,9 +36,9 @@ public static class CrossBuilder
             BuildUtils.AddFaceUV(mesh, cross.GetFace());
             BuildUtils.AddFaceUV(mesh, cross.GetFace());
         }
-        if (ChunkNeighbourhood.Covers(map, worldPos))
+        if (ChunkBuilder.neighbourhood.Covers(map, worldPos))
         {
-            BuildUtils.BuildCrossLight(mesh, ChunkNeighbourhood.Index(worldPos));
+            BuildUtils.BuildCrossLight(mesh, ChunkBuilder.neighbourhood.Index(worldPos));
             return;
         }
         var color = BuildUtils.GetBlockColor(map, worldPos);

@@ -11,17 +11,17 @@ public static class CubeBuilder
 {
     public static void Build(Vector3i localPos, Vector3i worldPos, Map map, MeshBuilder mesh, bool onlyLight)
     {
-        if (!ChunkNeighbourhood.Covers(map, worldPos))
+        if (!ChunkBuilder.neighbourhood.Covers(map, worldPos))
         {
-            ChunkNeighbourhood.PrepareAround(map, worldPos);
+            ChunkBuilder.neighbourhood.PrepareAround(map, worldPos);
             try { Build(localPos, worldPos, map, mesh, onlyLight); }
-            finally { ChunkNeighbourhood.Release(); }
+            finally { ChunkBuilder.neighbourhood.Release(); }
             return;
         }
-        var data = ChunkNeighbourhood.Cell(worldPos);
+        var data = ChunkBuilder.neighbourhood.Cell(worldPos);
         if (data.block is not Cube cube) return;
-        var flags = ChunkNeighbourhood.flags;
-        int p = ChunkNeighbourhood.Index(worldPos);
+        var flags = ChunkBuilder.neighbourhood.flags;
+        int p = ChunkBuilder.neighbourhood.Index(worldPos);
         // The faces whose neighbour is not an opaque cube, bit f for face f; built in face order.
         int faces = 0;
         for (int face = 0; face < 6; face++)

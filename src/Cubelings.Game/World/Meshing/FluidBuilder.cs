@@ -11,16 +11,16 @@ public static class FluidBuilder
 {
     public static void Build(Vector3i localPos, Vector3i worldPos, Map map, MeshBuilder mesh, bool onlyLight)
     {
-        if (!ChunkNeighbourhood.Covers(map, worldPos))
+        if (!ChunkBuilder.neighbourhood.Covers(map, worldPos))
         {
-            ChunkNeighbourhood.PrepareAround(map, worldPos);
+            ChunkBuilder.neighbourhood.PrepareAround(map, worldPos);
             try { Build(localPos, worldPos, map, mesh, onlyLight); }
-            finally { ChunkNeighbourhood.Release(); }
+            finally { ChunkBuilder.neighbourhood.Release(); }
             return;
         }
-        if (ChunkNeighbourhood.Cell(worldPos).block is not Fluid fluid) return;
-        var flags = ChunkNeighbourhood.flags;
-        int p = ChunkNeighbourhood.Index(worldPos);
+        if (ChunkBuilder.neighbourhood.Cell(worldPos).block is not Fluid fluid) return;
+        var flags = ChunkBuilder.neighbourhood.flags;
+        int p = ChunkBuilder.neighbourhood.Index(worldPos);
         int subMesh = BuildUtils.GetSubMesh(map, fluid);
         for (int face = 0; face < 6; face++)
         {
