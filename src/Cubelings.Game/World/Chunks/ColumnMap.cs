@@ -9,9 +9,12 @@ public sealed class ColumnMap
     public ColumnChunk GetColumnChunk(int cx, int cz) => columns.GetInstance(cx, cz);
     public void SetBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built = true;
     public bool IsBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built;
+    public void SetReady(int cx, int cz) => GetColumnChunk(cx, cz).ready = true;
+    /// <summary>The column's ground is made; false for a column never claimed (no entry is created).</summary>
+    public bool IsReadyNoCreate(int cx, int cz) => columns.SafeGet(cx, cz)?.ready ?? false;
 
     /// <summary>IsBuilt without creating an entry: for the light spread, which asks about many columns.</summary>
-    internal bool IsBuiltNoCreate(int cx, int cz) => columns.SafeGet(cx, cz)?.built ?? false;
+    public bool IsBuiltNoCreate(int cx, int cz) => columns.SafeGet(cx, cz)?.built ?? false;
 
     /// <summary>
     /// The nearest column within the disc of radius <paramref name="rad"/> (in columns) that is not
@@ -28,7 +31,7 @@ public sealed class ColumnMap
         {
             var candidate = new Vector3i(x, 0, z);
             int d = Vector3i.DistanceSquared(centre, candidate);
-            if (d > radSquared || IsBuilt(x, z)) continue;
+            if (d > radSquared || IsBuiltNoCreate(x, z)) continue;
             if (best is not null && bestDistance <= d) continue;
             best = candidate;
             bestDistance = d;

@@ -36,6 +36,20 @@ public class WorldGenerator : Behaviour
     /// step's search cost its square (and overflow it).
     /// </summary>
     public const int MAX_START_RADIUS = 5;
+    /// <summary>Largest growth radius, in columns: the longest view distance and the camera's offset in its column.</summary>
+    public const int MAX_VIEW_RADIUS = 12;
+    /// <summary>
+    /// CPU milliseconds a loading frame may spend on column steps: several steps a frame, the
+    /// rest of the frame left to draw the loading screen.
+    /// </summary>
+    public const double LOADING_BUDGET_MS = 12;
+    /// <summary>Column steps at most in one frame, whatever the budget.</summary>
+    public const int MAX_STEPS_PER_FRAME = 64;
+    /// <summary>
+    /// CPU milliseconds a frame may spend on growth after loading: a column takes a frame or two,
+    /// which keeps ahead of a running player and leaves most frames free of world work.
+    /// </summary>
+    public const double GROW_BUDGET_MS = 2;
     /// <summary>A tree is planted on a judged dirt column with this chance.</summary>
     public const float TREE_CHANCE = 0.15f;
 
@@ -44,6 +58,8 @@ public class WorldGenerator : Behaviour
     public const string FigureColumnsBuilt = "columnsBuilt";
     /// <summary>Wall milliseconds from the scene's start to the hand-over.</summary>
     public const string FigureLoadingMs = "loadingWallMs";
+    /// <summary>Frames after loading in which the player stood in a column whose ground was not made yet (must stay 0).</summary>
+    public const string FigureFramesOverUnbuilt = "framesOverUnbuiltColumns";
 
     private static readonly string[] WoodNames = ["Wood0", "Wood1", "Wood2", "Wood3"];
     private static readonly string[] LeavesNames = ["Leaves0", "Leaves1"];
@@ -88,6 +104,10 @@ public class WorldGenerator : Behaviour
 
     private long _loadingStartTicks;
     private int _loadingStartFrame;
+    // The running column step, driven here rather than as a routine so that a frame can run
+    // several of its frame waits within a budget: innermost routine on top.
+    private readonly Stack<IEnumerator> _step = new();
+    private int _frames_over_unbuilt;
 
     protected override void Awake()
     {
@@ -129,6 +149,9 @@ public class WorldGenerator : Behaviour
         Figures.Set(FigureLoadingSteps, 0);
         Figures.Set(FigureLoadingEndFrame, 0);
         Figures.Set(FigureColumnsBuilt, 0);
+        Figures.Set(FigureFramesOverUnbuilt, 0);
+        _frames_over_unbuilt = 0;
+        _step.Clear();
     }
 
     private void ReadTrees()
@@ -148,9 +171,61 @@ public class WorldGenerator : Behaviour
         foreach (var n in record.not_trees ?? []) list_cx_cz_not_tree.Add(n.cx_cz_not.ToVector2());
     }
 
+    /// <summary>
+    /// While loading, column steps run back to back within <see cref="LOADING_BUDGET_MS"/> a
+    /// frame; afterwards growth runs within <see cref="GROW_BUDGET_MS"/> a frame, so a column is
+    /// done in a frame or two and the frames between steps are free; and when the player's own
+    /// column has no ground yet, until it has (the player must never fall through the world).
+    /// </summary>
     protected override void Update()
     {
-        if (!building) Building();
+        if (map is null) return;
+        bool loading = ch <= LOADING_STEPS;
+        if (!loading) CountFrameOverUnbuilt();
+        double budget = loading ? LOADING_BUDGET_MS : GROW_BUDGET_MS;
+        bool unbounded = !loading && !PlayerGroundReady();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budget * System.Diagnostics.Stopwatch.Frequency / 1000);
+        // Bounded although each pass ends a step: a damaged state must not hang the frame.
+        for (int pass = 0; pass < MAX_STEPS_PER_FRAME; pass++)
+        {
+            bool wasLoading = ch <= LOADING_STEPS;
+            if (!building) Building();
+            if (building)
+            {
+                if (Advance(end, unbounded)) return;
+                building = false;
+            }
+            else if (!wasLoading) return; // nothing in reach is missing
+            if (wasLoading && ch > LOADING_STEPS) return; // the hand-over starts the next frame
+            loading = ch <= LOADING_STEPS;
+            unbounded = !loading && !PlayerGroundReady();
+            if (!unbounded && System.Diagnostics.Stopwatch.GetTimestamp() >= end) return;
+        }
+    }
+
+    /// <summary>
+    /// Runs the column step until a frame wait comes after <paramref name="end"/> (never stopping
+    /// when <paramref name="unbounded"/>). True when the step still runs, false when it has finished.
+    /// </summary>
+    private bool Advance(long end, bool unbounded)
+    {
+        while (_step.Count > 0)
+        {
+            var top = _step.Peek();
+            bool more = top.MoveNext();
+            if (!more)
+            {
+                _step.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator inner)
+            {
+                _step.Push(inner);
+                continue;
+            }
+            if (!unbounded && System.Diagnostics.Stopwatch.GetTimestamp() >= end) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -173,7 +248,7 @@ public class WorldGenerator : Behaviour
                 columnMap.SetBuilt(c.x, c.z);
                 if (cf2 is not null) cf2.Enabled = false;
                 loading?.SetActive(true);
-                StartRoutine(RunColumnStep(c.x, c.z));
+                _step.Push(ColumnStep(c.x, c.z));
                 return;
             }
             building = false;
@@ -190,22 +265,80 @@ public class WorldGenerator : Behaviour
             Figures.Set(FigureLoadingMs, (int)wall.TotalMilliseconds);
             Log.Info($"world loaded: {columns_built} columns in {loading_end_frame - _loadingStartFrame} frames, {wall.TotalSeconds:0.00} s");
             Show_ADS(loading, cf2);
+            // The hand-over has the step to itself: growth starts in the next frame.
+            building = false;
+            return;
         }
-        var focus = ColumnOf(FocusPosition());
-        var next = columnMap.GetClosestEmptyColumn(focus.x, focus.y, GROW_RADIUS);
-        if (next is Vector3i n)
+        if (NextGrowthColumn() is Vector2i n)
         {
-            columnMap.SetBuilt(n.x, n.z);
-            StartRoutine(RunColumnStep(n.x, n.z));
+            columnMap.SetBuilt(n.x, n.y);
+            _step.Push(ColumnStep(n.x, n.y));
             return;
         }
         building = false;
     }
 
-    private IEnumerator RunColumnStep(int cx, int cz)
+    /// <summary>
+    /// The column to grow next: a missing column the player stands in or could step into (the
+    /// nine around the player, nearest first), else the nearest missing column around the focus
+    /// out to the view distance. Null when everything in reach is claimed.
+    /// </summary>
+    public Vector2i? NextGrowthColumn()
     {
-        yield return ColumnStep(cx, cz);
-        building = false;
+        if (!PlayerAI.fightIsGoing && PlayerPosition() is Vector3 p && NearestMissingAround(p) is Vector2i near) return near;
+        var focus = ColumnOf(FocusPosition());
+        var next = columnMap.GetClosestEmptyColumn(focus.x, focus.y, ViewRadius());
+        return next is Vector3i n ? new Vector2i(n.x, n.z) : null;
+    }
+
+    /// <summary>
+    /// Growth radius, in columns: every column with a point inside the camera's far clip from
+    /// anywhere in the camera's column (half a column's diagonal, about 12 units, of slack).
+    /// At least <see cref="GROW_RADIUS"/>, at most <see cref="MAX_VIEW_RADIUS"/>.
+    /// </summary>
+    public int ViewRadius()
+    {
+        float far = EngineObject.IsAlive(cam_main) ? cam_main!.FarClip : 0f;
+        if (!(far > 0f)) return GROW_RADIUS;
+        return Math.Clamp((int)MathF.Ceiling((far + 12f) / Chunk.SIZE_X), GROW_RADIUS, MAX_VIEW_RADIUS);
+    }
+
+    /// <summary>The player's feet; null without a player.</summary>
+    private Vector3? PlayerPosition() => EngineObject.IsAlive(player) ? player!.Transform.Position : null;
+
+    /// <summary>The unclaimed column among the nine around <paramref name="p"/> whose centre is nearest it.</summary>
+    private Vector2i? NearestMissingAround(Vector3 p)
+    {
+        var own = ColumnOf(p);
+        Vector2i? best = null;
+        float bestDistance = float.MaxValue;
+        for (int dz = -1; dz <= 1; dz++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            int cx = own.x + dx, cz = own.y + dz;
+            if (columnMap.IsBuiltNoCreate(cx, cz)) continue;
+            float ox = cx * Chunk.SIZE_X + 8 - p.X, oz = cz * Chunk.SIZE_Z + 8 - p.Z;
+            float d = ox * ox + oz * oz;
+            if (d >= bestDistance) continue;
+            best = new Vector2i(cx, cz);
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>The ground of the column under the player has been made (true without a player).</summary>
+    private bool PlayerGroundReady()
+    {
+        if (PlayerAI.fightIsGoing || PlayerPosition() is not Vector3 p) return true;
+        var c = ColumnOf(p);
+        return columnMap.IsReadyNoCreate(c.x, c.y);
+    }
+
+    private void CountFrameOverUnbuilt()
+    {
+        if (PlayerGroundReady()) return;
+        _frames_over_unbuilt++;
+        Figures.Set(FigureFramesOverUnbuilt, _frames_over_unbuilt);
     }
 
     /// <summary>The chunk column of a position: each coordinate truncated toward zero, then shifted right by 4.</summary>
@@ -235,6 +368,8 @@ public class WorldGenerator : Behaviour
         ChunkSunLightComputer.ComputeRays(map!, cx, cz);
         ChunkSunLightComputer.Scatter(map!, columnMap, cx, cz);
         terrainGenerator!.GeneratePlants(cx, cz);
+        columnMap.SetReady(cx, cz);
+        yield return RelightAround(cx, cz);
         yield return BuildColumn(cx, cz);
         columns_built++;
         Figures.Set(FigureColumnsBuilt, columns_built);
@@ -292,7 +427,10 @@ public class WorldGenerator : Behaviour
         {
             var chunk = m.GetChunk(cx, cy, cz);
             if (chunk is null) continue;
-            chunk.GetChunkRendererInstance().SetDirty();
+            var renderer = chunk.GetChunkRendererInstance();
+            renderer.SetDirty();
+            // Meshed here rather than in the renderer's update, so the mesh counts in this frame's budget.
+            renderer.BuildNow();
             yield return null;
         }
         yield return null;
@@ -304,6 +442,28 @@ public class WorldGenerator : Behaviour
             // that edits saved in that chunk are still replayed.
             chunk.GetChunkRendererInstance().load_blocks = true;
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Routine: the light the new column spread into the chunks around it is redrawn here, one
+    /// chunk a wait, rather than all at once in the renderers' next update.
+    /// </summary>
+    private IEnumerator RelightAround(int cx, int cz)
+    {
+        var m = map!;
+        var chunks = m.GetChunks();
+        for (int dz = -1; dz <= 1; dz++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            if (dx == 0 && dz == 0) continue; // meshed whole by BuildColumn
+            for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
+            {
+                var renderer = m.GetChunk(cx + dx, cy, cz + dz)?.GetChunkRenderer();
+                if (renderer is null || !renderer.lightDirty || renderer.dirty) continue;
+                renderer.BuildNow();
+                yield return null;
+            }
         }
     }
 

@@ -120,18 +120,26 @@ public class WorldGenerationTests
     }
 
     [Fact]
-    public void Steps_with_nothing_to_build_take_one_frame_each()
+    public void Steps_with_nothing_to_build_still_count_toward_the_51_and_loading_runs_several_steps_a_frame()
     {
         var (loop, gen) = LoadGameScene();
-        // Radius 0: one column, then 50 empty steps of one frame each before the hand-over.
-        for (int i = 0; i < 2000 && gen.columns_built == 0; i++) loop.Frame(1f / 60f);
-        int afterColumn = gen.ch;
-        loop.Run(2); // the column step's routine ends, then the next step starts
-        int before = gen.ch;
-        loop.Run(10);
-        Assert.Equal(before + 10, gen.ch);
-        Assert.Equal(1, afterColumn);
-        Assert.False(WorldGenerator.load_blocks);
+        // Radius 0: one column, then 50 empty steps before the hand-over.
+        int frames = RunUntilLoaded(loop);
+        Assert.Equal(51, gen.ch);
+        Assert.Equal(1, gen.columns_built);
+        Assert.True(frames < 51, $"{frames} frames");
+    }
+
+    [Fact]
+    public void Medium_loading_ends_in_a_few_frames_with_every_column_meshed()
+    {
+        var (loop, gen) = LoadGameScene(() => Settings.SetInt(StoredKeys.StartSize, 4));
+        int frames = RunUntilLoaded(loop);
+        Assert.Equal(49, gen.columns_built);
+        Assert.True(frames < 300, $"{frames} frames"); // a column step of its own frames each took over 1,000
+        // The surface chunk of a column on the edge has its mesh already.
+        int top = gen.map!.GetMaxY(4 * 16 + 8, 8) >> 4;
+        Assert.NotNull(gen.map.GetChunk(4, top, 0)?.GetChunkRenderer()?.filter?.Mesh);
     }
 
     [Fact]
@@ -284,6 +292,70 @@ public class WorldGenerationTests
         Assert.Equal(gen.list_trees, again.list_trees);
         Assert.Equal(gen.list_cx_cz, again.list_cx_cz);
         Assert.Equal(gen.list_cx_cz_not_tree, again.list_cx_cz_not_tree);
+    }
+
+    [Fact]
+    public void After_loading_growth_takes_the_nearest_missing_column_out_to_the_view_distance_and_no_further()
+    {
+        var (_, gen) = HandMade(null);
+        var camera = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        gen.cam_main = camera.AddComponent<Engine.Rendering.Camera>();
+        gen.cam_main.FarClip = 80f;
+        camera.Transform.Position = new Vector3(3 * 16 + 2, 60, -2 * 16 + 14); // column (3, -2)
+        Assert.Equal(6, gen.ViewRadius());
+        gen.cam_main.FarClip = 1000f;
+        Assert.Equal(WorldGenerator.MAX_VIEW_RADIUS, gen.ViewRadius());
+        gen.cam_main.FarClip = 80f;
+
+        var centre = new Vector2i(3, -2);
+        var order = new List<Vector2i>();
+        while (gen.NextGrowthColumn() is Vector2i c)
+        {
+            order.Add(c);
+            gen.columnMap.SetBuilt(c.x, c.y);
+        }
+        int D(Vector2i c) => (c.x - centre.x) * (c.x - centre.x) + (c.y - centre.y) * (c.y - centre.y);
+        var distances = order.Select(D).ToList();
+        Assert.Equal(distances.OrderBy(d => d), distances);            // nearest first
+        Assert.All(distances, d => Assert.True(d <= 36));               // capped by the view
+        Assert.Equal(113, order.Count);                                 // the whole disc of radius 6
+        Assert.Equal(order.Count, order.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_missing_column_beside_the_player_comes_before_nearer_ones_around_the_camera()
+    {
+        var (_, gen) = HandMade(null);
+        var camera = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        gen.cam_main = camera.AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(8, 60, 8);
+        gen.player = new GameObject("Player");
+        gen.player.Transform.Position = new Vector3(30, 60, 31);  // column (1, 1), near the corner with (2, 2)
+        for (int x = -1; x <= 2; x++)
+        for (int z = -1; z <= 2; z++)
+            if (x < 2 || z < 2) gen.columnMap.SetBuilt(x, z);
+        Assert.Equal(new Vector2i(2, 2), gen.NextGrowthColumn());
+        gen.columnMap.SetBuilt(2, 2);
+        Assert.Equal(new Vector2i(0, -2), gen.NextGrowthColumn()); // then the camera's nearest again
+    }
+
+    [Fact]
+    public void A_player_running_at_twice_walking_speed_never_stands_in_a_column_without_ground()
+    {
+        var (loop, gen) = LoadGameScene(() => Settings.SetInt(StoredKeys.StartSize, 3));
+        RunUntilLoaded(loop);
+        var player = gen.player!;
+        var start = player.Transform.Position;
+        for (int i = 0; i < 1200; i++)
+        {
+            // 12 units a second along a diagonal, past the loaded land within a few seconds.
+            player.Transform.Position = start + new Vector3(0.2f, 0f, 0.1f) * i;
+            loop.Frame(1f / 60f);
+            var c = WorldGenerator.ColumnOf(player.Transform.Position);
+            Assert.True(gen.columnMap.IsReadyNoCreate(c.x, c.y), $"frame {i}: column {c} has no ground");
+        }
+        Assert.Equal(0, Figures.Get(WorldGenerator.FigureFramesOverUnbuilt));
+        Assert.True(gen.columns_built > 60);
     }
 
     [Fact]
