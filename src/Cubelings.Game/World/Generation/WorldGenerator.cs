@@ -285,7 +285,7 @@ public class WorldGenerator : Behaviour
     /// </summary>
     public Vector2i? NextGrowthColumn()
     {
-        if (!PlayerAI.fightIsGoing && PlayerPosition() is Vector3 p && NearestMissingAround(p) is Vector2i near) return near;
+        if (!SharedFlags.Current.fightIsGoing && PlayerPosition() is Vector3 p && NearestMissingAround(p) is Vector2i near) return near;
         var focus = ColumnOf(FocusPosition());
         var next = columnMap.GetClosestEmptyColumn(focus.x, focus.y, ViewRadius());
         return next is Vector3i n ? new Vector2i(n.x, n.z) : null;
@@ -329,7 +329,7 @@ public class WorldGenerator : Behaviour
     /// <summary>The ground of the column under the player has been made (true without a player).</summary>
     private bool PlayerGroundReady()
     {
-        if (PlayerAI.fightIsGoing || PlayerPosition() is not Vector3 p) return true;
+        if (SharedFlags.Current.fightIsGoing || PlayerPosition() is not Vector3 p) return true;
         var c = ColumnOf(p);
         return columnMap.IsReadyNoCreate(c.x, c.y);
     }
