@@ -1,5 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Game.World.Generation;
+using Cubelings.Engine.Services;
+using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.Progression;
 
@@ -17,4 +19,22 @@ public class Bag : Behaviour, IBagPause, IGameStart
 
     /// <summary>The world is ready: starts or skips the tutorial.</summary>
     public void GameIsStart() => game_started++;
+
+    /// <summary>The battle flow, told when a fighter leaves its battle.</summary>
+    public PlayerAI? playerAI;
+    /// <summary>The effect a beaten opponent shrinks inside.</summary>
+    public Template? aura;
+
+    /// <summary>Battles whose awards were asked for since the scene began.</summary>
+    public int awarded_battles;
+
+    /// <summary>Awards for a beaten opponent of stat sum <paramref name="bot_stats"/> against the player's <paramref name="player_stats"/>; the awards come with their own work.</summary>
+    public void GenerateAwardsForBattle(int bot_stats, int player_stats)
+    {
+        awarded_battles++;
+        Log.Info($"battle won: awards for {bot_stats} against {player_stats}");
+    }
+
+    /// <summary>Refreshes the party buttons after a catch (the party screen comes with its own work).</summary>
+    public void SetButtonMetod() { }
 }

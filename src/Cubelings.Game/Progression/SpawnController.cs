@@ -11,4 +11,7 @@ public class SpawnController : Behaviour, IFirstSpawn
 
     /// <summary>Trainers first, then wild creatures, once the world has loaded.</summary>
     public void FirstSpawn() => first_spawns++;
+
+    /// <summary>A species was caught: any wild creature of it leaves the world (nothing roams yet).</summary>
+    public void CheckNameInWild(string name) { }
 }

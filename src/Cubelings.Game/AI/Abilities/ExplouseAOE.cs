@@ -1,0 +1,16 @@
+namespace Cubelings.Game.AI.Abilities;
+
+/// <summary>Knock-back blast: the target is thrown back, the caster earns 8 points, the target takes the damage.</summary>
+public class ExplouseAOE : BlastAbility
+{
+    public const float FORCE = 250f;
+
+    public override void ActionAbility()
+    {
+        base.ActionAbility();
+        var t = target!;
+        t.Exploison(FORCE);
+        Caster?.AddMeterPoints(8f);
+        t.GetDamaged(damage);
+    }
+}

@@ -1,0 +1,387 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Save;
+
+namespace Cubelings.Game.AI.Fighters;
+
+/// <summary>
+/// The melee class: walks into its opponent and strikes with its claws, dashes at three times
+/// its speed for up to 3 s (the charge; contact stuns the opponent for 1 s), casts its area
+/// ability on a cooldown and its ultimate when the meter is full. The computer's side decides
+/// each frame from the combat state; the player's side reads the keys P (strike), N (area),
+/// Y (ultimate), F (charge) and the stick.
+/// </summary>
+public class AImilli : Battled
+{
+    public const float CHARGE_SECONDS = 3f;
+    /// <summary>Charge and area cooldowns, seconds: base and the least they shrink to.</summary>
+    public const float CHARGE_COOLDOWN = 12f, AREA_COOLDOWN = 13f, COOLDOWN_MINIMUM = 5f;
+    /// <summary>The computer charges from farther than this, units.</summary>
+    public const float CHARGE_FROM = 4f;
+    /// <summary>A charge reaching nearer than this stuns, units.</summary>
+    public const float CHARGE_CONTACT = 2f;
+    /// <summary>The computer casts its area ability within this distance and height difference, units.</summary>
+    public const float AREA_REACH = 10f, AREA_HEIGHT = 2f;
+    public const float CHARGE_STUN = 1f, CHARGE_METER_POINTS = 10f;
+
+    public bool charged;
+    public bool kd_on_charg;
+    /// <summary>A strike animation is under way (set when its state is entered, cleared at its hit frame).</summary>
+    public bool use_Mili_Attack;
+    public ParticleEffect? claws;
+    public MiliAttackCheck? maCheck;
+    /// <summary>Shown while a charge runs.</summary>
+    public GameObject? trails;
+    public float kd_charge_inreaser;
+    public RoutineHandle? charge_cor;
+    public float speed_increaser_charge;
+
+    /// <summary>Damage of one claw strike.</summary>
+    public float StrikeDamage => podkr * (znachimost_Attack * (stats.GetAttack() * 1.8f)) + 6f;
+
+    public override void InitializeZnachimosti()
+    {
+        znachimost_Health = 1f;
+        znachimost_Speed = 0.8f;
+        znachimost_Attack = 0.9f;
+    }
+
+    public override void CalculateDamageForAOE() => damage_for_aoe = podkr * (znachimost_Attack * (stats.GetAttack() * 0.3f)) + 1f;
+
+    public float AreaCooldown() => Decrease_KD_Time(AREA_COOLDOWN, stats.GetSpeed(), znachimost_Speed, podkr, COOLDOWN_MINIMUM);
+
+    public float ChargeCooldown() => Decrease_KD_Time(CHARGE_COOLDOWN + kd_charge_inreaser, stats.GetSpeed(), znachimost_Speed, podkr, COOLDOWN_MINIMUM);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (state_this is not (state_enemy.exploused or state_enemy.stanned)) state_this = state_enemy.pursue;
+        maCheck ??= GetComponentInChildren<MiliAttackCheck>(includeInactive: true);
+        if (maCheck is not null)
+        {
+            claws ??= maCheck.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+            maCheck.Initialize(enemy_cubeling, StrikeDamage, this);
+        }
+        charged = use_Mili_Attack = kd_on_charg = false;
+        kd_charge_inreaser = 0f;
+        if (wh == WhosBot.player)
+        {
+            SetFill(0, 1f);
+            SetFill(1, 1f);
+            SetFill(2, 0f);
+        }
+    }
+
+    private void SetFill(int button, float fill)
+    {
+        if (button < buttons.Length && buttons[button].GetComponent<Engine.UI.Image>() is { } img) img.FillAmount = fill;
+    }
+
+    protected override void Update()
+    {
+        if (!lose && !stop_fight)
+        {
+            if (wh == WhosBot.enemy) ComputerCubelingControl();
+            else PlayerCubelingControl();
+            return;
+        }
+        if (use_ultimate) ultimate?.CancelUltimateCast();
+        Move(Vector3.Zero);
+        if (motor is not null) motor.apply_jumping_inMotor = false;
+        use_Mili_Attack = false;
+        if (charged) StopCharge();
+    }
+
+    // ---- computer ----
+
+    public override void ComputerCubelingControl()
+    {
+        if (enemy_transform is null) return;
+        var me = Transform.Position;
+        var them = enemy_transform.Position;
+        float distance = Vector3.Distance(me, them);
+        float height = MathF.Abs(me.Y - them.Y);
+        bool opponentMelee = enemy_cubeling?.scriptable_obj?.type == TypeCubeling.mili;
+
+        switch (state_this)
+        {
+            case state_enemy.pursue:
+                if (use_ultimate || use_Aoe)
+                {
+                    Jumping(false);
+                    Move(Vector3.Zero);
+                    return;
+                }
+                if (use_Mili_Attack)
+                {
+                    if (!opponentMelee)
+                    {
+                        Move(Transform.Forward);
+                        Jumping(true);
+                    }
+                    TurnToward(them, 0.1f);
+                    return;
+                }
+                if (!kd_on_charg && !charged && distance > CHARGE_FROM)
+                {
+                    charge_cor = StartRoutine(charge());
+                    return;
+                }
+                if (ultimate is not null && !charged && ultimate.CheckReadyUltimate())
+                {
+                    Anim_ULTIMATE();
+                    use_Aoe = true;
+                    return;
+                }
+                if (!kd_on_aoe && !charged && distance < AREA_REACH && height < AREA_HEIGHT)
+                {
+                    Move(Vector3.Zero);
+                    Anim_AOE();
+                    use_Aoe = true;
+                    return;
+                }
+                Move(Transform.Forward);
+                Jumping(true);
+                TurnToward(them, 0.3f);
+                return;
+
+            case state_enemy.attack:
+                if (charged && distance < CHARGE_CONTACT)
+                {
+                    StopCharge();
+                    AddMeterPoints(CHARGE_METER_POINTS);
+                    enemy_cubeling?.SetStan(CHARGE_STUN);
+                    return;
+                }
+                if (!use_ultimate && !use_Aoe)
+                {
+                    if (!use_Mili_Attack)
+                    {
+                        if (ultimate is not null && ultimate.CheckReadyUltimate())
+                        {
+                            Anim_ULTIMATE();
+                            use_Aoe = true;
+                        }
+                        else if (!kd_on_aoe && height < AREA_HEIGHT) Anim_AOE();
+                        else MilliAttack();
+                        return;
+                    }
+                    if (!opponentMelee)
+                    {
+                        Move(Transform.Forward);
+                        Jumping(true);
+                    }
+                    else
+                    {
+                        Move(Vector3.Zero);
+                        Jumping(false);
+                    }
+                    TurnToward(them, 1f);
+                    return;
+                }
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                use_Mili_Attack = false;
+                if (charged) StopCharge();
+                return;
+
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                use_Mili_Attack = false;
+                if (charged) StopCharge();
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+        }
+    }
+
+    // ---- player ----
+
+    public override void PlayerCubelingControl()
+    {
+        switch (state_this)
+        {
+            case state_enemy.pursue:
+            case state_enemy.attack:
+                if (!use_Aoe && !use_ultimate && !use_Mili_Attack)
+                {
+                    PlayerInputControll();
+                    Jumping(true);
+                    Looks(true);
+                    if (controls.GetKeyDown(KeyCode.P))
+                    {
+                        if (charged) StopCharge();
+                        MilliAttack();
+                    }
+                    else if (controls.GetKeyDown(KeyCode.N) && !kd_on_aoe)
+                    {
+                        if (charged) StopCharge();
+                        Aimed_AOE();
+                        Anim_AOE();
+                    }
+                    else if (controls.GetKeyDown(KeyCode.Y) && ultimate is not null && ultimate.CheckReadyUltimate())
+                    {
+                        if (charged) StopCharge();
+                        Aimed_AOE();
+                        Anim_ULTIMATE();
+                    }
+                    else if (controls.GetKeyDown(KeyCode.F) && !charged && !kd_on_charg)
+                        charge_cor = StartRoutine(charge());
+                }
+                else if (use_Aoe || use_ultimate)
+                {
+                    Move(Vector3.Zero);
+                    Jumping(false);
+                    Looks(false);
+                }
+                else
+                {
+                    PlayerInputControll();
+                    Jumping(true);
+                    Looks(false);
+                }
+                return;
+
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                Looks(false);
+                use_Mili_Attack = false;
+                if (charged) StopCharge();
+                return;
+
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                use_Mili_Attack = false;
+                if (charged) StopCharge();
+                Looks(false);
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+        }
+    }
+
+    /// <summary>Charge contact of the player's creature: touching the opponent stuns it.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (wh != WhosBot.player || !charged || enemy_cubeling is null) return;
+        if (other.GameObject != enemy_cubeling.GameObject) return;
+        enemy_cubeling.SetStan(CHARGE_STUN);
+        AddMeterPoints(CHARGE_METER_POINTS);
+        StopCharge();
+    }
+
+    // ---- strike, charge, cooldowns ----
+
+    public void MilliAttack() => anim?.SetTrigger(hash_ATTACK);
+
+    /// <summary>The strike clip's hit frame.</summary>
+    public void Attack()
+    {
+        maCheck?.Attack();
+        claws?.Play();
+        use_Mili_Attack = false;
+    }
+
+    private IEnumerator charge()
+    {
+        charged = true;
+        kd_charge_inreaser += 1f;
+        speed_increaser_charge = 2f * normal_move_speed;
+        normal_move_speed += speed_increaser_charge;
+        if (motor is not null) motor.moveSpeed = normal_move_speed;
+        trails?.SetActive(true);
+        yield return Wait.Seconds(CHARGE_SECONDS);
+        charge_cor = null;
+        StopCharge();
+    }
+
+    /// <summary>Ends a charge: the bonus comes off exactly once and the charge cooldown starts.</summary>
+    public void StopCharge()
+    {
+        if (charged)
+        {
+            StartRoutine(chargeOnKD());
+            normal_move_speed -= speed_increaser_charge;
+            if (motor is not null) motor.moveSpeed = normal_move_speed;
+        }
+        if (charge_cor is not null)
+        {
+            var c = charge_cor;
+            charge_cor = null;
+            c.Stop();
+        }
+        speed_increaser_charge = 0f;
+        trails?.SetActive(false);
+        charged = false;
+    }
+
+    private IEnumerator chargeOnKD()
+    {
+        kd_on_charg = true;
+        float t = ChargeCooldown();
+        if (wh == WhosBot.player && buttons.Length > 1) StartRoutine(set_kd_on_button(buttons[1], t));
+        yield return Wait.Seconds(t);
+        kd_on_charg = false;
+    }
+
+    public override IEnumerator aoe_on_kd()
+    {
+        kd_on_aoe = true;
+        float t = AreaCooldown();
+        if (wh == WhosBot.player && buttons.Length > 0) StartRoutine(set_kd_on_button(buttons[0], t));
+        yield return Wait.Seconds(t);
+        kd_on_aoe = false;
+    }
+
+    public override void ResetBattle()
+    {
+        base.ResetBattle();
+        if (charged) StopCharge();
+        use_Mili_Attack = false;
+    }
+
+    public override void ActionOnStanCast()
+    {
+        base.ActionOnStanCast();
+        anim?.ResetTrigger(hash_ATTACK);
+        anim?.ResetTrigger(hash_AOE_ATTACK);
+        use_Mili_Attack = false;
+        if (charged) StopCharge();
+    }
+
+    // ---- helpers ----
+
+    private void Jumping(bool allowed)
+    {
+        if (motor is not null) motor.apply_jumping_inMotor = allowed;
+    }
+
+    private void Looks(bool on)
+    {
+        if (mouse_look_horizontal is not null && mouse_look_horizontal.Enabled != on) mouse_look_horizontal.Enabled = on;
+        if (mouse_look_vertical is not null && mouse_look_vertical.Enabled != on) mouse_look_vertical.Enabled = on;
+    }
+
+    /// <summary>Blends the facing toward <paramref name="target"/> by <paramref name="f"/>, keeping only the turn about the vertical.</summary>
+    private void TurnToward(Vector3 target, float f)
+    {
+        var d = target - Transform.Position;
+        if (d.LengthSquared() < 1e-8f) return;
+        var look = MathUtil.LookRotation(d);
+        var blended = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, look, f));
+        var e = MathUtil.ToEuler(blended);
+        Transform.Rotation = MathUtil.Euler(0f, e.Y, 0f);
+    }
+}

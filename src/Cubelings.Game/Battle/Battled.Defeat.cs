@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Progression;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
+
+namespace Cubelings.Game.Battle;
+
+// The sequences that end a beaten opponent: the turn that clears the catching camera's view,
+// the shrink-away when it is not caught, and the shrink into the ball when it is.
+public partial class Battled
+{
+    /// <summary>The view-clearing turn gives up after this many 1-degree steps.</summary>
+    public const int ROTATE_STEPS = 1000;
+    /// <summary>Shrink rate of both sequences, scale units per second.</summary>
+    public const float SHRINK_RATE = 0.5f * 0.8f;
+
+    /// <summary>Turns the creature a degree at a time until the catching camera sees it past the blocks.</summary>
+    public IEnumerator rotate()
+    {
+        if (cam_lose is null || map is null) yield break;
+        var step = new WaitSeconds(0.01f);
+        for (int i = 0; i < ROTATE_STEPS && ViewBlocked(); i++)
+        {
+            Transform.Rotate(new Vector3(0f, 1f, 0f), worldSpace: true);
+            yield return step;
+        }
+    }
+
+    private bool ViewBlocked()
+    {
+        var cam = cam_lose!;
+        float reach = MathF.Abs(cam.LocalPosition.Z);
+        if (!(reach > 0f)) return false;
+        return MapRayIntersection.Intersection(map!, new Ray(cam.Position, cam.Forward), reach) is not null;
+    }
+
+    /// <summary>Shrinks a beaten, uncaught opponent away and ends the battle.</summary>
+    public void StartScaleNONCatch(GameObject? camera)
+    {
+        StartRoutine(scaleLoseNONCatch(camera));
+    }
+
+    private IEnumerator scaleLoseNONCatch(GameObject? camera)
+    {
+        var aura = MakeAura(parented: true);
+        scale_go = true;
+        var step = new WaitSeconds(0.01f);
+        while (Transform.LocalScale.X > 0.1f)
+        {
+            Shrink();
+            yield return step;
+        }
+        Destroy(camera);
+        Destroy(aura);
+        b_sphere?.BotDeath();
+    }
+
+    /// <summary>The ball hit the beaten opponent: it shrinks into the ball and joins the party.</summary>
+    public void Catched(CatchingCam? cc)
+    {
+        if (scale_go) return;
+        StartRoutine(scaleTR(cc));
+    }
+
+    private IEnumerator scaleTR(CatchingCam? cc)
+    {
+        var aura = MakeAura(parented: false);
+        scale_go = true;
+        var step = new WaitSeconds(0.01f);
+        while (Transform.LocalScale.X > 0.2f)
+        {
+            Shrink();
+            yield return step;
+        }
+        bool was_in_party = new Serial().Is_tinykin_exist(name_beastkin, stats.GetEvolveStatus());
+        var flow = Flow();
+        if (!was_in_party)
+        {
+            bag?.SetButtonMetod();
+            if (flow?.catched_image is { } img)
+            {
+                img.Sprite = portrait;
+                img.GameObject.SetActive(true);
+            }
+        }
+        GameObject.FindObjectOfType<SpawnController>()?.CheckNameInWild(name_beastkin);
+        flow?.EndCatching(true);
+        if (cc is not null)
+        {
+            cc.Enabled = false;
+            Destroy(cc.cam_destr);
+        }
+        Destroy(aura);
+        b_sphere?.BotDeath();
+    }
+
+    private void Shrink()
+    {
+        float d = Time.DeltaTime * SHRINK_RATE;
+        Transform.LocalScale -= new Vector3(d, d, d);
+    }
+
+    private GameObject? MakeAura(bool parented)
+    {
+        var template = bag?.aura;
+        if (template is null) return null;
+        var rot = MathUtil.Euler(-90f, 0f, 0f);
+        return GameObject.Instantiate(template, Transform.Position, rot, parented ? Transform : null);
+    }
+}
