@@ -487,7 +487,11 @@ public partial class Battled : Behaviour
         }
         Flow()?.FightEnd();
         Enabled = false;
+        LeftBattle?.Invoke(this, lose);
     }
+
+    /// <summary>Raised as the fighter leaves its battle, with whether it lost (scenes and tallies listen).</summary>
+    public event Action<Battled, bool>? LeftBattle;
 
     private static T? FindObjectOfType<T>() where T : class => GameObject.FindObjectOfType<T>();
 }

@@ -29,6 +29,21 @@ public sealed class CubelingStorage
         return cubeling_evolve_1[0];
     }
 
+    /// <summary>The game's creature templates: every species in its three forms (see <see cref="CreatureTemplates"/>).</summary>
+    public static CubelingStorage Create() => new()
+    {
+        cubeling_evolve_1 = Forms(0, CreatureTemplates.TemplateFor),
+        cubeling_evolve_2 = Forms(1, CreatureTemplates.TemplateFor),
+        cubeling_evolve_3 = Forms(2, CreatureTemplates.TemplateFor),
+    };
+
+    private static Template[] Forms(int generation, Func<string, int, Template> make)
+    {
+        var forms = new Template[CubelingKinds.Count];
+        for (int i = 0; i < forms.Length; i++) forms[i] = make(CubelingKinds.TemplateOrder[i], generation);
+        return forms;
+    }
+
     /// <summary>
     /// Templates that build a bare object named and tagged after its species, for scenes and
     /// tests that run before the creature models exist.

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Cubelings.Engine.Animation;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Rendering;
+using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Progression;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Controls;
+
+namespace Cubelings.Game.Content;
+
+/// <summary>
+/// The 36 creature templates: each species' model in each form, with the fighter of its class
+/// (disabled until a battle), its settings asset, and the parts the battle reads: the body box,
+/// the creature camera on two look controllers, the melee-range zone, the claw hit box of melee
+/// species, the info card, the on-screen flag, the ball-recall trigger and the catching-camera
+/// mount. Sizes come from the model's height; all lengths are units.
+/// </summary>
+public static class CreatureTemplates
+{
+    /// <summary>How far beyond its body a melee creature reaches, units.</summary>
+    public const float MELEE_REACH = 1.1f;
+    /// <summary>Where the catching camera stands in front of the creature, units past its body.</summary>
+    public const float CATCH_CAMERA_DISTANCE = 2.5f;
+
+    private static readonly Dictionary<(string, int), SOCubeling> Settings = new();
+    private static readonly Dictionary<string, Template> Missiles = new(StringComparer.Ordinal);
+
+    /// <summary>The settings asset of a species in a form (one shared asset each, as assets are).</summary>
+    public static SOCubeling SettingsFor(string species, int generation)
+    {
+        int g = Math.Clamp(generation, 0, 2);
+        var row = CubelingKinds.Find(species) ?? CubelingKinds.AtSaveIndex(0);
+        if (Settings.TryGetValue((row.Name, g), out var so)) return so;
+        so = new SOCubeling
+        {
+            type = row.Class,
+            AOE = CreatureAreas.TemplateFor(row.Name),
+            startRotationAOE = CreatureAreas.For(row.Name).StartRotation,
+            fireball = row.Class == TypeCubeling.range ? Missile(row, "fireball") : null,
+            bomb = row.Class == TypeCubeling.bomber ? Missile(row, "bomb") : null,
+            evolve1 = g >= 1,
+            evolve2 = g >= 2,
+        };
+        so.OnEnable();
+        return Settings[(row.Name, g)] = so;
+    }
+
+    /// <summary>A template per form, in the template order, for <see cref="CubelingStorage"/>.</summary>
+    public static Template TemplateFor(string species, int generation) =>
+        new($"{species} {generation + 1}", () => Build(species, generation));
+
+    /// <summary>Builds one creature: model first, then the fighter and its battle parts on the model's root.</summary>
+    public static GameObject Build(string species, int generation)
+    {
+        int g = Math.Clamp(generation, 0, 2);
+        var row = CubelingKinds.Find(species) ?? CubelingKinds.AtSaveIndex(0);
+        var so = SettingsFor(row.Name, g);
+        var root = CreatureModels.Build(row.Name, g);
+        float h = MathF.Max(CreatureModels.Height(row.Name, g), 0.6f);
+        float r = Math.Clamp(h * 0.4f, 0.3f, 0.6f);
+
+        var cc = root.AddComponent<CharacterCollider>();
+        cc.height = MathF.Max(h, 2f * r + 0.05f);
+        cc.radius = r;
+        var motor = root.AddComponent<CharacterMotor>();
+        // The player's "Jump" button lengthens only the player's creature's jumps.
+        motor.holdFromJumpButton = false;
+
+        var body = root.AddComponent<BoxCollider>();
+        body.IsTrigger = true;
+        body.Size = new Vector3(2f * r, h, 2f * r);
+        body.Center = new Vector3(0f, h * 0.5f, 0f);
+
+        var anim = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
+        anim.Controller ??= FighterAnimator.Controller;
+
+        // Switched off before it is attached: the fighter's set-up runs only when a battle enables it.
+        Battled fighter = row.Class switch
+        {
+            TypeCubeling.mili => root.AddComponent(new AImilli { Enabled = false }),
+            TypeCubeling.medium => root.AddComponent(new AIMedium { Enabled = false }),
+            TypeCubeling.range => root.AddComponent(new AIRange { Enabled = false }),
+            _ => root.AddComponent(new AIBomber { Enabled = false }),
+        };
+        fighter.scriptable_obj = so;
+        fighter.name_beastkin = row.Name;
+        fighter.body_box = body;
+        fighter.anim = anim;
+        if (g == 2) root.AddComponent<BaseUltimate>();
+
+        AddCamera(root, h, out var lookH, out var lookV);
+        var player = root.AddComponent(new CubelingPlayer { Enabled = false });
+        player.mouse_look_horizontal = lookH;
+        player.mouse_look_vertical = lookV;
+
+        var zone = Child(root, "MeleeRange", Vector3.Zero);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.IsTrigger = true;
+        zoneBox.Size = new Vector3(2f * (r + MELEE_REACH), 2f, 2f * (r + MELEE_REACH));
+        zoneBox.Enabled = false;
+        zone.AddComponent<MilliAttackCollider>();
+
+        if (fighter is AImilli milli) AddClaw(root, milli, row, h, r);
+
+        var card = Child(root, "InfoCard", new Vector3(0f, h + 0.5f, 0f));
+        card.AddComponent<TeloLookAt>();
+
+        var visible = root.AddComponent<Visible>();
+        visible.size = new Vector3(2f * r, h, 2f * r);
+
+        var recall = Child(root, "BallRecall", new Vector3(0f, h * 0.5f, 0f));
+        var recallSphere = recall.AddComponent<SphereCollider>();
+        recallSphere.IsTrigger = true;
+        recallSphere.Radius = r + 0.6f;
+        // The player's creature switches it on while it is out.
+        recallSphere.Enabled = false;
+
+        var mount = Child(root, "CatchMount", new Vector3(0f, h * 0.6f, r + CATCH_CAMERA_DISTANCE));
+        mount.Transform.LocalRotation = MathUtil.Euler(10f, 180f, 0f);
+        var catching = mount.AddComponent<CatchingCam>();
+        var ball = Child(mount, "Ball", new Vector3(0f, -0.3f, 0.6f));
+        var ballMesh = ball.AddComponent<MeshRenderer>();
+        ballMesh.Mesh = Mesh.CreateSphere(0.12f, new Color32(230, 60, 60), 12, 8, "ball");
+        ballMesh.SharedMaterial = new Material("ball");
+        ball.SetActive(false);
+        catching.ball = ball;
+        return root;
+    }
+
+    /// <summary>The creature camera: the body turns about the vertical, a pivot at eye height pitches, the camera sits behind it.</summary>
+    private static void AddCamera(GameObject root, float h, out MouseLook lookH, out MouseLook lookV)
+    {
+        lookH = root.AddComponent(new MouseLook { Enabled = false, axis = MouseLook.RotationAxes.Y });
+        var pivot = Child(root, "CameraPivot", new Vector3(0f, h * 0.9f, 0f));
+        lookV = pivot.AddComponent(new MouseLook { Enabled = false, axis = MouseLook.RotationAxes.X, minimumY = -40f, maximumY = 60f });
+        pivot.AddComponent<CameraShake>();
+        var cam = Child(pivot, "BattleCamera", new Vector3(0f, 0.6f, -(3f + h)));
+        cam.AddComponent(new Camera { Enabled = false });
+    }
+
+    private static void AddClaw(GameObject root, AImilli milli, SpeciesRow row, float h, float r)
+    {
+        var claw = Child(root, "Claw", new Vector3(0f, h * 0.5f, r + 0.35f));
+        var box = claw.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1f, MathF.Max(h * 0.8f, 0.6f), 1.1f);
+        box.Enabled = false;
+        milli.maCheck = claw.AddComponent<MiliAttackCheck>();
+        var fx = Child(claw, "Claws", Vector3.Zero);
+        var e = fx.AddComponent<ParticleEffect>();
+        e.PlayOnAwake = false;
+        e.Loop = false;
+        e.Duration = 0.2f;
+        e.Rate = 0f;
+        e.BurstCount = 14;
+        e.Lifetime = 0.25f;
+        e.StartSpeed = 3f;
+        e.StartSize = 0.12f;
+        e.EndSize = 0.02f;
+        e.StartColor = row.Accent;
+        e.Shape = ParticleShape.Sphere;
+        e.MaxParticles = 40;
+        milli.claws = e;
+
+        var trails = Child(root, "Trails", new Vector3(0f, h * 0.4f, -r));
+        var t = trails.AddComponent<ParticleEffect>();
+        t.Rate = 30f;
+        t.Lifetime = 0.4f;
+        t.StartSpeed = 0.3f;
+        t.StartSize = 0.18f;
+        t.EndSize = 0.02f;
+        t.StartColor = row.Body;
+        t.Shape = ParticleShape.Sphere;
+        t.ShapeRadius = r;
+        t.MaxParticles = 40;
+        trails.SetActive(false);
+        milli.trails = trails;
+    }
+
+    /// <summary>A plain stand-in missile (a ball of the species' accent colour) until the ranged and bomber classes bring theirs.</summary>
+    private static Template Missile(SpeciesRow row, string kind)
+    {
+        string key = row.Name + " " + kind;
+        if (Missiles.TryGetValue(key, out var t)) return t;
+        return Missiles[key] = new Template(key, () =>
+        {
+            var go = new GameObject(key);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.Mesh = Mesh.CreateSphere(kind == "bomb" ? 0.3f : 0.2f, row.Accent, 12, 8, kind);
+            mr.SharedMaterial = new Material(kind);
+            var sc = go.AddComponent<SphereCollider>();
+            sc.IsTrigger = true;
+            sc.Radius = kind == "bomb" ? 0.3f : 0.2f;
+            return go;
+        });
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = local;
+        return go;
+    }
+}
