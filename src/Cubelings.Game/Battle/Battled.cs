@@ -69,6 +69,8 @@ public partial class Battled : Behaviour
     public readonly int hash_AOE_ATTACK = Animator.ParameterId("AoeAttack");
     public readonly int hash_ULTIMATE = Animator.ParameterId("Ultimate");
     public readonly int hash_OKOLO = Animator.ParameterId("Okolo");
+    /// <summary>The flinch a model plays for a hit taken.</summary>
+    public readonly int hash_HIT = Animator.ParameterId("Hit");
     public CubelingStats stats = new();
     public SOCubeling? scriptable_obj;
     public Battled? enemy_cubeling;
@@ -310,6 +312,7 @@ public partial class Battled : Behaviour
         }
         if (lose || stop_fight) return;
         HP -= damage;
+        anim?.SetTrigger(hash_HIT);
         if (wh == WhosBot.enemy) enemy_cubeling?.EnableLines();
         else camera_shake?.ShakeOnce(3f, 3f, 0.4f, 0.4f);
         health_bar?.SetValue(HP, max_HP);

@@ -24,10 +24,15 @@ public static class CreatureTemplates
 {
     /// <summary>How far beyond its body a melee creature reaches, units.</summary>
     public const float MELEE_REACH = 1.1f;
-    /// <summary>Where the catching camera stands in front of the creature, units past its body.</summary>
-    public const float CATCH_CAMERA_DISTANCE = 2.5f;
 
     private static readonly Dictionary<(string, int), SOCubeling> Settings = new();
+
+    // The models' strike and walk states carry these hooks; registered before any model is built here.
+    static CreatureTemplates()
+    {
+        CreatureStateHooks.Register("MilliAttack", static () => new MilliAttack());
+        CreatureStateHooks.Register("mediumWalk", static () => new mediumWalk());
+    }
     private static readonly Dictionary<string, Template> Missiles = new(StringComparer.Ordinal);
 
     /// <summary>The settings asset of a species in a form (one shared asset each, as assets are).</summary>
@@ -61,8 +66,9 @@ public static class CreatureTemplates
         var row = CubelingKinds.Find(species) ?? CubelingKinds.AtSaveIndex(0);
         var so = SettingsFor(row.Name, g);
         var root = CreatureModels.Build(row.Name, g);
-        float h = MathF.Max(CreatureModels.Height(row.Name, g), 0.6f);
-        float r = Math.Clamp(h * 0.4f, 0.3f, 0.6f);
+        var rig = root.GetComponent<CreatureRig>()!;
+        float h = MathF.Max(rig.height, 0.4f);
+        float r = Math.Clamp(rig.radius, 0.2f, 1f);
 
         var cc = root.AddComponent<CharacterCollider>();
         cc.height = MathF.Max(h, 2f * r + 0.05f);
@@ -71,13 +77,14 @@ public static class CreatureTemplates
         // The player's "Jump" button lengthens only the player's creature's jumps.
         motor.holdFromJumpButton = false;
 
+        // The body box, widened to the creature's radius so contacts do not depend on a thin body.
         var body = root.AddComponent<BoxCollider>();
         body.IsTrigger = true;
-        body.Size = new Vector3(2f * r, h, 2f * r);
-        body.Center = new Vector3(0f, h * 0.5f, 0f);
+        var centre = root.Transform.InverseTransformPoint(rig.body.Position);
+        body.Size = new Vector3(MathF.Max(rig.bodySize.X, 2f * r), MathF.Max(rig.bodySize.Y, 0.5f), MathF.Max(rig.bodySize.Z, 2f * r));
+        body.Center = new Vector3(0f, centre.Y, 0f);
 
-        var anim = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
-        anim.Controller ??= FighterAnimator.Controller;
+        var anim = rig.animator;
 
         // Switched off before it is attached: the fighter's set-up runs only when a battle enables it.
         Battled fighter = row.Class switch
@@ -105,9 +112,9 @@ public static class CreatureTemplates
         zoneBox.Enabled = false;
         zone.AddComponent<MilliAttackCollider>();
 
-        if (fighter is AImilli milli) AddClaw(root, milli, row, h, r);
+        if (fighter is AImilli milli) AddClaw(root, rig, milli, row, h, r);
 
-        var card = Child(root, "InfoCard", new Vector3(0f, h + 0.5f, 0f));
+        var card = Child(rig.cardAnchor.GameObject, "InfoCard", Vector3.Zero);
         card.AddComponent<TeloLookAt>();
 
         var visible = root.AddComponent<Visible>();
@@ -120,8 +127,7 @@ public static class CreatureTemplates
         // The player's creature switches it on while it is out.
         recallSphere.Enabled = false;
 
-        var mount = Child(root, "CatchMount", new Vector3(0f, h * 0.6f, r + CATCH_CAMERA_DISTANCE));
-        mount.Transform.LocalRotation = MathUtil.Euler(10f, 180f, 0f);
+        var mount = rig.catchMount.GameObject;
         var catching = mount.AddComponent<CatchingCam>();
         var ball = Child(mount, "Ball", new Vector3(0f, -0.3f, 0.6f));
         var ballMesh = ball.AddComponent<MeshRenderer>();
@@ -143,9 +149,11 @@ public static class CreatureTemplates
         cam.AddComponent(new Camera { Enabled = false });
     }
 
-    private static void AddClaw(GameObject root, AImilli milli, SpeciesRow row, float h, float r)
+    private static void AddClaw(GameObject root, CreatureRig rig, AImilli milli, SpeciesRow row, float h, float r)
     {
-        var claw = Child(root, "Claw", new Vector3(0f, h * 0.5f, r + 0.35f));
+        // In front of the body at the height of the striking limb; the box stays level with the root, not with the swinging limb.
+        float y = rig.claw is null ? h * 0.5f : root.Transform.InverseTransformPoint(rig.claw.Position).Y;
+        var claw = Child(root, "Claw", new Vector3(0f, Math.Clamp(y, 0.3f, h), r + 0.35f));
         var box = claw.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1f, MathF.Max(h * 0.8f, 0.6f), 1.1f);
