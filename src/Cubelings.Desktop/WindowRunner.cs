@@ -22,6 +22,11 @@ internal static class WindowRunner
             Console.Error.WriteLine($"Cubelings: no window on this machine: {why}. Use --headless.");
             return 3;
         }
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display found: run it on a desktop, or use --headless");
+            return 1;
+        }
         Application.IsHeadless = false;
         var window = WindowSettings.Load(configDir);
         int width = options.Width ?? window.Width, height = options.Height ?? window.Height;
@@ -109,6 +114,23 @@ internal static class WindowRunner
         }
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(1280, 720);
+    }
+
+    /// <summary>
+    /// On Linux a window needs an X server or a Wayland compositor named in the environment;
+    /// without one the window backend crashes the process rather than failing.
+    /// </summary>
+    private static bool DisplayAvailable()
+    {
+        if (!RuntimeInformation.IsOSPlatform(OSPlatform.Linux)) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        // A local display ":N" (or ":N.S") is served on its socket; other forms are taken on trust.
+        if (display[0] != ':') return true;
+        int end = 1;
+        while (end < display.Length && char.IsAsciiDigit(display[end])) end++;
+        return end == 1 || File.Exists($"/tmp/.X11-unix/X{display[1..end]}");
     }
 
     private static bool NativeAvailable(out string why)
