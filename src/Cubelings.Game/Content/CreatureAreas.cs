@@ -87,11 +87,11 @@ public static class CreatureAreas
         e.Loop = field;
         e.Duration = field ? 1f : 0.3f;
         e.Rate = field ? 40f : 0f;
-        e.BurstCount = field ? 10 : 60;
+        e.BurstCount = field ? 20 : 90;
         e.Lifetime = field ? 0.9f : 0.7f;
         e.StartSpeed = field ? 1.2f : 5f;
-        e.StartSize = 0.22f;
-        e.EndSize = 0.05f;
+        e.StartSize = field ? 0.3f : 0.35f;
+        e.EndSize = 0.08f;
         e.StartColor = row.Colour;
         e.EndColor = row.EndColour;
         e.Shape = ParticleShape.Cone;
