@@ -30,6 +30,37 @@ public static class DesktopPreferences
         set => _autosaveMinutes = Math.Clamp(value, 0, MaxAutosaveMinutes);
     }
 
+    /// <summary>Slots of the hotbar.</summary>
+    public const int HotbarSize = 9;
+    /// <summary>What a new player's hotbar holds, by block name.</summary>
+    public static readonly string[] DefaultHotbar = ["Grass", "Dirt", "Stone", "Cobbles", "Planks", "Bricks", "Glass", "Wood0", "Lamp"];
+
+    private static string?[] _hotbar = (string?[])DefaultHotbar.Clone();
+    private static int _hotbarSlot;
+
+    /// <summary>Block names in the hotbar's nine slots (null: empty); always nine entries.</summary>
+    public static string?[] Hotbar
+    {
+        get => _hotbar;
+        set => _hotbar = NineSlots(value);
+    }
+
+    /// <summary>The selected hotbar slot, 0..8.</summary>
+    public static int HotbarSlot
+    {
+        get => _hotbarSlot;
+        set => _hotbarSlot = Math.Clamp(value, 0, HotbarSize - 1);
+    }
+
+    /// <summary>Exactly nine slots: longer lists are cut, shorter or missing ones filled from the defaults.</summary>
+    public static string?[] NineSlots(string?[]? names)
+    {
+        if (names is null) return (string?[])DefaultHotbar.Clone();
+        var slots = new string?[HotbarSize];
+        for (int i = 0; i < HotbarSize; i++) slots[i] = i < names.Length ? names[i] : DefaultHotbar[i];
+        return slots;
+    }
+
     /// <summary>The folder with the save and the screenshots, set by the backend; null hides the button that opens it.</summary>
     public static string? DataFolder { get; set; }
 
@@ -55,5 +86,7 @@ public static class DesktopPreferences
         _autosaveMinutes = DefaultAutosaveMinutes;
         _fullscreenToggle = false;
         DataFolder = null;
+        _hotbar = (string?[])DefaultHotbar.Clone();
+        _hotbarSlot = 0;
     }
 }

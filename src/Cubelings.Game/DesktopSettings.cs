@@ -22,6 +22,9 @@ public sealed class DesktopSettings
     public float UiScale = 1f;
     public bool PauseOnFocusLoss = true;
     public int AutosaveMinutes = DesktopPreferences.DefaultAutosaveMinutes;
+    /// <summary>Block names of the hotbar's nine slots.</summary>
+    public string?[]? Hotbar = (string?[])DesktopPreferences.DefaultHotbar.Clone();
+    public int HotbarSlot;
 
     /// <summary>The folder the options were opened from; null until <see cref="Open"/> (nothing is written then).</summary>
     public static string? Folder { get; private set; }
@@ -86,6 +89,8 @@ public sealed class DesktopSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, DesktopPreferences.MinFieldOfView, DesktopPreferences.MaxFieldOfView) : d.FieldOfView;
         UiScale = float.IsFinite(UiScale) ? Math.Clamp(UiScale, UiScaling.MinUserScale, UiScaling.MaxUserScale) : d.UiScale;
         AutosaveMinutes = Math.Clamp(AutosaveMinutes, 0, DesktopPreferences.MaxAutosaveMinutes);
+        Hotbar = DesktopPreferences.NineSlots(Hotbar);
+        HotbarSlot = Math.Clamp(HotbarSlot, 0, DesktopPreferences.HotbarSize - 1);
         return this;
     }
 
@@ -98,6 +103,8 @@ public sealed class DesktopSettings
         DesktopPreferences.FieldOfView = FieldOfView;
         DesktopPreferences.PauseOnFocusLoss = PauseOnFocusLoss;
         DesktopPreferences.AutosaveMinutes = AutosaveMinutes;
+        DesktopPreferences.Hotbar = Hotbar!;
+        DesktopPreferences.HotbarSlot = HotbarSlot;
     }
 
     /// <summary>The options in force now.</summary>
@@ -109,6 +116,8 @@ public sealed class DesktopSettings
         UiScale = UiScaling.UserScale,
         PauseOnFocusLoss = DesktopPreferences.PauseOnFocusLoss,
         AutosaveMinutes = DesktopPreferences.AutosaveMinutes,
+        Hotbar = (string?[])DesktopPreferences.Hotbar.Clone(),
+        HotbarSlot = DesktopPreferences.HotbarSlot,
     };
 
     /// <summary>Writes the options in force to the opened folder; false when none was opened or the write failed.</summary>

@@ -161,6 +161,13 @@ public static class Gui
         return clicked;
     }
 
+    /// <summary>The mouse pointer is over the rectangle (within any enclosing clip, not covered by a canvas).</summary>
+    public static bool IsHovered(Rect position)
+    {
+        _ = List;
+        return MouseOver(ToOutput(position));
+    }
+
     /// <summary>True in the frame a pointer is pressed inside the rectangle (within any enclosing clip).</summary>
     public static bool ClickableRect(Rect position)
     {

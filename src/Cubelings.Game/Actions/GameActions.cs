@@ -65,6 +65,12 @@ public static class GameActions
         yield return Button("Place", KeyCode.Mouse1, world, "place the selected block",
             K(KeyCode.Mouse1), K(KeyCode.GamepadLeftTrigger));
         yield return Button("Save", KeyCode.F5, world, "save the world", K(KeyCode.F5));
+        yield return Button("FirstPerson", KeyCode.V, world, "first-person / third-person view", K(KeyCode.V));
+        for (int slot = 1; slot <= 9; slot++)
+        {
+            var digit = (KeyCode)((int)KeyCode.Digit0 + slot);
+            yield return Button($"Slot{slot}", digit, world, $"hotbar slot {slot}", K(digit));
+        }
         yield return Button("Screenshot", KeyCode.F12, GameContext.Everywhere, "save a screenshot", K(KeyCode.F12));
         yield return Button("Fullscreen", KeyCode.F11, GameContext.Everywhere, "toggle fullscreen", K(KeyCode.F11));
 

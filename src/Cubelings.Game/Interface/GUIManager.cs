@@ -106,8 +106,10 @@ public class GUIManager : Behaviour
     {
         if (TouchControls.GetKeyDown(KeyCode.Escape))
         {
-            // Escape steps back out of the settings screen before it resumes the game.
+            // Escape steps back out of the settings screen before it resumes the game, and
+            // shuts an open block picker without pausing.
             if (settings is { IsOpen: true }) settings.Close();
+            else if (IsPlaying && GetComponent<InventoryGUI>() is { show: true } picker) picker.Close();
             else TogglePause();
         }
         if (!TouchControls.CursorVisible) TouchControls.CursorLocked = true;

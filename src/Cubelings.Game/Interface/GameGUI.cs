@@ -8,7 +8,8 @@ namespace Cubelings.Game.Interface;
 
 /// <summary>
 /// The crosshair: a "+" in the default label style, centred on the screen, while the in-game
-/// interface is live and the top-down map view is shut (from above it would point at nothing).
+/// interface is live, the top-down map view is shut (from above it would point at nothing) and
+/// the block picker is closed.
 /// </summary>
 public class GameGUI : Behaviour
 {
@@ -26,12 +27,20 @@ public class GameGUI : Behaviour
     /// <summary>Message sent by the interface manager on pause.</summary>
     public void OnPause() => Enabled = false;
 
-    protected override void Start() => map_view ??= GameObject.FindObjectOfType<MapCamera>();
+    /// <summary>The block picker: the crosshair is not drawn over its window.</summary>
+    public InventoryGUI? picker;
+
+    protected override void Start()
+    {
+        map_view ??= GameObject.FindObjectOfType<MapCamera>();
+        picker ??= GetComponent<InventoryGUI>();
+    }
 
     protected override void OnGUI()
     {
         if (!GameGUI_off_on) return;
         if (EngineObject.IsAlive(map_view) && map_view!.IsOpen) return;
+        if (picker is { show: true }) return;
         Gui.LabelCentered(new Vector2(Gui.Width / 2f, Gui.Height / 2f), CROSSHAIR);
     }
 }

@@ -28,6 +28,7 @@ public sealed class GameHud
 
     public GameGUI gameGUI = null!;
     public InventoryGUI inventory = null!;
+    public Hotbar hotbar = null!;
     public Joystick joystick = null!;
     public KeyButton jump = null!, breakButton = null!, place = null!, save = null!, map = null!, blocks = null!;
 
@@ -43,7 +44,9 @@ public sealed class GameHud
         var hud = new GameHud();
         guiObject ??= new GameObject("GameGUI");
         hud.gameGUI = guiObject.AddComponent<GameGUI>();
-        hud.inventory = guiObject.AddComponent(new InventoryGUI { blockSet = blockSet, builder = builder });
+        hud.hotbar = guiObject.AddComponent(new Hotbar { blockSet = blockSet, builder = builder });
+        hud.inventory = guiObject.AddComponent(new InventoryGUI { blockSet = blockSet, builder = builder, hotbar = hud.hotbar });
+        hud.hotbar.picker = hud.inventory;
         guiObject.AddComponent(new Listener { builder = builder, player = player });
 
         var t = touchControls.Transform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
@@ -25,15 +26,29 @@ public class InventoryGUI : Behaviour
 
     public BlockSet? blockSet;
     public Builder? builder;
+    /// <summary>The hotbar whose selected slot a click fills; without one the click goes to the building tool.</summary>
+    public Hotbar? hotbar;
     public bool show;
     public Vector2 scrollPosition;
 
     private Action<int>? _drawWindow;
 
+    private static readonly GuiStyle NameStyle = new()
+    {
+        FontSize = 24f, TextColor = Color32.White, Background = new Color32(0, 0, 0, 170), Alignment = TextAlign.MiddleCenter, Padding = 6f,
+    };
+
+    private void Choose(Block block)
+    {
+        if (EngineObject.IsAlive(hotbar)) hotbar!.Fill(block);
+        else builder?.SetSelectedBlock(block);
+    }
+
     protected override void Awake()
     {
         blockSet ??= GameObject.FindObjectOfType<Map>()?.GetBlockSet();
         builder ??= GameObject.FindObjectOfType<Builder>();
+        hotbar ??= GetComponent<Hotbar>();
         _drawWindow = DrawWindow;
     }
 
@@ -48,6 +63,15 @@ public class InventoryGUI : Behaviour
         show = !show;
         TouchControls.CursorVisible = show;
         TouchControls.CursorLocked = !show;
+    }
+
+    /// <summary>Shuts the window and takes the mouse back for looking (Escape while it is open).</summary>
+    public void Close()
+    {
+        if (!show) return;
+        show = false;
+        TouchControls.CursorVisible = false;
+        TouchControls.CursorLocked = true;
     }
 
     /// <summary>The window's rectangle in immediate-mode units.</summary>
@@ -81,6 +105,8 @@ public class InventoryGUI : Behaviour
         int rows = (blocks.Count + COLUMNS - 1) / COLUMNS;
         scrollPosition = Gui.BeginScrollView(view, scrollPosition, new Rect(0f, 0f, cell * COLUMNS, rows * cell));
         var selected = builder?.GetSelectedBlock();
+        Block? hoveredBlock = null;
+        var hovered = default(Rect);
         for (int i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i];
@@ -91,7 +117,19 @@ public class InventoryGUI : Behaviour
                 Gui.Outline(r, Gui.Skin.Selection, 3f);
             }
             if (block.DrawPreview(new Rect(r.X + INSET, r.Y + INSET, r.Width - 2f * INSET, r.Height - 2f * INSET)))
-                builder?.SetSelectedBlock(block);
+                Choose(block);
+            if (Gui.IsHovered(r))
+            {
+                hovered = r;
+                hoveredBlock = block;
+            }
+        }
+        // The name of the tile under the mouse, over the tile's lower edge.
+        if (hoveredBlock is not null)
+        {
+            var size = Gui.CalcSize(hoveredBlock.name, NameStyle);
+            float w = MathF.Max(size.X, hovered.Width);
+            Gui.Plate(new Rect(hovered.X + (hovered.Width - w) / 2f, hovered.YMax - size.Y, w, size.Y), hoveredBlock.name, NameStyle);
         }
         Gui.EndScrollView();
     }

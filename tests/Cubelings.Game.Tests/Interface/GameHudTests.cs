@@ -156,13 +156,78 @@ public sealed class GameHudTests : IDisposable
         Assert.False(TouchControls.GetMouseButton(0));  // the click chose a block; it breaks nothing
 
         // Every block has a preview drawn from its atlas.
-        Assert.Equal(_world.Blocks.GetCount(), Commands(UiCommandKind.TexturedRect).Count);
+        Assert.Equal(_world.Blocks.GetCount(), Commands(UiCommandKind.TexturedRect).Count(c => window.Contains(new Vector2(c.Rect.X, c.Rect.Y))));
+        // The tile under the mouse shows its block's name; the click filled the hotbar's selected slot.
+        Assert.True(DrewText(_world.Blocks.GetBlock(pick)!.name));
+        Assert.Same(_world.Blocks.GetBlock(pick), _hud.hotbar.Selected);
 
         _input.Tap(0.5, InventoryGUI.KEY);
         _world.Loop.Run(12);
         Assert.False(_hud.inventory.show);
         Assert.True(TouchControls.CursorLocked);
         Assert.False(DrewText(InventoryGUI.TITLE));
+    }
+
+    [Fact]
+    public void Hotbar_starts_with_a_first_row_selected_and_keys_and_the_wheel_pick_slots_for_the_building_tool()
+    {
+        DesktopPreferences.Reset();
+        var hud = GameHud.AddTo(UiBuild.Canvas("More", 11), null, _world.Blocks, _builder);
+        GameGUI.GameGUI_off_on = true;
+        _world.Loop.Run(1);
+        Assert.Equal("Grass", _builder.GetSelectedBlock()?.name); // placing works before the picker was ever opened
+        Assert.All(hud.hotbar.slots, b => Assert.NotNull(b));
+
+        _input.Tap(0.05, KeyCode.Digit4);
+        _world.Loop.Run(6);
+        Assert.Equal(3, hud.hotbar.selected);
+        Assert.Same(hud.hotbar.slots[3], _builder.GetSelectedBlock());
+
+        double t = 0.2;
+        foreach (var (notches, slot) in new[] { (-1f, 4), (1f, 3), (1f, 2) })
+        {
+            _input.Scroll(t, notches);
+            t += 0.1;
+            _world.Loop.Run(6);
+            Assert.Equal(slot, hud.hotbar.selected);
+        }
+        hud.hotbar.Select(0);
+        _input.Scroll(t, 1f); // wraps round to the last slot
+        _world.Loop.Run(6);
+        Assert.Equal(8, hud.hotbar.selected);
+        Assert.Equal(8, DesktopPreferences.HotbarSlot);
+
+        hud.hotbar.Fill(_world.Block("Sand"));
+        Assert.Equal("Sand", DesktopPreferences.Hotbar[8]);
+        Assert.Same(_world.Block("Sand"), _builder.GetSelectedBlock());
+        DesktopPreferences.Reset();
+    }
+
+    [Fact]
+    public void Escape_with_the_block_picker_open_closes_the_picker_only_and_no_crosshair_is_drawn_over_it()
+    {
+        var manager = GameInterface.AddTo(null);
+        var hud = GameHud.AddTo(UiBuild.Canvas("More", 11), manager.GameObject, _world.Blocks, _builder);
+        GameGUI.GameGUI_off_on = true;
+        try
+        {
+            _input.Tap(0.05, InventoryGUI.KEY);
+            _world.Loop.Run(6);
+            Assert.True(hud.inventory.show);
+            Assert.False(DrewText(GameGUI.CROSSHAIR));
+
+            _input.Tap(0.2, KeyCode.Escape);
+            _world.Loop.Run(6);
+            Assert.False(hud.inventory.show);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.True(TouchControls.CursorLocked);
+            Assert.True(DrewText(GameGUI.CROSSHAIR));
+
+            _input.Tap(0.3, KeyCode.Escape);
+            _world.Loop.Run(6);
+            Assert.Equal(0f, Time.TimeScale);
+        }
+        finally { Time.TimeScale = 1f; }
     }
 
     [Fact]
