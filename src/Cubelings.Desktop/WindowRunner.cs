@@ -47,6 +47,8 @@ internal static class WindowRunner
         var input = new Input.RaylibInputSource();
         loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;
         var renderer = new RaylibRenderer();
+        // Pictures drawn from models (portraits, full-body pictures) go through the same renderer.
+        Cubelings.Engine.Rendering.Offscreen.Renderer = renderer;
         var backend = new WindowBackend(renderer, Path.Combine(saveDir, "screenshots"));
         loop.Backend = backend;
         Screen.Width = Raylib.GetScreenWidth();
@@ -96,6 +98,7 @@ internal static class WindowRunner
             window.Height = Screen.FullScreen ? window.Height : Raylib.GetScreenHeight();
             window.FullScreen = Screen.FullScreen;
             window.Save(configDir);
+            Cubelings.Engine.Rendering.Offscreen.Renderer = null;
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -35,6 +35,7 @@ public static class Boot
         SceneManager.Clear();
         Register(MenuScene.Name, MenuScene.Build);
         Register(GameScene.Name, GameScene.Build);
+        Register(GalleryScene.Name, GalleryScene.Build);
         Register(ProvingScene.Name, ProvingScene.Build);
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);

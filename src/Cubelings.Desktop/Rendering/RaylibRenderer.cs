@@ -8,6 +8,7 @@ using Raylib_cs;
 using ECamera = Cubelings.Engine.Rendering.Camera;
 using EColor = Cubelings.Engine.Rendering.Color32;
 using EMaterial = Cubelings.Engine.Rendering.Material;
+using ETexture = Cubelings.Engine.Rendering.Texture;
 using RMaterial = Raylib_cs.Material;
 using RShader = Raylib_cs.Shader;
 
@@ -19,7 +20,7 @@ namespace Cubelings.Desktop.Rendering;
 /// The engine's world is left-handed (+Z forward): its view and projection map straight to
 /// clip space, and its front faces wind clockwise on screen, so the GPU culls the other side.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IDisposable
+internal sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 {
     private sealed class ShaderSlot
     {
@@ -247,6 +248,107 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>Writes the frame drawn so far as a PNG; false (logged) when it cannot be written.</summary>
+    // ---- pictures ----
+
+    /// <summary>Pictures are drawn this many times larger and averaged down, for smooth box edges.</summary>
+    private const int Supersample = 2;
+    private readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
+
+    public bool Render(in PictureView view, ReadOnlySpan<PictureItem> items, ETexture target)
+    {
+        int w = target.Width * Supersample, h = target.Height * Supersample;
+        if (!Raylib.IsWindowReady() || w > 4096 || h > 4096) return false;
+        if (!_targets.TryGetValue((w, h), out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(w, h);
+            if (rt.Id == 0) return false;
+            _targets[(w, h)] = rt;
+        }
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(UiRenderer.C(view.Background));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        var ambient = new Vector3(view.Ambient.R, view.Ambient.G, view.Ambient.B) / 255f;
+        var lightColor = new Vector3(view.LightColor.R, view.LightColor.G, view.LightColor.B) / 255f * view.LightIntensity;
+        foreach (var slot in _slots)
+        {
+            Set(slot.Shader, slot.ViewPos, view.Eye);
+            Set(slot.Shader, slot.FogRange, Vector2.Zero);
+            Set(slot.Shader, slot.Ambient, ambient);
+            Set(slot.Shader, slot.LightColor, lightColor);
+            Set(slot.Shader, slot.LightDir, view.LightDirection);
+            if (slot.Daylight >= 0) Raylib.SetShaderValue(slot.Shader, slot.Daylight, 1f, ShaderUniformDataType.Float);
+        }
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (!_meshes.TryGet(item.Mesh, item.SubMesh, out var gm)) continue;
+            var m = item.Material;
+            var slot = m.Shader switch { ShaderKind.Unlit => _unlit, ShaderKind.Block => _block, _ => _lit };
+            float cutoff = m.Mode == MaterialMode.Cutout ? m.AlphaCutoff : -1f;
+            if (slot.AlphaCutoff >= 0) Raylib.SetShaderValue(slot.Shader, slot.AlphaCutoff, cutoff, ShaderUniformDataType.Float);
+            var mat = slot.Material;
+            mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.C(m.Color);
+            Raylib.DrawMesh(gm, mat, Matrix4x4.Transpose(item.World));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Raylib.EndTextureMode();
+
+        var img = Raylib.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            Downsample((byte*)img.Data, w, h, target);
+        }
+        finally { Raylib.UnloadImage(img); }
+        target.Apply();
+        return true;
+    }
+
+    /// <summary>
+    /// Averages each block of Supersample² read-back pixels into one, weighting colour by alpha
+    /// so see-through edges do not darken. The read-back starts at the bottom row.
+    /// </summary>
+    private static void Downsample(byte* src, int w, int h, ETexture target)
+    {
+        const int k = Supersample;
+        for (int ty = 0; ty < target.Height; ty++)
+            for (int tx = 0; tx < target.Width; tx++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < k; dy++)
+                {
+                    int sy = h - 1 - (ty * k + dy);
+                    byte* row = src + (long)sy * w * 4;
+                    for (int dx = 0; dx < k; dx++)
+                    {
+                        byte* p = row + (tx * k + dx) * 4;
+                        int pa = p[3];
+                        r += p[0] * pa; g += p[1] * pa; b += p[2] * pa; a += pa;
+                    }
+                }
+                target.SetPixel(tx, ty, a == 0 ? EColor.Clear : new EColor((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (k * k))));
+            }
+    }
+
     public bool SaveScreenshot(string path)
     {
         try
@@ -269,6 +371,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
         _meshes.Dispose();
         _ui.Dispose();
         _textures.Dispose();

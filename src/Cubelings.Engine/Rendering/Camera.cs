@@ -124,11 +124,11 @@ public sealed class Camera : Behaviour
     /// <summary>The projection for a given aspect (width / height).</summary>
     public Matrix4x4 Projection(float aspect)
     {
-        float n = MathF.Max(NearClip, 1e-4f);
-        float f = MathF.Max(FarClip, n + 1e-3f);
-        float range = f - n;
         if (Orthographic)
         {
+            float n = MathF.Max(NearClip, 1e-4f);
+            float f = MathF.Max(FarClip, n + 1e-3f);
+            float range = f - n;
             float h = MathF.Max(OrthographicSize, 1e-6f);
             return new Matrix4x4(
                 1f / (h * aspect), 0f, 0f, 0f,
@@ -136,7 +136,16 @@ public sealed class Camera : Behaviour
                 0f, 0f, 2f / range, 0f,
                 0f, 0f, -(f + n) / range, 1f);
         }
-        float fov = Math.Clamp(FieldOfView, 1e-2f, 179.9f) * MathUtil.Deg2Rad;
+        return Perspective(FieldOfView, aspect, NearClip, FarClip);
+    }
+
+    /// <summary>A perspective projection in the convention of the class notes; <paramref name="fieldOfView"/> is vertical, degrees.</summary>
+    public static Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)
+    {
+        float n = MathF.Max(near, 1e-4f);
+        float f = MathF.Max(far, n + 1e-3f);
+        float range = f - n;
+        float fov = Math.Clamp(fieldOfView, 1e-2f, 179.9f) * MathUtil.Deg2Rad;
         float sy = 1f / MathF.Tan(fov * 0.5f);
         return new Matrix4x4(
             sy / aspect, 0f, 0f, 0f,

@@ -242,7 +242,7 @@ public static class CreatureModels
         float top = Measure(shape, 2).Max.Y;
         halo.Transform.LocalPosition = new Vector3(0f, top + 0.15f, 0f);
         var material = MaterialFor(shape);
-        var mesh = Meshes.GetValueOrDefault((shape.Species, HALO)) ?? (Meshes[(shape.Species, HALO)] = BoxMesh("Bat halo", new Vector3(0.12f), Tile.Gem, Tile.Gem));
+        var mesh = Meshes.GetValueOrDefault((shape.Species, HALO)) ?? (Meshes[(shape.Species, HALO)] = BoxMesh("Bat halo", new Vector3(0.16f), Tile.Gem, Tile.Gem));
         for (int i = 0; i < 3; i++)
         {
             var crystal = new GameObject($"Crystal{i}", halo.Transform);

@@ -83,7 +83,7 @@ public static class CreaturePaint
                 return k > 0.75f ? new Color32(255, 240, 120) : k > 0.45f ? new Color32(255, 170, 40) : new Color32(230, 70, 30);
             }
             case Tile.Fin:
-                return x % 3 == 0 ? Shade(s.Extra, 0.8f) : Mix(s.Extra, accent, 0.35f);
+                return x % 3 == 0 ? Shade(s.Extra, 0.78f) : Mix(s.Extra, accent, 0.12f);
             case Tile.Gem:
             {
                 int d = Math.Max(Math.Abs(x - 7), Math.Abs(y - 7));
