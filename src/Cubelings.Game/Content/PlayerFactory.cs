@@ -24,7 +24,7 @@ namespace Cubelings.Game.Content;
 ///                            Rigidbody (kinematic), PlayerRig
 ///   Model                    Animator; the figure's pivots Body, Head, ArmL, ArmR, LegL, LegR
 ///   CameraPivot              MouseLook (pitch)
-///     Player Camera          Camera (MainCamera), CameraBoom
+///     Player Camera          Camera (MainCamera), CameraBoom, PlayerView
 ///   BotCollider (BotCollider) SphereCollider (trigger)
 ///   MapMarker                on the map layer
 /// Map Camera                 Camera (off), Rigidbody, MapCamera
@@ -118,6 +118,8 @@ public static class PlayerFactory
             ClearFlags = CameraClearFlags.Sky, CullingMask = ~(1 << MAP_LAYER),
         });
         rig.boom = cameraObject.AddComponent(new CameraBoom { map = map, offset = CameraOffset });
+        // After the boom: it fades the figure by where the boom left the camera.
+        rig.view = cameraObject.AddComponent(new PlayerView { boom = rig.boom, character = rig.character, model = model, skin = rig.skin });
 
         var reach = new GameObject(REACH_TAG, root.Transform) { Tag = REACH_TAG };
         reach.AddComponent(new SphereCollider { IsTrigger = true, Radius = REACH_RADIUS, Center = new Vector3(0f, HEIGHT / 2f, 0f) });

@@ -28,6 +28,8 @@ public sealed class PlayerRig : Component
     public Camera camera = null!;
     /// <summary>Keeps the camera out of the blocks behind the player.</summary>
     public CameraBoom boom = null!;
+    /// <summary>First or third person, and the figure faded when the camera is pressed against it.</summary>
+    public PlayerView view = null!;
     /// <summary>The box figure, with the animator that takes the bool "Move".</summary>
     public GameObject model = null!;
     public Animator animator = null!;
@@ -58,6 +60,7 @@ public sealed class PlayerRig : Component
         bodyLook.controls = driver;
         pivotLook.controls = driver;
         mapCamera.controls = driver;
+        view.controls = driver;
         if (GetComponent<Builder>() is { } builder) builder.controls = driver;
     }
 
