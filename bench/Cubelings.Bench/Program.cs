@@ -3,14 +3,16 @@ using Cubelings.Bench;
 
 // dotnet run -c Release --project bench/Cubelings.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Cubelings.Bench -- --loop UndergroundFull   (for a profiler)
+// dotnet run -c Release --project bench/Cubelings.Bench -- --battle-check 20000      (a battle's time, allocation and state after N frames)
 if (args.Length >= 1 && args[0] == "--battle-check")
 {
     var bb = new BattleFrameBench();
     bb.Setup();
     long before = GC.GetAllocatedBytesForCurrentThread();
     var sw = System.Diagnostics.Stopwatch.StartNew();
-    for (int i = 0; i < 6000; i++) bb.Frame();
-    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / 6000 * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / 6000.0:F1} B/frame; {bb.Report()}");
+    int n = args.Length > 1 ? int.Parse(args[1]) : 6000;
+    for (int i = 0; i < n; i++) bb.Frame();
+    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {bb.Report()}");
     return;
 }
 if (args.Length >= 2 && args[0] == "--loop")

@@ -41,6 +41,9 @@ public partial class Battled
 
     public void Anim_AOE()
     {
+        // A strike asked for while the last one was still finishing must not cut the cast short:
+        // a cast whose release frame never plays would leave the fighter busy for good.
+        anim?.ResetTrigger(hash_ATTACK);
         anim?.SetTrigger(hash_AOE_ATTACK);
         if (wh == WhosBot.enemy && enemy_transform is not null) late_aoe_pose = GroundedPoint(enemy_transform.Position, false);
         use_Aoe = true;
@@ -52,6 +55,7 @@ public partial class Battled
     {
         if (use_Aoe || ultimate is null) return;
         ultimate.SetValueMeter(-100f);
+        anim?.ResetTrigger(hash_ATTACK);
         anim?.SetTrigger(hash_ULTIMATE);
         if (wh == WhosBot.enemy && enemy_transform is not null) late_aoe_pose = GroundedPoint(enemy_transform.Position, false);
         use_Aoe = true;

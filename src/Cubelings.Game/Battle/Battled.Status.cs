@@ -16,6 +16,10 @@ public partial class Battled
     /// <summary>Motor accelerations restored after a knock-back, units/s².</summary>
     public const float GROUND_ACCELERATION = 20f, AIR_ACCELERATION = 10f;
 
+    private Func<bool>? _grounded;
+    /// <summary>The motor is on the ground; one delegate per fighter, so waiting for a landing allocates no closure.</summary>
+    private Func<bool> Grounded => _grounded ??= () => motor is null || motor.IsGrounded();
+
     public void SetStan(float time)
     {
         if (CheckFinnetUltimate()) return;
@@ -98,7 +102,7 @@ public partial class Battled
         yield return Wait.Seconds(0.5f);
         m.jumped = false;
         m.explosion = false;
-        yield return Wait.Until(m.IsGrounded);
+        yield return Wait.Until(Grounded);
         state_this = state_enemy.pursue;
         SPEED = -(i1 + i2);
         m.maxGroundAcceleration = GROUND_ACCELERATION;
@@ -111,7 +115,7 @@ public partial class Battled
         ActionOnStanCast();
         anim?.SetBool(hash_STAN, true);
         yield return Wait.Seconds(0.5f);
-        yield return Wait.Until(m.IsGrounded);
+        yield return Wait.Until(Grounded);
         anim?.SetBool(hash_STAN, false);
         m.maxGroundAcceleration = GROUND_ACCELERATION;
         m.maxAirAcceleration = AIR_ACCELERATION;

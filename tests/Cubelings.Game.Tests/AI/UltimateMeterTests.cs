@@ -54,6 +54,25 @@ public class UltimateMeterTests
     }
 
     [Fact]
+    public void A_strike_still_queued_from_the_last_swing_does_not_cut_the_cast_short()
+    {
+        using var a = new BattleArena();
+        var target = a.Creature("Rat", 0, 0f, 0f);
+        var caster = (AImilli)a.Creature("Vulpin", 2, 0f, 1.5f, 180f);
+        a.Start(target, caster);
+        caster.stop_fight = true;
+        var u = (BaseUltimate)caster.ultimate!;
+        a.Run(0.1f);
+
+        caster.MilliAttack(); // queued, as the computer does in the tail of a swing
+        caster.AddMeterPoints(100f);
+        caster.Anim_ULTIMATE();
+
+        Assert.True(a.RunUntil(() => u.fired == 1, 2f));
+        Assert.False(caster.use_Aoe);
+    }
+
+    [Fact]
     public void Below_the_third_form_there_is_no_ultimate_and_meter_points_are_ignored()
     {
         using var a = new BattleArena();
