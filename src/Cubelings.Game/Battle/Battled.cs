@@ -256,28 +256,33 @@ public partial class Battled : Behaviour
 
     public void SetPBP(ProgressBar pbp)
     {
-        bool player = wh == WhosBot.player;
-        var groupOfUltimate = buttons.Length > 0 ? buttons[^1].Transform.Parent?.GameObject : null;
         if (stats.GetEvolveStatus() == 2 && GetComponent<UlimateAbility>() is { } u)
         {
             ultimate = u;
             pbp.UltimateBar?.Show();
-            if (pbp.UltimateBar is not null) u.SetUltimatePBP(pbp.UltimateBar);
-            else u.SetUltimatePBP(null);
-            if (player && buttons.Length > 0)
-            {
-                groupOfUltimate?.SetActive(true);
-                filled_img_evvolve_button = buttons[^1].GetComponent<Image>();
-            }
+            u.SetUltimatePBP(pbp.UltimateBar);
         }
         else
         {
             ultimate = null;
             pbp.UltimateBar?.Hide();
-            if (player) groupOfUltimate?.SetActive(false);
         }
+        ShowUltimateButton();
         health_bar = pbp;
         if (pbp.Portrait is not null) pbp.Portrait.Sprite = portrait;
+    }
+
+    /// <summary>
+    /// The ultimate button (the last one, in a group of its own) shows only with an ultimate.
+    /// Run by both <see cref="SetPBP"/> and <see cref="SetButtons"/>, as the starter calls the
+    /// bar first and the buttons next.
+    /// </summary>
+    private void ShowUltimateButton()
+    {
+        if (wh != WhosBot.player || buttons.Length == 0) return;
+        var last = buttons[^1];
+        last.Transform.Parent?.GameObject.SetActive(ultimate is not null);
+        filled_img_evvolve_button = ultimate is not null ? last.GetComponent<Image>() : null;
     }
 
     /// <summary>
@@ -294,6 +299,7 @@ public partial class Battled : Behaviour
             lines_on_aim = t.GetChild(3).GetChild(0).GameObject.GetComponent<Image>();
         if (lines_on_aim is null) Log.Warning("battle canvas: no hit-flash image where the buttons expect it");
         else lines_on_aim.Color = new Color32(255, 255, 255, 0);
+        ShowUltimateButton();
     }
 
     // ---- damage, healing, meter ----

@@ -49,7 +49,7 @@ internal sealed class BattleArena : IDisposable
     /// both fighters on. <paramref name="bothComputer"/> lets the computer drive both sides (the
     /// second creature's melee-range zone is then switched on too, as the first's is).
     /// </summary>
-    public BattleSphere Start(Battled player, Battled enemy, bool bothComputer = false, ICharacterControls? controls = null)
+    public BattleSphere Start(Battled player, Battled enemy, bool bothComputer = false, ICharacterControls? controls = null, Button[]? buttons = null)
     {
         player.wh = bothComputer ? WhosBot.enemy : WhosBot.player;
         enemy.wh = WhosBot.enemy;
@@ -61,6 +61,7 @@ internal sealed class BattleArena : IDisposable
             f.map = World.Map;
             f.SetPBP(Bar(f.name_beastkin));
         }
+        if (buttons is not null) player.SetButtons(buttons);
         if (controls is not null) player.controls = controls;
         player.SetOpponent(enemy.GameObject);
         enemy.SetOpponent(player.GameObject);
