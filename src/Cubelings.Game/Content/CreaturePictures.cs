@@ -35,6 +35,7 @@ public static class CreaturePictures
     {
         Portraits.Clear();
         Bodies.Clear();
+        NextTry.Clear();
     }
 
     /// <summary>True when the picture was drawn from the model (false: a placeholder, or not made yet).</summary>
@@ -45,17 +46,31 @@ public static class CreaturePictures
         int g = Math.Clamp(generation, 0, 2);
         var shape = CreatureShapes.For(species);
         var key = (shape.Species, g);
-        if (cache.TryGetValue(key, out var t)) return t;
+        string suffix = full ? " body" : "";
+        if (cache.TryGetValue(key, out var t))
+        {
+            // A placeholder made while the backend could not draw is drawn over in place once it can,
+            // so holders of the texture see the picture; at most one try a second.
+            if (!IsRendered(t) && Offscreen.Renderer is not null && Time.FrameCount >= NextTry.GetValueOrDefault(t))
+            {
+                if (Draw(shape, g, full, t)) t.Name = $"picture {shape.Species} {g}{suffix}";
+                else NextTry[t] = Time.FrameCount + 60;
+            }
+            return t;
+        }
         int w = full ? FULL_BODY_WIDTH : PORTRAIT_SIZE, h = full ? FULL_BODY_HEIGHT : PORTRAIT_SIZE;
-        t = new Texture(w, h, $"picture {shape.Species} {g}{(full ? " body" : "")}");
+        t = new Texture(w, h, $"picture {shape.Species} {g}{suffix}");
         if (!Draw(shape, g, full, t))
         {
-            t.Name = $"placeholder {shape.Species} {g}{(full ? " body" : "")}";
+            t.Name = $"placeholder {shape.Species} {g}{suffix}";
             Placeholder(shape, g, t);
+            NextTry[t] = Time.FrameCount + 60;
         }
         cache[key] = t;
         return t;
     }
+
+    private static readonly Dictionary<Texture, int> NextTry = new(ReferenceEqualityComparer.Instance);
 
     private static bool Draw(CreatureShape shape, int g, bool full, Texture target)
     {

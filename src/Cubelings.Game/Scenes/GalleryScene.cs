@@ -55,6 +55,7 @@ public static class GalleryScene
                 // Three-quarter on, so outlines show, and out of step with their neighbours.
                 creature.Transform.Rotation = MathUtil.Euler(0f, 28f - x * 1.5f, 0f);
                 creature.GetComponent<Animator>()!.Play(CreatureClipEvents.IDLE, 0, (float)rng.NextDouble());
+                creature.AddComponent(new GalleryPoser(kind, g, rng.Next()));
             }
             Label(kind, new Vector3(x, 0.3f, 1.3f));
         }
@@ -135,6 +136,81 @@ public static class GalleryScene
             }
         t.Apply();
         return t;
+    }
+
+    /// <summary>
+    /// Puts a creature through its clips now and then (its class's attack, the casts, a hop, a
+    /// hit, a stun, a few steps), and shows a puff at its muzzle at each release frame, so the
+    /// gallery shows every animation and where its effects leave.
+    /// </summary>
+    private sealed class GalleryPoser(SpeciesRow kind, int generation, int seed) : Behaviour
+    {
+        private enum Act { Attack, Area, Ultimate, Hop, Hit, Stun, Walk, Shield }
+
+        private readonly Random _rng = new(seed);
+        private Animator _anim = null!;
+        private ParticleEffect _puff = null!;
+        private float _next, _release;
+        private int _step;
+        private Act[] _acts = [];
+
+        protected override void Start()
+        {
+            _anim = GetComponent<Animator>()!;
+            var rig = GetComponent<CreatureRig>()!;
+            var fx = new GameObject("Puff", rig.muzzle);
+            _puff = fx.AddComponent(new ParticleEffect
+            {
+                PlayOnAwake = false, Loop = false, Duration = 0.1f, Rate = 0f, BurstCount = 12, Lifetime = 0.45f,
+                StartSpeed = 1.6f, StartSize = 0.14f, EndSize = 0.02f, StartColor = kind.Accent, Shape = ParticleShape.Sphere, MaxParticles = 24,
+            });
+            var acts = new List<Act> { Act.Attack, Act.Walk, Act.Hop, Act.Hit, Act.Stun };
+            if (kind.Class != TypeCubeling.bomber) acts.Add(Act.Area);
+            if (kind.Class == TypeCubeling.medium) acts.Add(Act.Shield);
+            if (generation == 2) acts.Add(Act.Ultimate);
+            _acts = acts.OrderBy(_ => _rng.Next()).ToArray();
+            _next = 1.5f + (float)_rng.NextDouble() * 5f;
+        }
+
+        protected override void Update()
+        {
+            float t = Time.GameTime;
+            if (_release > 0f && t >= _release)
+            {
+                _release = 0f;
+                _anim.SetBool(CreatureClipEvents.STAN, false);
+                _anim.SetBool(CreatureClipEvents.OKOLO, true);
+                _anim.SetBool(CreatureClipEvents.JUMP, false);
+                if (kind.Class == TypeCubeling.medium) _anim.SetBool(CreatureClipEvents.ATTACK, false);
+            }
+            if (t < _next) return;
+            _next = t + 3f + (float)_rng.NextDouble() * 4f;
+            switch (_acts[_step++ % _acts.Length])
+            {
+                case Act.Attack when kind.Class == TypeCubeling.medium:
+                    _anim.SetBool(CreatureClipEvents.ATTACK, true);
+                    _release = t + 1.4f;
+                    break;
+                case Act.Attack: _anim.SetTrigger(CreatureClipEvents.ATTACK); break;
+                case Act.Area: _anim.SetTrigger(CreatureClipEvents.AOE_ATTACK); break;
+                case Act.Ultimate: _anim.SetTrigger(CreatureClipEvents.ULTIMATE); break;
+                case Act.Shield: _anim.SetTrigger(CreatureClipEvents.SHIELD); break;
+                case Act.Hit: _anim.SetTrigger(CreatureClipEvents.HIT); break;
+                case Act.Hop: _anim.SetBool(CreatureClipEvents.JUMP, true); _release = t + 0.7f; break;
+                case Act.Stun: _anim.SetBool(CreatureClipEvents.STAN, true); _release = t + 1.6f; break;
+                default: _anim.SetBool(CreatureClipEvents.OKOLO, false); _release = t + 1.5f; break;
+            }
+        }
+
+        // The operations the clips call at their release frames.
+        private void Attack() => _puff.Play();
+        private void Use_AOE() => _puff.Play();
+        private void UseUltimate() => _puff.Play();
+        private void FireBallInst() => _puff.Play();
+        private void FireBallAttackEnd() { }
+        private void SetUpBombTarget() => _puff.Play();
+        private void JumpAbility() { }
+        private void AttackAnim() => _puff.Play();
     }
 
     /// <summary>Flies with the movement keys (Space up, Shift down); looks while the right mouse button is held.</summary>

@@ -24,12 +24,13 @@ public class CreaturePicturesTests
         }
     }
 
-    private static void Fresh(IOffscreenRenderer? renderer)
+    private static GameLoop Fresh(IOffscreenRenderer? renderer)
     {
         Scene.RethrowExceptions = true;
-        _ = new GameLoop();
+        var loop = new GameLoop();
         Offscreen.Renderer = renderer;
         CreaturePictures.Forget();
+        return loop;
     }
 
     private static Vector3 Ndc(in PictureView v, Vector3 world)
@@ -56,7 +57,7 @@ public class CreaturePicturesTests
     public void A_backend_draws_each_picture_once_from_the_model_framed_on_the_head_or_the_whole_body()
     {
         var backend = new Recorder();
-        Fresh(backend);
+        var loop = Fresh(backend);
         try
         {
             var portraits = CubelingKinds.SaveOrder.Select(s => CreaturePictures.Portrait(s, 1)).ToArray();
@@ -92,6 +93,12 @@ public class CreaturePicturesTests
             var fallback = CreaturePictures.Portrait("Finnet", 0);
             Assert.False(CreaturePictures.IsRendered(fallback));
             Assert.Equal(CreaturePictures.PORTRAIT_SIZE, fallback.Width);
+            // Once it can, the same texture is drawn over (not every frame: a second later).
+            backend.Succeeds = true;
+            Assert.False(CreaturePictures.IsRendered(CreaturePictures.Portrait("Finnet", 0)));
+            for (int i = 0; i < 61; i++) loop.Frame(1f / 60f);
+            Assert.Same(fallback, CreaturePictures.Portrait("Finnet", 0));
+            Assert.True(CreaturePictures.IsRendered(fallback));
         }
         finally
         {
