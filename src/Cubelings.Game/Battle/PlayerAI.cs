@@ -37,10 +37,11 @@ public class PlayerAI : Behaviour
     public void StartCatching(Transform cam, Transform start)
     {
         var player = start.Root.GameObject;
-        player.SetActive(true);
         var fighter = player.GetComponent<Battled>();
         Log.Info("catching view: not yet, the catch is given up");
         fighter?.b_sphere?.Stop_Catch();
+        // Shown again only once its fighter is off, so the battle's set-up does not run again.
+        player.SetActive(true);
     }
 
     /// <summary>

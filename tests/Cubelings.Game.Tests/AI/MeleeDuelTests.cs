@@ -23,7 +23,9 @@ public class MeleeDuelTests
         Assert.True(x.lose ^ y.lose);
         var loser = x.lose ? x : y;
         Assert.True(loser.HP <= 0f);
-        Assert.True((x.lose ? y : x).HP > 0f);
+        var winner = x.lose ? y : x;
+        Assert.InRange(winner.HP, 0.01f, winner.max_HP);
+        Assert.True(winner.GameObject.ActiveSelf);
         a.Run(0.05f);
         Assert.True(sphere.IsDestroyed);
         Assert.False(x.Enabled || y.Enabled);

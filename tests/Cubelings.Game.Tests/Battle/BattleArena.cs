@@ -46,8 +46,8 @@ internal sealed class BattleArena : IDisposable
 
     /// <summary>
     /// Starts a battle as the battle flow does: sides, stats, bars, opponents, the record, then
-    /// both fighters on. <paramref name="bothComputer"/> lets the computer drive both sides (the
-    /// second creature's melee-range zone is then switched on too, as the first's is).
+    /// both fighters on. <paramref name="bothComputer"/> lets the computer drive both sides (both
+    /// melee-range zones are then switched on by hand).
     /// </summary>
     public BattleSphere Start(Battled player, Battled enemy, bool bothComputer = false, ICharacterControls? controls = null, Button[]? buttons = null)
     {
@@ -65,7 +65,12 @@ internal sealed class BattleArena : IDisposable
         if (controls is not null) player.controls = controls;
         player.SetOpponent(enemy.GameObject);
         enemy.SetOpponent(player.GameObject);
-        if (bothComputer) enemy.GetComponentInChildren<MilliAttackCollider>(includeInactive: true)!.Initialize(player);
+        if (bothComputer)
+        {
+            // Each zone tells the other creature when it is in reach (the player's side does this in SetOpponent).
+            player.GetComponentInChildren<MilliAttackCollider>(includeInactive: true)!.Initialize(enemy);
+            enemy.GetComponentInChildren<MilliAttackCollider>(includeInactive: true)!.Initialize(player);
+        }
         var sphere = new GameObject("BattleSphere").AddComponent<BattleSphere>();
         sphere.Initialise(player, enemy);
         PlayerAI.fightIsGoing = true;

@@ -35,6 +35,28 @@ public class DefeatSequenceTests
     }
 
     [Fact]
+    public void A_beaten_opponent_turns_until_the_catching_camera_sees_it_past_the_blocks()
+    {
+        using var a = new BattleArena();
+        var player = a.Creature("Vulpin", 0, 0f, -6f);
+        var enemy = a.Creature("Rat", 0, 0f, 0f);
+        a.Start(player, enemy);
+        enemy.stop_fight = true;
+        var cam = enemy.cam_lose!;
+        // A wall across the camera's view, one cell thick, between it and the creature.
+        int z = (int)MathF.Round(cam.Position.Z * 0.5f);
+        a.World.Fill("Stone", -2, 1, z, 2, 4, z);
+
+        var turn = enemy.StartRoutine(enemy.rotate());
+        Assert.True(a.RunUntil(() => !turn.IsRunning, 20f));
+
+        float yaw = enemy.Transform.EulerAngles.Y;
+        Assert.InRange(yaw, 10f, 350f); // it had to turn
+        var view = new Cubelings.Engine.Rendering.Ray(cam.Position, cam.Forward);
+        Assert.Null(Cubelings.Game.World.Characters.MapRayIntersection.Intersection(a.World.Map, view, MathF.Abs(cam.LocalPosition.Z)));
+    }
+
+    [Fact]
     public void A_caught_opponent_shrinks_into_the_ball_once_joins_the_party_and_ends_the_battle()
     {
         using var a = new BattleArena();
