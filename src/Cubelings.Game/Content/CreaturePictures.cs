@@ -85,22 +85,32 @@ public static class CreaturePictures
             Offscreen.Collect(model, items);
             var rig = model.GetComponent<CreatureRig>()!;
             float aspect = target.Width / (float)target.Height;
-            Vector3 centre;
-            float fit;
-            if (full)
+            // Full body: every box of the form; portrait: the head and what sits on it, with a little of the shoulders.
+            var look = MathUtil.LookRotation(-ViewDirection);
+            var toView = Quaternion.Conjugate(look);
+            var origin = rig.head.Position;
+            // The boxes' extent across the view (as if seen from far away), about the head.
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            foreach (var r in rig.renderers)
             {
-                var box = CreatureModels.Measure(shape.Species, g);
-                centre = box.Center;
-                // Fit the taller of the height and the width seen through the aspect, with a margin.
-                fit = 0.55f * MathF.Max(box.Size.Y, MathF.Max(box.Size.X, box.Size.Z) / aspect) * 1.12f;
+                if (r.Mesh is null || (!full && !r.Transform.IsChildOf(rig.head))) continue;
+                var world = r.Transform.LocalToWorldMatrix;
+                var b = r.Mesh.Bounds;
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = b.Center + b.Extents * new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1);
+                    var v = Vector3.Transform(Vector3.Transform(corner, world) - origin, toView);
+                    lo = Vector3.Min(lo, v);
+                    hi = Vector3.Max(hi, v);
+                }
             }
-            else
-            {
-                var head = HeadBounds(rig);
-                centre = head.Center + new Vector3(0f, -head.Extents.Y * 0.25f, 0f);
-                fit = MathF.Max(head.Extents.X, head.Extents.Y) * 1.35f;
-            }
-            float distance = fit / MathF.Tan(FIELD_OF_VIEW * 0.5f * MathUtil.Deg2Rad) + fit * 0.5f;
+            var middle = (lo + hi) / 2f;
+            var centre = origin + Vector3.Transform(new Vector3(middle.X, middle.Y, 0f), look);
+            float fit = MathF.Max((hi.Y - lo.Y) / 2f, (hi.X - lo.X) / 2f / aspect) * (full ? 1.08f : 1.12f);
+            if (!full) centre.Y -= fit * 0.08f;
+            // Far enough that the frame still spans the fit at the nearest box, which looks biggest.
+            float distance = fit / MathF.Tan(FIELD_OF_VIEW * 0.5f * MathUtil.Deg2Rad) - MathF.Min(lo.Z, 0f);
             var view = PictureView.LookAt(centre + ViewDirection * distance, centre, FIELD_OF_VIEW, aspect);
             return renderer.Render(view, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items), target);
         }

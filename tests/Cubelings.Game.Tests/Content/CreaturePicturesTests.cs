@@ -74,19 +74,20 @@ public class CreaturePicturesTests
             Assert.InRange(head.X, -0.5f, 0.5f);
             Assert.InRange(head.Y, -0.6f, 0.5f);
 
-            // A full-body picture keeps every corner of the form inside the frame.
+            // A full-body picture keeps every box of the form inside the frame.
             var full = CreaturePictures.FullBody("Spraywyrm", 2);
             Assert.Equal(CreaturePictures.FULL_BODY_HEIGHT, full.Height);
             var (bodyView, _, target) = backend.Calls[^1];
             Assert.Same(full, target);
-            var box = CreatureModels.Measure("Spraywyrm", 2);
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = box.Center + box.Extents * new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1);
-                var p = Ndc(bodyView, corner);
-                Assert.InRange(p.X, -1f, 1f);
-                Assert.InRange(p.Y, -1f, 1f);
-            }
+            foreach (var r in CreatureModels.Build("Spraywyrm", 2).GetComponent<CreatureRig>()!.renderers)
+                for (int c = 0; c < 8; c++)
+                {
+                    var b = r.Mesh!.Bounds;
+                    var corner = b.Center + b.Extents * new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1);
+                    var p = Ndc(bodyView, Vector3.Transform(corner, r.Transform.LocalToWorldMatrix));
+                    Assert.InRange(p.X, -1f, 1f);
+                    Assert.InRange(p.Y, -1f, 1f);
+                }
 
             // A backend that cannot draw now leaves a placeholder of the same size.
             backend.Succeeds = false;
