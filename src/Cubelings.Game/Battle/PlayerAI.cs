@@ -17,8 +17,45 @@ public class PlayerAI : Behaviour
     /// <summary>A catch is under way.</summary>
     public static bool catchIsGoing { get => SharedFlags.Current.catchIsGoing; set => SharedFlags.Current.catchIsGoing = value; }
 
+    /// <summary>The player's creature out in the world; null while none is.</summary>
+    public static GameObject? cubeling_player { get => SharedFlags.Current.cubeling_player; set => SharedFlags.Current.cubeling_player = value; }
+
+    /// <summary>The battle canvas of each fighting class, by class; the battle canvases come with their own work.</summary>
+    public ProgressBar? player_bar;
+
+    /// <summary>The template of the battle record a battle starts with.</summary>
+    public Template? sphere;
+
+    /// <summary>Revives lost in battle for an advert, since the scene began (the revive offer comes with its own work).</summary>
+    public int revives;
+
+    /// <summary>The knocked-out creature was revived for an advert: the battle goes on (the revive offer comes with its own work).</summary>
+    public void OnResButtonClick() => revives++;
+
+    /// <summary>The revive offer closes.</summary>
+    public void OnOkClick() { }
+
+    /// <summary>Shows the battle canvas of the player's fighting class and gives its player bar; the battle canvases come with their own work.</summary>
+    public ProgressBar? SetCanvas(Battled fighter) => player_bar;
+
     /// <summary>Shows the portrait of a creature just caught.</summary>
     public Image? catched_image;
+
+    /// <summary>Within this distance of the character (units) the player's creature stands and faces it.</summary>
+    public const float NEAR_DISTANCE = 2.5f;
+
+    /// <summary>
+    /// The character's nearness to its creature, measured here until the character's trigger
+    /// comes with the battle flow's own work. Only an idle creature is told; a scaling one stands anyway.
+    /// </summary>
+    protected override void Update()
+    {
+        var creature = cubeling_player;
+        if (!EngineObject.IsAlive(creature) || !CubelingPlayer.cubeling_Is_ready) return;
+        var d = creature!.Transform.Position - Transform.Position;
+        d.Y = 0f;
+        CubelingPlayer.okolo_player = d.LengthSquared() < NEAR_DISTANCE * NEAR_DISTANCE;
+    }
 
     /// <summary>Fighters that have left their battle since the scene began.</summary>
     public int fight_ends;

@@ -92,6 +92,10 @@ public static class StoredKeys
     public const string Energy = "Energy";
     public const string Minute = "Minute";
     public const string Hour = "Hour";
+    /// <summary>The moment the energy count was last stored on leaving (pause or quit), universal time, round-trip text; beside "Minute" and "Hour", which keep only the clock time.</summary>
+    public const string EnergyLeft = "EnergyLeft";
+    /// <summary>The whole local date ("yyyy-MM-dd") of the last daily gift, beside "Day", which keeps only the day of the month.</summary>
+    public const string GiftDate = "GiftDate";
     public const string Rate = "Rate";
     public const string StartSize = "StartSize";
     public const string Pers = "Pers";
@@ -128,6 +132,8 @@ public static class StoredKeys
         StoredKey.Int(Energy, 5),
         StoredKey.IntNone(Minute),
         StoredKey.IntNone(Hour),
+        StoredKey.StringNone(EnergyLeft),
+        StoredKey.StringNone(GiftDate),
         StoredKey.Int(Rate, 0),
         StoredKey.Int(StartSize, 3),
         StoredKey.Int(Pers, 0),
@@ -144,7 +150,7 @@ public static class StoredKeys
     public static IReadOnlyList<StoredKey> Table => Rows;
 
     /// <summary>Day of the month now, local time: the default of "Day".</summary>
-    public static int Today => DateTime.Now.Day;
+    public static int Today => Clock.Now.Day;
 
     /// <summary>
     /// The key of one chunk's placed blocks, e.g. "(-2 0 5)": the chunk position in decimal with

@@ -37,4 +37,12 @@ public sealed class SharedFlags
     public bool auto_jump;
     /// <summary>Automatic step jumps are allowed.</summary>
     public bool enable_autoJump = true;
+    /// <summary>Interstitial adverts are allowed.</summary>
+    public bool showing_interst = true;
+    /// <summary>The player's creature is fully present and idle: grown in, not shrinking, not in a battle.</summary>
+    public bool cubeling_Is_ready;
+    /// <summary>The player's creature is near the character (or busy scaling): it stands and faces the character.</summary>
+    public bool okolo_player;
+    /// <summary>The player's creature out in the world; null while none is.</summary>
+    public Cubelings.Engine.Core.GameObject? cubeling_player;
 }
