@@ -53,7 +53,6 @@ public class PlayerAI : Behaviour
         var creature = cubeling_player;
         if (!EngineObject.IsAlive(creature) || !CubelingPlayer.cubeling_Is_ready) return;
         var d = creature!.Transform.Position - Transform.Position;
-        d.Y = 0f;
         CubelingPlayer.okolo_player = d.LengthSquared() < NEAR_DISTANCE * NEAR_DISTANCE;
     }
 
