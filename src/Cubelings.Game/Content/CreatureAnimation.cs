@@ -26,6 +26,7 @@ public sealed record CreatureMotion(Gait Gait, float Bob = 0.02f, float Flap = 0
 ///   ArmL/R               forelimbs of upright species (ArmR is the claw of melee ones)
 ///   LegFL/FR/BL/BR       four legs; LegL/R two legs
 ///   Spikes, Flowers      parts shown by an ultimate's layer
+/// Halo                   a root child of the third-form Bat (beside Model, so it can be hidden alone)
 /// </code>
 /// The root itself is never animated: motors move it and the grow and shrink sequences scale it.
 /// One controller per species (built once, shared by its three forms); clip events and state
@@ -37,7 +38,7 @@ public static class CreatureAnimation
     public const string WING_L = "WingL", WING_R = "WingR", EAR_L = "EarL", EAR_R = "EarR", FIN_L = "FinL", FIN_R = "FinR";
     public const string LEAF_L = "LeafL", LEAF_R = "LeafR", ARM_L = "ArmL", ARM_R = "ArmR";
     public const string LEG_FL = "LegFL", LEG_FR = "LegFR", LEG_BL = "LegBL", LEG_BR = "LegBR", LEG_L = "LegL", LEG_R = "LegR";
-    public const string SPIKES = "Spikes", FLOWERS = "Flowers";
+    public const string SPIKES = "Spikes", FLOWERS = "Flowers", HALO = "Halo";
 
     public const float IDLE_LENGTH = 2f, WALK_LENGTH = 0.5f, STUNNED_LENGTH = 0.8f, AIRBORNE_LENGTH = 0.4f, BEAM_LENGTH = 0.4f, SPIKES_LENGTH = 1f;
     private const float BLEND = 0.12f;
@@ -222,6 +223,9 @@ public static class CreatureAnimation
         p.RotateFromRest(LEAF_R, new Vector3(0f, 0f, -8f * MathF.Sin(ph + 0.5f)));
         p.RotateFromRest(ARM_L, new Vector3(4f * MathF.Sin(ph), 0f, 0f));
         p.RotateFromRest(ARM_R, new Vector3(-4f * MathF.Sin(ph), 0f, 0f));
+        // The third-form bat's crystals circle over its head.
+        p.RotateFromRest(HALO, new Vector3(0f, t / IDLE_LENGTH * 360f, 0f));
+        p.MoveFromRest(HALO, new Vector3(0f, 0.04f * k * MathF.Sin(ph * 2f), 0f));
     }
 
     private static void Walk(Pose p, float t, CreatureMotion m)

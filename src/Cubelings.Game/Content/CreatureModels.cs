@@ -23,7 +23,7 @@ namespace Cubelings.Game.Content;
 /// </summary>
 public static class CreatureModels
 {
-    public const string MODEL_NAME = MODEL, MUZZLE = "Muzzle", CATCH_MOUNT = "CatchMount", CARD_ANCHOR = "CardAnchor", HALO = "Halo";
+    public const string MODEL_NAME = MODEL, MUZZLE = "Muzzle", CATCH_MOUNT = "CatchMount", CARD_ANCHOR = "CardAnchor";
     /// <summary>Rest scale of a part an ultimate's layer grows out (the Rat's spikes): all but gone.</summary>
     public const float HIDDEN_SCALE = 0.01f;
 

@@ -79,7 +79,7 @@ public class CreatureModelTests
         Loop();
         var bat = CreatureModels.Build("Bat", 2);
         var first = bat.Transform.GetChild(0);
-        Assert.Equal(CreatureModels.HALO, first.GameObject.Name);
+        Assert.Equal(CreatureAnimation.HALO, first.GameObject.Name);
         Assert.NotSame(bat.GetComponent<CreatureRig>()!.model, first);
         var younger = CreatureModels.Build("Bat", 1);
         Assert.Same(younger.GetComponent<CreatureRig>()!.model, younger.Transform.GetChild(0));
