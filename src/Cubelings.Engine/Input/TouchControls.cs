@@ -123,10 +123,42 @@ public static partial class TouchControls
     /// <summary>Some key code or button action went down this frame.</summary>
     public static bool AnyKeyDown => !(_keys & ~_keysPrev).IsEmpty || (_held & ~_heldPrev) != 0;
 
+    /// <summary>A keyboard key or pad button (not a mouse button) went down this frame.</summary>
+    internal static bool AnyKeyOrPadDown
+    {
+        get
+        {
+            var pressed = _physical & ~_physicalPrev;
+            for (var k = KeyCode.Mouse0; k <= KeyCode.Mouse4; k++) pressed.Set(k, false);
+            return !pressed.IsEmpty;
+        }
+    }
+
     /// <summary>The physical key or button, ignoring bindings (text fields, the interface toolkit).</summary>
     public static bool GetRawKey(KeyCode key) => _physical.Get(key);
     public static bool GetRawKeyDown(KeyCode key) => _physical.Get(key) && !_physicalPrev.Get(key);
     public static bool GetRawKeyUp(KeyCode key) => !_physical.Get(key) && _physicalPrev.Get(key);
+
+    /// <summary>The physical key went down this frame and no one has claimed it (a capture, the interface).</summary>
+    public static bool GetUnclaimedKeyDown(KeyCode key) => GetUnclaimedKey(key) && !_physicalPrev.Get(key);
+
+    /// <summary>The physical key is held and no one has claimed it since it went down.</summary>
+    public static bool GetUnclaimedKey(KeyCode key) => _physical.Get(key) && !_suppressed.Get(key);
+
+    /// <summary>
+    /// The interface used this key press (a focused button pressed with Enter, the focus moved
+    /// with an arrow): until it is released it counts for no binding, so the press that resumes
+    /// the game does not also jump.
+    /// </summary>
+    public static void ClaimKeyForUi(KeyCode key)
+    {
+        if (!_physical.Get(key) || _suppressed.Get(key)) return;
+        _suppressed.Set(key);
+        Derive();
+    }
+
+    /// <summary>The left stick as the device reports it (−1..1, +y up); zero without a focused window and a pad.</summary>
+    public static Vector2 LeftStick => Frame.Focused && Frame.GamepadConnected ? Frame.LeftStick : Vector2.Zero;
 
     // ---- on-screen controls ----
 

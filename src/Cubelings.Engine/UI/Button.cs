@@ -11,6 +11,8 @@ public sealed class Button : Selectable
         if (Live && Interactable) OnClick.Invoke();
     }
 
+    internal override void Submit() => Click();
+
     internal override void PointerUp(in UiPointer p, bool over)
     {
         if (over) Click();

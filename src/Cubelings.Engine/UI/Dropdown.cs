@@ -3,8 +3,10 @@ using Cubelings.Engine.Rendering;
 namespace Cubelings.Engine.UI;
 
 /// <summary>
-/// A choice among <see cref="Options"/>: a click opens a list of them below the widget (above
-/// when there is no room); a click on an entry chooses it, a click anywhere else closes the list.
+/// A choice among <see cref="Options"/>: a click (or Enter while focused) opens a list of them
+/// below the widget, or above it when the list would cover another widget there or run off the
+/// window; a click on an entry (or the arrows and Enter) chooses it, a click anywhere else, Escape
+/// or the focus leaving closes the list.
 /// With a <see cref="CaptionText"/> wired it writes the chosen option there; otherwise it draws
 /// its caption and arrow itself.
 /// </summary>
@@ -38,8 +40,27 @@ public sealed class Dropdown : Selectable
 
     public string? Caption => _value >= 0 && _value < Options.Count ? Options[_value] : null;
 
+    /// <summary>The entry the keys point at while the list is open.</summary>
+    public int HighlightedEntry { get; internal set; } = -1;
+
+    private bool _openAbove;
+
     public bool IsExpanded => UiSystem.OpenDropdown == this;
-    public void Show() { if (Live && Interactable && Options.Count > 0) UiSystem.OpenDropdown = this; }
+
+    public void Show()
+    {
+        if (!Live || !Interactable || Options.Count == 0) return;
+        HighlightedEntry = _value;
+        _openAbove = false;
+        // Below is the usual place; above when below would hide a widget the player still needs.
+        if (Node.Visible && UiNavigation.CoversWidget(ListScreen(), this))
+        {
+            _openAbove = true;
+            var above = ListScreen();
+            if (above.Y < 0 || UiNavigation.CoversWidget(above, this)) _openAbove = false;
+        }
+        UiSystem.OpenDropdown = this;
+    }
     public void Hide() { if (UiSystem.OpenDropdown == this) UiSystem.OpenDropdown = null; }
 
     internal void Choose(int index)
@@ -58,6 +79,8 @@ public sealed class Dropdown : Selectable
     {
         if (over) Show();
     }
+
+    internal override void Submit() => Show();
 
     internal override void OnLayout(in UiNode node)
     {
@@ -84,7 +107,7 @@ public sealed class Dropdown : Selectable
         float h = ItemHeight > 0 ? ItemHeight : r.Height;
         int n = Options.Count;
         var bottomOfList = Node.ToOutput(new System.Numerics.Vector2(r.X, r.Y - n * h));
-        bool below = bottomOfList.Y <= Math.Max(1, Core.Screen.Height) || Node.Scale.Y > 0;
+        bool below = !_openAbove && (bottomOfList.Y <= Math.Max(1, Core.Screen.Height) || Node.Scale.Y > 0);
         return below ? new Rect(r.X, r.Y - (i + 1) * h, r.Width, h) : new Rect(r.X, r.YMax + (n - 1 - i) * h, r.Width, h);
     }
 
@@ -96,8 +119,19 @@ public sealed class Dropdown : Selectable
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
-    internal void DrawList(UiDrawList list, int hoverItem)
+    /// <summary>The whole open list in window pixels.</summary>
+    internal Rect ListScreen()
     {
+        if (Options.Count == 0) return default;
+        var a = ItemScreen(0);
+        var b = ItemScreen(Options.Count - 1);
+        return Union(a, b);
+    }
+
+    /// <summary>Draws the open list; the highlighted entry follows the mouse and the keys.</summary>
+    internal void DrawList(UiDrawList list)
+    {
+        int hoverItem = HighlightedEntry;
         for (int i = 0; i < Options.Count; i++)
         {
             var l = ItemLocal(i);

@@ -31,6 +31,13 @@ public static class Gui
     // What the last pass covered; hit testing early in the next frame reads it.
     private static Rect[] _blockers = new Rect[32];
     private static int _blockerCount;
+    private static int _windowsThisPass;
+
+    /// <summary>
+    /// The last pass drew a window: it has the keys (it reads <see cref="UiNavigation.Move"/> and
+    /// <see cref="UiNavigation.SubmitPressed"/> itself), so the canvases below it do not move their focus.
+    /// </summary>
+    public static bool WindowShown { get; private set; }
 
     public static GuiSkin Skin { get; set; } = new();
     /// <summary>Tint of everything drawn after it is set, this pass.</summary>
@@ -59,6 +66,7 @@ public static class Gui
     internal static void RunPass(Scene scene, UiDrawList list)
     {
         _blockerCount = 0;
+        _windowsThisPass = 0;
         _list = list;
         _inPass = true;
         _pass++;
@@ -73,6 +81,7 @@ public static class Gui
             while (list.ClipDepth > clipDepth) list.PopClip();
             _inPass = false;
             _list = null;
+            WindowShown = _windowsThisPass > 0;
             if (_activeSeenPass != _pass) _activeId = 0;
         }
     }
@@ -80,6 +89,7 @@ public static class Gui
     internal static void Reset()
     {
         _blockerCount = 0;
+        WindowShown = false;
         _activeId = 0;
         _depth = 0;
         Color = Color32.White;
@@ -205,6 +215,7 @@ public static class Gui
         var list = List;
         var o = ToOutput(position);
         Block(o);
+        _windowsThisPass++;
         var style = Skin.Window;
         Panel(list, o, style.Background, style.Border);
         DrawText(list, new Rect(position.X, position.Y, position.Width, Skin.TitleHeight), title, style, TextAlign.MiddleCenter);

@@ -21,6 +21,9 @@ public sealed class Joystick : Selectable
     public Color32 BaseColor = new(255, 255, 255, 70);
     public Color32 KnobColor = new(255, 255, 255, 160);
 
+    /// <summary>The sticks and keys move the character themselves, so focus passes it by.</summary>
+    public Joystick() => Navigable = false;
+
     public Vector2 Value { get; private set; }
 
     private float Reach => Radius > 0 ? Radius : MathF.Min(Node.Local.Width, Node.Local.Height) / 2f;

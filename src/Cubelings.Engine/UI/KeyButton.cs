@@ -12,6 +12,9 @@ public sealed class KeyButton : Selectable
 
     public KeyCode Key;
 
+    /// <summary>It stands in for a key the keyboard and the pad already have, so focus passes it by.</summary>
+    public KeyButton() => Navigable = false;
+
     public bool IsHeld => _holds > 0;
 
     internal override void PointerDown(in UiPointer p)

@@ -89,6 +89,19 @@ public sealed class ScrollRect : Behaviour, IUiElement, IPointerTarget
         if (notify) OnValueChanged.Invoke(NormalizedPosition);
     }
 
+    /// <summary>Moves the content the least so that a window rectangle inside it lies within the viewport (the focused widget).</summary>
+    internal void Reveal(Rect window)
+    {
+        if (!Node.Visible) return;
+        var a = Node.ToLocal(new Vector2(window.X, window.Y));
+        var b = Node.ToLocal(new Vector2(window.XMax, window.YMax));
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        var v = Node.Local;
+        float dx = x0 < v.X ? v.X - x0 : x1 > v.XMax ? v.XMax - x1 : 0;
+        float dy = y1 > v.YMax ? v.YMax - y1 : y0 < v.Y ? v.Y - y0 : 0;
+        if (dx != 0 || dy != 0) Move(new Vector2(dx, dy), true);
+    }
+
     /// <summary>0..1 per axis: x 0 at the content's left edge, y 1 at its top.</summary>
     public Vector2 NormalizedPosition
     {

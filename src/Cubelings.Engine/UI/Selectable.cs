@@ -5,9 +5,10 @@ using Cubelings.Engine.Rendering;
 namespace Cubelings.Engine.UI;
 
 /// <summary>
-/// Base of the widgets the pointer works: interactable switch and the tint of a target image
-/// for normal, hover, pressed and disabled. A widget that is not interactable still catches the
-/// pointer, so a greyed-out button in front of another one swallows the press.
+/// Base of the widgets the pointer and the keys work: interactable switch and the tint of a
+/// target image for normal, hover (or focus), pressed and disabled. A widget that is not
+/// interactable still catches the pointer, so a greyed-out button in front of another one
+/// swallows the press. The keyboard and the pad reach it through <see cref="UiNavigation"/>.
 /// </summary>
 public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
 {
@@ -19,6 +20,11 @@ public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
     public Color32 HighlightedColor = new(245, 245, 245);
     public Color32 PressedColor = new(200, 200, 200);
     public Color32 DisabledColor = new(200, 200, 200, 128);
+
+    /// <summary>The keyboard and the pad can focus it (on-screen stand-ins for keys cannot).</summary>
+    public bool Navigable = true;
+    /// <summary>Tab order and the first focus of a screen: lower first; equal orders go in reading order.</summary>
+    public int NavigationOrder;
 
     internal UiNode Node;
 
@@ -51,7 +57,15 @@ public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
     /// <summary>Held by a pointer that is over it now.</summary>
     public bool IsPressed => UiSystem.IsPressedOver(this);
 
-    internal Color32 CurrentTint => !_interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+    /// <summary>The keyboard and the pad act on it.</summary>
+    public bool IsFocused => UiNavigation.Focused == this;
+
+    /// <summary>Gives it the focus (when it can take it).</summary>
+    public void Select() => UiNavigation.Focus(this);
+
+    internal Color32 CurrentTint => !_interactable ? DisabledColor
+        : IsPressed || UiNavigation.IsSubmitHeld(this) ? PressedColor
+        : IsHovered || (IsFocused && UiNavigation.Live && UiNavigation.ShowsFocus) ? HighlightedColor : NormalColor;
 
     protected internal override void OnEnable() => _ = TargetGraphic;
 
@@ -78,6 +92,12 @@ public abstract class Selectable : Behaviour, IUiElement, IPointerTarget
     void IPointerTarget.PointerHeld(in UiPointer p) => PointerHeld(p);
     void IPointerTarget.PointerUp(in UiPointer p, bool over) => PointerUp(p, over);
     void IPointerTarget.Scroll(float delta) { }
+
+    // ---- keys ----
+    /// <summary>Enter, Space or pad A while focused.</summary>
+    internal virtual void Submit() { }
+    /// <summary>A direction while focused; true when the widget used it (a slider's value), false to move the focus.</summary>
+    internal virtual bool Step(NavDirection direction) => false;
 
     internal virtual bool WantsDrag => false;
     internal virtual void PointerDown(in UiPointer p) { }

@@ -21,6 +21,8 @@ public sealed class Slider : Selectable
     /// <summary>Kept at the value, its size unchanged.</summary>
     public UiRect? Handle;
     public UiEvent<float> OnValueChanged { get; } = new();
+    /// <summary>What one arrow press moves the value by; 0: a twentieth of the range (at least 1 for whole numbers).</summary>
+    public float KeyStep;
 
     public float Min { get => _min; set { _min = value; Value = _value; } }
     public float Max { get => _max; set { _max = value; Value = _value; } }
@@ -58,6 +60,21 @@ public sealed class Slider : Selectable
 
     private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    /// <summary>Left/right (up/down when vertical) move the value; the other axis moves the focus.</summary>
+    internal override bool Step(NavDirection direction)
+    {
+        int sign = Vertical
+            ? direction == NavDirection.Up ? 1 : direction == NavDirection.Down ? -1 : 0
+            : direction == NavDirection.Right ? 1 : direction == NavDirection.Left ? -1 : 0;
+        if (sign == 0) return false;
+        if (Reversed) sign = -sign;
+        float step = KeyStep > 0 ? KeyStep : MathF.Abs(_max - _min) / 20f;
+        if (_whole) step = MathF.Max(1f, MathF.Round(step, MidpointRounding.AwayFromZero));
+        float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
+        Value = Math.Clamp(_value + sign * step * (_max >= _min ? 1 : -1), lo, hi);
+        return true;
+    }
 
     internal override bool WantsDrag => true;
     internal override void PointerDown(in UiPointer p) => SetFromPointer(p.Position);

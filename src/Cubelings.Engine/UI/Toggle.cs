@@ -29,6 +29,8 @@ public sealed class Toggle : Selectable
         if (Checkmark is not null) Checkmark.Enabled = value;
     }
 
+    internal override void Submit() => IsOn = !_isOn;
+
     internal override void PointerUp(in UiPointer p, bool over)
     {
         if (over) IsOn = !_isOn;

@@ -79,9 +79,13 @@ public static class UiSystem
     /// <summary>Early in the frame, after input is polled: hit testing and clicks.</summary>
     internal static void ProcessInput(Scene scene)
     {
-        if (InjectedPointers is not null) { ProcessPointers(scene, InjectedPointers, InjectedScroll); return; }
-        int n = UiInputBridge.Gather(ref _gather);
-        ProcessPointers(scene, _gather.AsSpan(0, n), UiInputBridge.Scroll);
+        if (InjectedPointers is not null) ProcessPointers(scene, InjectedPointers, InjectedScroll);
+        else
+        {
+            int n = UiInputBridge.Gather(ref _gather);
+            ProcessPointers(scene, _gather.AsSpan(0, n), UiInputBridge.Scroll);
+        }
+        UiNavigation.Process(Hits);
     }
 
     private static PointerState[] _gather = new PointerState[8];
@@ -120,13 +124,15 @@ public static class UiSystem
         Sync(scene);
         PrepareCanvases(scene);
         Hits.Clear();
+        var focus = UiNavigation.Entries;
+        focus.Clear();
         for (int i = 0; i < Sorted.Count; i++)
-            if (Sorted[i] is { Mode: CanvasMode.Screen, AboveImmediateMode: false } c) UiWalk.Canvas(c, null, Hits);
+            if (Sorted[i] is { Mode: CanvasMode.Screen, AboveImmediateMode: false } c) UiWalk.Canvas(c, null, Hits, focus);
         var blockers = Gui.LastBlockers;
         for (int i = 0; i < blockers.Length; i++)
             Hits.Add(new HitEntry { Rect = blockers[i], Kind = HitKind.ImmediateMode, Item = -1 });
         for (int i = 0; i < Sorted.Count; i++)
-            if (Sorted[i] is { Mode: CanvasMode.Screen, AboveImmediateMode: true } c) UiWalk.Canvas(c, null, Hits);
+            if (Sorted[i] is { Mode: CanvasMode.Screen, AboveImmediateMode: true } c) UiWalk.Canvas(c, null, Hits, focus);
 
         if (_frame.Length < pointers.Length) { _frame = new PointerState[pointers.Length]; _frameBlocked = new bool[pointers.Length]; }
         _frameCount = pointers.Length;
@@ -163,6 +169,7 @@ public static class UiSystem
                     {
                         track.Captured = target;
                         track.Item = entry.Item;
+                        if (target is Selectable pressed) UiNavigation.PointerPressed(pressed);
                         if (entry.Kind != HitKind.PopupItem) target.PointerDown(Event(p, track));
                     }
                 }
@@ -293,6 +300,7 @@ public static class UiSystem
         OpenDropdown = null;
         PointerOverUi = false;
         Hits.Clear();
+        UiNavigation.Reset();
         WorldList.Clear();
         DrawList.Clear();
         Gui.Reset();

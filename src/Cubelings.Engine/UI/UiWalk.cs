@@ -16,13 +16,41 @@ internal struct HitEntry
     public bool AboveImmediateMode;
 }
 
+/// <summary>A widget the keys could focus, as the hit walk found it (window pixels).</summary>
+internal struct FocusEntry
+{
+    public Selectable Widget;
+    /// <summary>Its whole rectangle, not clipped by a scroll view.</summary>
+    public Rect Rect;
+    /// <summary>
+    /// Where the reachability test looks: the widget's own entry, or the scroll view that clips it
+    /// (a row scrolled out of sight is reachable when its view is). Hit entries after
+    /// <see cref="ProbeIndex"/> that cover the middle of <see cref="ProbeRect"/> and lie outside
+    /// <see cref="Probe"/>'s tree are drawn over it.
+    /// </summary>
+    public GameObject Probe;
+    public int ProbeIndex;
+    public Rect ProbeRect;
+    public bool AboveImmediateMode;
+}
+
 /// <summary>Lays out a canvas tree depth first, drawing it and/or collecting its pointer targets.</summary>
 internal static class UiWalk
 {
-    public static void Canvas(Canvas canvas, UiDrawList? draw, List<HitEntry>? hits)
+    private struct Scope
+    {
+        public GameObject? Scroll;
+        public int Index;
+        public Rect Rect;
+    }
+
+    /// <summary>Units the focused widget is drawn raised by.</summary>
+    public const float FocusLift = 4f;
+
+    public static void Canvas(Canvas canvas, UiDrawList? draw, List<HitEntry>? hits, List<FocusEntry>? focus = null)
     {
         var root = UiLayout.Root(canvas);
-        Visit(canvas.GameObject, root, true, false, default, canvas, draw, hits);
+        Visit(canvas.GameObject, root, true, false, default, default, canvas, draw, hits, focus);
         var open = UiSystem.OpenDropdown;
         if (open is not null && open.Live && open.GetComponentInParent<Canvas>() is { } owner && RootOf(owner) == canvas)
             Popup(open, canvas, draw, hits);
@@ -36,15 +64,27 @@ internal static class UiWalk
         return root;
     }
 
-    private static void Visit(GameObject go, in UiNode node, bool isRoot, bool clipped, Rect clip, Canvas canvas, UiDrawList? draw, List<HitEntry>? hits)
+    private static void Visit(GameObject go, in UiNode laid, bool isRoot, bool clipped, Rect clip, Scope scope, Canvas canvas,
+        UiDrawList? draw, List<HitEntry>? hits, List<FocusEntry>? focus)
     {
-        if (!node.Visible) return;
+        if (!laid.Visible) return;
+        var node = laid;
+        var ring = draw is not null ? UiNavigation.RingOn(go) : null;
+        if (ring is not null)
+        {
+            // Raised a little over its own shadow; the hit walk keeps it in place so hovering stays steady.
+            float k = MathF.Abs(node.Scale.Y);
+            draw!.FillRect(Offset(laid.Screen, FocusLift * k * 0.5f), UiTheme.FocusShadow);
+            node.Origin.Y -= FocusLift * k;
+            node.UpdateScreen();
+        }
         var comps = go.ComponentList;
         if (!isRoot)
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Canvas nested && !nested.Live) return;
         bool catches = false;
         ScrollRect? scroll = null;
+        Selectable? widget = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -53,18 +93,22 @@ internal static class UiWalk
             if (draw is not null) e.Draw(draw, node);
             if (e.CatchesPointer) catches = true;
             if (c is ScrollRect s) scroll = s;
+            if (c is Selectable sel && widget is null) widget = sel;
         }
-        if (catches && hits is not null)
-        {
-            var r = clipped ? UiDrawList.Intersect(node.Screen, clip) : node.Screen;
-            if (r.Width > 0 && r.Height > 0)
-                hits.Add(new HitEntry { Rect = r, Kind = HitKind.Widget, Object = go, Target = FindTarget(go), Item = -1, AboveImmediateMode = canvas.AboveImmediateMode });
-        }
+        var visible = clipped ? UiDrawList.Intersect(node.Screen, clip) : node.Screen;
+        int index = hits?.Count ?? 0;
+        if (widget is not null && focus is not null)
+            focus.Add(scope.Scroll is null
+                ? new FocusEntry { Widget = widget, Rect = node.Screen, Probe = go, ProbeIndex = index, ProbeRect = visible, AboveImmediateMode = canvas.AboveImmediateMode }
+                : new FocusEntry { Widget = widget, Rect = node.Screen, Probe = scope.Scroll, ProbeIndex = scope.Index, ProbeRect = scope.Rect, AboveImmediateMode = canvas.AboveImmediateMode });
+        if (catches && hits is not null && visible.Width > 0 && visible.Height > 0)
+            hits.Add(new HitEntry { Rect = visible, Kind = HitKind.Widget, Object = go, Target = FindTarget(go), Item = -1, AboveImmediateMode = canvas.AboveImmediateMode });
         if (scroll is not null)
         {
-            clip = clipped ? UiDrawList.Intersect(node.Screen, clip) : node.Screen;
+            clip = visible;
             clipped = true;
             draw?.PushClip(node.Screen);
+            if (scope.Scroll is null) scope = new Scope { Scroll = go, Index = index, Rect = visible };
         }
         var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -72,10 +116,21 @@ internal static class UiWalk
             var child = children[i].GameObject;
             if (!child.ActiveInHierarchy) continue;
             var childNode = UiLayout.Child(node, child.GetComponent<UiRect>());
-            Visit(child, childNode, false, clipped, clip, canvas, draw, hits);
+            Visit(child, childNode, false, clipped, clip, scope, canvas, draw, hits, focus);
         }
         if (scroll is not null) draw?.PopClip();
+        if (ring is not null)
+        {
+            float k = MathF.Abs(node.Scale.Y);
+            var r = node.Screen;
+            float outer = UiTheme.FocusRingWidth * k, gap = 2f * k;
+            draw!.OutlineRect(Grow(r, gap + outer + k * 2f), UiTheme.FocusRingEdge, k * 2f);
+            draw.OutlineRect(Grow(r, gap + outer), UiTheme.FocusRingColor, outer);
+        }
     }
+
+    private static Rect Offset(Rect r, float dy) => new(r.X, r.Y + dy, r.Width, r.Height);
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>The nearest live pointer target on the object or its parents, up to the canvas.</summary>
     private static IPointerTarget? FindTarget(GameObject go)
@@ -92,7 +147,7 @@ internal static class UiWalk
 
     private static void Popup(Dropdown d, Canvas canvas, UiDrawList? draw, List<HitEntry>? hits)
     {
-        if (draw is not null) d.DrawList(draw, UiSystem.HoveredPopupItem);
+        if (draw is not null) d.DrawList(draw);
         if (hits is null) return;
         hits.Add(new HitEntry
         {
