@@ -16,9 +16,9 @@ public static class UiTheme
     public static Color32 BarFill = new(80, 200, 90);
     public static float FontSize = 32f;
     /// <summary>The ring around the widget the keys act on: a bright band with a dark edge, so it shows on any colour.</summary>
-    public static Color32 FocusRingColor = new(255, 236, 120);
+    public static Color32 FocusRingColor = new(255, 255, 255);
     public static Color32 FocusRingEdge = new(20, 16, 24, 230);
     public static Color32 FocusShadow = new(0, 0, 0, 110);
     /// <summary>Width of the bright band in reference units.</summary>
-    public static float FocusRingWidth = 4f;
+    public static float FocusRingWidth = 6f;
 }
