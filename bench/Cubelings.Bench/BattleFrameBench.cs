@@ -59,6 +59,12 @@ public class BattleFrameBench
         for (int i = 0; i < 1200; i++) Frame();
     }
 
+    private static void Keep(Battled f, float x)
+    {
+        var p = f.Transform.Position;
+        if (MathF.Abs(p.X) > 14f || MathF.Abs(p.Z) > 14f || p.Y < -2f) f.Transform.Position = new Vector3(x, 0.5f, 0f);
+    }
+
     private static Battled Creature(string species, Vector3 feet, float yaw) =>
         GameObject.Instantiate(CreatureTemplates.TemplateFor(species, 2), feet, MathUtil.Euler(0f, yaw, 0f)).GetComponent<Battled>()!;
 
@@ -67,6 +73,9 @@ public class BattleFrameBench
 
     public string Report() => $"{Flags(_a)} {Flags(_b)} HP {_a.HP:F0}/{_a.max_HP:F0} {_b.HP:F0}/{_b.max_HP:F0}, states {_a.state_this}/{_b.state_this}, enabled {_a.Enabled}/{_b.Enabled}, fight {PlayerAI.fightIsGoing}, meters {_a.ultimate?.GetValueMeter()}/{_b.ultimate?.GetValueMeter()}, ultimates fired {(_a.ultimate as Cubelings.Game.AI.Ultimates.BaseUltimate)?.fired}/{(_b.ultimate as Cubelings.Game.AI.Ultimates.BaseUltimate)?.fired}, area casts {_a.aoe_kd_inreaser}/{_b.aoe_kd_inreaser}, dist {Vector3.Distance(_a.Transform.Position, _b.Transform.Position):F1}";
 
+    [GlobalCleanup]
+    public void Cleanup() => Console.WriteLine("// battle after the run: " + Report());
+
     [Benchmark]
     public float Frame()
     {
@@ -74,6 +83,9 @@ public class BattleFrameBench
         // Never let either fall: the fight goes on at full tilt.
         if (_a.HP < _a.max_HP * 0.5f) _a.HP = _a.max_HP;
         if (_b.HP < _b.max_HP * 0.5f) _b.HP = _b.max_HP;
+        // Knock-backs walk them about; bring a wanderer back before it leaves the floor.
+        Keep(_a, -3f);
+        Keep(_b, 3f);
         return _a.HP + _b.HP;
     }
 }

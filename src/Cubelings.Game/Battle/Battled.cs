@@ -150,7 +150,12 @@ public partial class Battled : Behaviour
 
         motor ??= GetComponent<CharacterMotor>();
         normal_move_speed = Increase_Move_Speed(scriptable_obj?._startMoveSpeed ?? 2.5f, stats.GetSpeed(), znachimost_Speed, podkr);
-        if (motor is not null) motor.moveSpeed = normal_move_speed;
+        if (motor is not null)
+        {
+            motor.moveSpeed = normal_move_speed;
+            // Holding "Jump" lengthens the jumps of the player's own creature only.
+            motor.holdFromJumpButton = wh == WhosBot.player;
+        }
 
         CalculateDamageForAOE();
 
