@@ -33,19 +33,44 @@ public sealed class RaylibInputSource : IInputSource
         (KeyCode.GamepadDpadLeft, GamepadButton.LeftFaceLeft), (KeyCode.GamepadDpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    // X button numbers of MouseButtons, in the same order.
+    private static readonly int[] XButtons = [1, 3, 2, 8, 9];
+
     private bool _appliedVisible = true;
     private bool _appliedLocked;
     private bool _skipDelta;
+    private readonly RawButtonPresses? _raw = RawButtonPresses.TryOpen();
+    private PressLatch _latch;
+    private readonly Dictionary<int, KeyCode> _codeOfKey = BuildCodeOfKey();
 
+    /// <summary>
+    /// A press released before this poll is still counted: it is held for this frame and let go
+    /// in the next, so it reads as one press. Keys come from the window's queue of pressed keys,
+    /// mouse buttons from the raw press events.
+    /// </summary>
     public void Poll(InputFrame frame, float dt)
     {
         ApplyCursor();
 
         frame.Focused &= Raylib.IsWindowFocused();
+        _latch.Begin();
         foreach (var (code, key) in Keys)
-            if (Raylib.IsKeyDown(key)) frame.SetHeld(code);
-        foreach (var (code, button) in MouseButtons)
-            if (Raylib.IsMouseButtonDown(button)) frame.SetHeld(code);
+            if (Raylib.IsKeyDown(key)) _latch.Down(code);
+        for (int i = 0; i < MouseButtons.Length; i++)
+            if (Raylib.IsMouseButtonDown(MouseButtons[i].Button)) _latch.Down(MouseButtons[i].Code);
+
+        for (int k = Raylib.GetKeyPressed(), n = 0; k != 0 && n < 32; k = Raylib.GetKeyPressed(), n++)
+            if (_codeOfKey.TryGetValue(k, out var code) && _latch.Pressed(code)) frame.SetHeld(code);
+        _raw?.Pump();
+        for (int i = 0; i < MouseButtons.Length; i++)
+        {
+            var code = MouseButtons[i].Code;
+            if (_raw is not null && _raw.Take(XButtons[i]) > 0 && frame.Focused && _latch.Pressed(code)) frame.SetHeld(code);
+        }
+        foreach (var (code, _) in Keys)
+            if (_latch.IsDown(code)) frame.SetHeld(code);
+        foreach (var (code, _) in MouseButtons)
+            if (_latch.IsDown(code)) frame.SetHeld(code);
 
         frame.PointerPosition = Raylib.GetMousePosition();
         // The first delta after the cursor is locked or freed is the jump to or from the window centre.
@@ -101,6 +126,13 @@ public sealed class RaylibInputSource : IInputSource
             else Raylib.HideCursor();
             _appliedVisible = visible;
         }
+    }
+
+    private static Dictionary<int, KeyCode> BuildCodeOfKey()
+    {
+        var map = new Dictionary<int, KeyCode>();
+        foreach (var (code, key) in Keys) map[(int)key] = code;
+        return map;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
