@@ -2,6 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Shared;
+using Cubelings.Game.World.Building;
 
 namespace Cubelings.Game.Battle;
 
@@ -37,6 +38,18 @@ public class PlayerAI : Behaviour
 
     /// <summary>Shows the battle canvas of the player's fighting class and gives its player bar; the battle canvases come with their own work.</summary>
     public ProgressBar? SetCanvas(Battled fighter) => player_bar;
+
+    /// <summary>The building tool, through which bombs blow blocks away; looked up when first needed.</summary>
+    public Builder? builder
+    {
+        get
+        {
+            if (!IsAlive(_builder)) _builder = GameObject.FindObjectOfType<Builder>();
+            return _builder;
+        }
+        set => _builder = value;
+    }
+    private Builder? _builder;
 
     /// <summary>Shows the portrait of a creature just caught.</summary>
     public Image? catched_image;

@@ -3,6 +3,8 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Abilities;
+using Cubelings.Game.AI.Projectiles;
+using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Content;
 
@@ -46,6 +48,41 @@ public static class CreatureAreas
 
     public static IReadOnlyList<AreaRow> All => Rows;
 
+    /// <summary>
+    /// A bomber's explosion: a blast box over the point where it goes off and a burst that plays
+    /// whenever the object is switched on; the object switches itself off when the burst is over.
+    /// </summary>
+    private static GameObject BuildExplosion(AreaRow row)
+    {
+        var go = new GameObject($"{row.Species} explosion");
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = row.Box;
+        box.Center = new Vector3(0f, row.Box.Y * 0.5f, 0f);
+        box.Enabled = false;
+        var fx = new GameObject("Effect");
+        fx.Transform.SetParent(go.Transform, false);
+        fx.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var e = fx.AddComponent<ParticleEffect>();
+        e.Loop = false;
+        e.Duration = 0.25f;
+        e.Rate = 0f;
+        e.BurstCount = BomberExplosion.BLAST_BURST;
+        e.Lifetime = 0.7f;
+        e.StartSpeed = 4.5f;
+        e.GravityFactor = 0.4f;
+        e.StartSize = 0.35f;
+        e.EndSize = 0.08f;
+        e.StartColor = row.Colour;
+        e.EndColor = row.EndColour;
+        e.Shape = ParticleShape.Sphere;
+        e.ShapeRadius = 0.3f;
+        e.MaxParticles = 120;
+        go.AddComponent<BomberExplosion>();
+        go.AddComponent(new EffectSwitchOff { effect = e });
+        return go;
+    }
+
     /// <summary>The row of a species; the first row for a name that is not one.</summary>
     public static AreaRow For(string species)
     {
@@ -64,6 +101,7 @@ public static class CreatureAreas
 
     private static GameObject Build(AreaRow row)
     {
+        if (CubelingKinds.Find(row.Species)?.Class == TypeCubeling.bomber) return BuildExplosion(row);
         var go = new GameObject($"{row.Species} area");
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -3,6 +3,7 @@ using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
+using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
@@ -24,6 +25,8 @@ public static class CreatureTemplates
 {
     /// <summary>How far beyond its body a melee creature reaches, units.</summary>
     public const float MELEE_REACH = 1.1f;
+    /// <summary>Depth of the medium class's beam box, units (it reaches twice its distance ahead, 1.3, from the body's centre).</summary>
+    public const float BEAM_DEPTH = 2.6f;
 
     private static readonly Dictionary<(string, int), SOCubeling> Settings = new();
 
@@ -33,7 +36,6 @@ public static class CreatureTemplates
         CreatureStateHooks.Register("MilliAttack", static () => new MilliAttack());
         CreatureStateHooks.Register("mediumWalk", static () => new mediumWalk());
     }
-    private static readonly Dictionary<string, Template> Missiles = new(StringComparer.Ordinal);
 
     /// <summary>The settings asset of a species in a form (one shared asset each, as assets are).</summary>
     public static SOCubeling SettingsFor(string species, int generation)
@@ -46,8 +48,8 @@ public static class CreatureTemplates
             type = row.Class,
             AOE = CreatureAreas.TemplateFor(row.Name),
             startRotationAOE = CreatureAreas.For(row.Name).StartRotation,
-            fireball = row.Class == TypeCubeling.range ? Missile(row, "fireball") : null,
-            bomb = row.Class == TypeCubeling.bomber ? Missile(row, "bomb") : null,
+            fireball = row.Class == TypeCubeling.range ? CreatureMissiles.FireballFor(row) : null,
+            bomb = row.Class == TypeCubeling.bomber ? CreatureMissiles.BombFor(row) : null,
             evolve1 = g >= 1,
             evolve2 = g >= 2,
         };
@@ -112,7 +114,14 @@ public static class CreatureTemplates
         zoneBox.Enabled = false;
         zone.AddComponent<MilliAttackCollider>();
 
-        if (fighter is AImilli milli) AddClaw(root, rig, milli, row, h, r);
+        switch (fighter)
+        {
+            case AImilli milli: AddClaw(root, rig, milli, row, h, r); break;
+            case AIMedium medium: AddBeamAndShield(root, rig, medium, row, h, r); break;
+            // Shots and throws leave from the mouth; the line-of-fire tests point it at the opponent.
+            case AIRange range: range.gm_check_angle = rig.muzzle; break;
+            case AIBomber bomber: bomber.bomb_start_pos = rig.muzzle; break;
+        }
 
         var card = Child(rig.cardAnchor.GameObject, "InfoCard", Vector3.Zero);
         card.AddComponent<TeloLookAt>();
@@ -190,22 +199,47 @@ public static class CreatureTemplates
         milli.trails = trails;
     }
 
-    /// <summary>A plain stand-in missile (a ball of the species' accent colour) until the ranged and bomber classes bring theirs.</summary>
-    private static Template Missile(SpeciesRow row, string kind)
+    /// <summary>
+    /// The beam: a box trigger ahead of the body, as tall as a fair height difference, with a cone
+    /// of the species' colours from the mouth; and the shield, a bubble of sparks around the body.
+    /// </summary>
+    private static void AddBeamAndShield(GameObject root, CreatureRig rig, AIMedium medium, SpeciesRow row, float h, float r)
     {
-        string key = row.Name + " " + kind;
-        if (Missiles.TryGetValue(key, out var t)) return t;
-        return Missiles[key] = new Template(key, () =>
-        {
-            var go = new GameObject(key);
-            var mr = go.AddComponent<MeshRenderer>();
-            mr.Mesh = Mesh.CreateSphere(kind == "bomb" ? 0.3f : 0.2f, row.Accent, 12, 8, kind);
-            mr.SharedMaterial = new Material(kind);
-            var sc = go.AddComponent<SphereCollider>();
-            sc.IsTrigger = true;
-            sc.Radius = kind == "bomb" ? 0.3f : 0.2f;
-            return go;
-        });
+        float mouth = root.Transform.InverseTransformPoint(rig.muzzle.Position).Y;
+        var beam = Child(root, "Beam", Vector3.Zero);
+        var box = beam.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, mouth, 0f);
+        box.Size = new Vector3(1f, 1f, BEAM_DEPTH);
+        medium.conus_Check = beam.AddComponent<ConusAttack>();
+        var ray = Child(beam, "BeamEffect", new Vector3(0f, mouth, rig.muzzle.LocalPosition.Z));
+        var e = ray.AddComponent<ParticleEffect>();
+        e.PlayOnAwake = false;
+        e.Rate = 90f;
+        e.Lifetime = 0.35f;
+        e.StartSpeed = 7f;
+        e.ConeAngle = 9f;
+        e.StartSize = 0.12f;
+        e.EndSize = 0.45f;
+        e.StartColor = row.Accent;
+        e.EndColor = new Color32(row.Body.R, row.Body.G, row.Body.B, 0);
+        e.MaxParticles = 60;
+        medium.ps_conus = e;
+
+        var shield = Child(root, "Shield", new Vector3(0f, h * 0.5f, 0f));
+        var s = shield.AddComponent<ParticleEffect>();
+        s.PlayOnAwake = false;
+        s.Rate = 70f;
+        s.Lifetime = 0.5f;
+        s.StartSpeed = 0.15f;
+        s.Shape = ParticleShape.Sphere;
+        s.ShapeRadius = MathF.Max(r, h * 0.5f) + 0.25f;
+        s.Space = SimulationSpace.Local;
+        s.StartSize = 0.14f;
+        s.EndSize = 0.05f;
+        s.StartColor = new Color32(150, 220, 255, 220);
+        s.EndColor = new Color32(210, 240, 255, 0);
+        s.MaxParticles = 50;
+        medium.ps_shield = s;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 local)

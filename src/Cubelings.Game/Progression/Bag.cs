@@ -1,4 +1,5 @@
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
@@ -61,6 +62,10 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
 
     /// <summary>Times the world generator reported the world ready (once per scene).</summary>
     public int game_started;
+
+    /// <summary>The layers the ranged and bomber classes' aim sphere casts test (every layer unless the scene says otherwise).</summary>
+    public LayerMask layerMask = LayerMask.All;
+
     /// <summary>Battles whose awards were asked for since the scene began.</summary>
     public int awarded_battles;
 

@@ -12,14 +12,16 @@ using Cubelings.Game.Tests.World;
 namespace Cubelings.Game.Tests.Battle;
 
 /// <summary>
-/// A flat stone arena (x, z in −12..12, top at y = 0.5) with the battle flow and the bag, a fresh
+/// A flat stone arena (by default x, z in −12..12, one block deep, top at y = 0.5; larger ones
+/// deeper and walled, for fights whose bombs dig and whose fighters back away) with the battle flow and the bag, a fresh
 /// store with an empty party, and helpers that make creatures from the game's templates and start
 /// a battle between two of them the way the battle flow does.
 /// </summary>
 internal sealed class BattleArena : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public const float FloorTop = 0.5f;
+    /// <summary>Height of the floor's top, where creatures stand.</summary>
+    public readonly float FloorTop;
 
     public readonly TestWorld World = new();
     public readonly SaveFixture Save = new();
@@ -27,9 +29,17 @@ internal sealed class BattleArena : IDisposable
     public readonly Bag Bag;
     public GameLoop Loop => World.Loop;
 
-    public BattleArena()
+    public BattleArena(int half = 12, int depth = 1, int wall = 0)
     {
-        World.Fill("Stone", -12, 0, -12, 12, 0, 12);
+        World.Fill("Stone", -half, 0, -half, half, depth - 1, half);
+        FloorTop = depth - 0.5f;
+        for (int y = depth; y < depth + wall; y++)
+        {
+            World.Fill("Stone", -half, y, -half, half, y, -half);
+            World.Fill("Stone", -half, y, half, half, y, half);
+            World.Fill("Stone", -half, y, -half, -half, y, half);
+            World.Fill("Stone", half, y, -half, half, y, half);
+        }
         new Serial().StartGame();
         var flow = new GameObject("Flow");
         Flow = flow.AddComponent<PlayerAI>();

@@ -94,7 +94,7 @@ public class MeleeStrikeTests
         Assert.True(a.RunUntil(() => player.pooled_aoe is not null && !player.use_Aoe, 1f));
         // Aimed at the floor 3 ahead, on top of its column.
         var p = player.pooled_aoe!.Transform.Position;
-        Assert.Equal(BattleArena.FloorTop, p.Y);
+        Assert.Equal(a.FloorTop, p.Y);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
@@ -49,10 +50,20 @@ public class CreatureTemplatesTests
             Assert.True(go.GetComponent<BoxCollider>()!.IsTrigger);
 
             var area = GameObject.Instantiate(f.scriptable_obj.AOE!, Vector3.Zero, Quaternion.Identity);
-            Assert.NotNull(area.GetComponent<NONTargetAbility>());
+            // Bombers have no area ability: their area template is the explosion their bombs and landings make.
+            if (row.Class == TypeCubeling.bomber) Assert.NotNull(area.GetComponent<BomberExplosion>());
+            else Assert.NotNull(area.GetComponent<NONTargetAbility>());
+            switch (f)
+            {
+                case AIMedium m: Assert.True(m.conus_Check is not null && m.ps_conus is not null && m.ps_shield is not null, what); break;
+                case AIRange r: Assert.NotNull(r.gm_check_angle); Assert.NotNull(Missile(r.scriptable_obj!.fireball!).GetComponent<FireBall>()!.destr_gm); break;
+                case AIBomber b: Assert.NotNull(b.bomb_start_pos); Assert.NotNull(Missile(b.scriptable_obj!.bomb!).GetComponent<Bomb>()); break;
+            }
             Assert.False(area.GetComponent<BoxCollider>()!.Enabled, what); // off until cast
         }
     }
+
+    private static GameObject Missile(Template t) => GameObject.Instantiate(t, Vector3.Zero, Quaternion.Identity);
 
     [Fact]
     public void Later_forms_have_more_health_and_speed()

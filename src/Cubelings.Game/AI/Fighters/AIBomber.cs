@@ -1,14 +1,67 @@
+using System.Collections;
 using System.Numerics;
+using Cubelings.Engine.Animation;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
+using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.AI.Fighters;
 
 /// <summary>
-/// The bomber class. For now its impact factors only: it stands its ground while its own fighting
-/// comes with its own work, so a template of this class can already take part in a battle.
+/// The bomber class: lobs bombs in arcs from its own pool (a bomb that touches the blocks blows
+/// the touched block away and leaves an explosion from a second pool), leaps on a cooldown, away
+/// from a too-close opponent or toward a far one, with a blast where it lands, and casts its
+/// ultimate when the meter is full. The computer decides each frame from the combat state; the
+/// player's side reads J (throw), N (leap, along the stick's forward or back), Y (ultimate).
+/// The throw leaves at the throw clip's frame (<see cref="SetUpBombTarget"/>), the leap at the
+/// take-off frame (<see cref="JumpAbility"/>).
 /// </summary>
 public class AIBomber : Battled
 {
+    /// <summary>The throw range, units: nearer it leaps or backs off, farther it closes in.</summary>
+    public const float max_distance = 10f, min_distance = 2.5f;
+    /// <summary>Steepest throw, degrees; the computer's yaw scatter, degrees.</summary>
+    public const float MAX_PITCH = 35f, COMPUTER_SPREAD = 6f;
+    public const float JUMP_FORCE = 300f;
+    public const float JUMP_COOLDOWN = 8f, JUMP_COOLDOWN_MINIMUM = 4f;
+    public const float SIDE_CHANGE_SECONDS = 10f;
+    /// <summary>Height added to the throw point's when working out the force divisor, units.</summary>
+    public const float FORCE_HEIGHT_OFFSET = 1.1f;
+    /// <summary>The player's aim sphere: radius and length, units.</summary>
+    public const float AIM_RADIUS = 0.8f, AIM_LENGTH = 10f;
+    /// <summary>A leap whose take-off frame has not come after this long is dropped (the clip never started), seconds.</summary>
+    public const float TAKE_OFF_TIMEOUT = 1.5f;
+
+    /// <summary>What the line-of-fire test found.</summary>
+    public readonly record struct DistanceData(float distance, bool distance_can_attack, bool block_can_attack);
+
+    public float multiplayer_force = 1f;
+    /// <summary>Throw point: each bomb's start pose.</summary>
+    public Transform? bomb_start_pos;
+    /// <summary>The player's aim: the creature camera (first child of the vertical look pivot).</summary>
+    public Transform? bomb_start_pos_for_plyaer;
+    public bool bomb_cast;
+    public Vector3 dir_pursue;
+    public bool is_jumped;
+    public bool jump_start;
+    public float force_of_jump;
+    public Vector3 vec_jump;
+    public bool kd_jump;
+    public float jump_kd_increaser;
+    public bool player_aimed_true;
+    public readonly List<Bomb> pool_bombs = new();
+    public readonly List<BomberExplosion> pool_after_exploisons = new();
+    public readonly int hash_JUMP = Animator.ParameterId("Jump");
+
+    private readonly List<RaycastHit> _aimHits = new();
+    private float _jumpDecided;
+
     public override void InitializeZnachimosti()
     {
         znachimost_Health = 1f;
@@ -16,5 +69,523 @@ public class AIBomber : Battled
         znachimost_Attack = 1f;
     }
 
-    protected override void Update() => Move(Vector3.Zero);
+    public float JumpCooldown() => Decrease_KD_Time(JUMP_COOLDOWN + jump_kd_increaser, stats.GetSpeed(), znachimost_Speed, podkr, JUMP_COOLDOWN_MINIMUM);
+
+    /// <summary>Damage of one bomb, drawn afresh for every throw.</summary>
+    public float BombDamage()
+    {
+        float r = Rng.Range(7f, 9f);
+        return r + podkr * (znachimost_Attack * (r * 0.3f * stats.GetAttack()));
+    }
+
+    /// <summary>Damage of the landing blast, drawn afresh for every landing.</summary>
+    public float LandingDamage()
+    {
+        float r = Rng.Range(5f, 7f);
+        return r + r * 0.3f * stats.GetAttack() * znachimost_Attack * podkr;
+    }
+
+    /// <summary>Impulse of a throw at aiming distance <paramref name="distance"/>; the divisor makes a flat throw land about that far away.</summary>
+    public float GetForce(float distance) => Rng.Range(5f, 6f) * (Math.Clamp(distance, 0.1f, max_distance) / multiplayer_force);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (wh == WhosBot.player && bomb_start_pos_for_plyaer is null && mouse_look_vertical is not null && mouse_look_vertical.Transform.ChildCount > 0)
+            bomb_start_pos_for_plyaer = mouse_look_vertical.Transform.GetChild(0);
+        multiplayer_force = (bomb_start_pos?.LocalPosition.Y ?? 0f) + FORCE_HEIGHT_OFFSET;
+        dir_pursue = -Vector3.UnitZ;
+        bomb_cast = false;
+        kd_jump = false;
+        is_jumped = jump_start = false;
+        if (wh == WhosBot.player)
+        {
+            SetFill(0, 1f);
+            SetFill(1, 0f);
+        }
+        StartRoutine(Changle_left_right());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        foreach (var b in pool_bombs) if (IsAlive(b)) Destroy(b.GameObject);
+        foreach (var e in pool_after_exploisons) if (IsAlive(e)) Destroy(e.GameObject);
+        pool_bombs.Clear();
+        pool_after_exploisons.Clear();
+    }
+
+    public override void ActionOnStanCast()
+    {
+        base.ActionOnStanCast();
+        bomb_cast = is_jumped = jump_start = false;
+        if (motor is not null) motor.jumped = false;
+        anim?.ResetTrigger(hash_ATTACK);
+        anim?.SetBool(hash_JUMP, false);
+    }
+
+    protected override void Update()
+    {
+        if (!lose && !stop_fight)
+        {
+            // A leap whose clip never reached its take-off frame is dropped rather than left standing forever.
+            if (jump_start && Time.GameTime - _jumpDecided > TAKE_OFF_TIMEOUT) DropJump();
+            if (wh == WhosBot.enemy) ComputerCubelingControl();
+            else PlayerCubelingControl();
+            return;
+        }
+        if (use_ultimate) ultimate?.CancelUltimateCast();
+        anim?.SetBool(hash_STAN, false);
+        Move(Vector3.Zero);
+        Jumping(false);
+    }
+
+    // ---- line of fire ----
+
+    /// <summary>Out of range beyond 10; otherwise the throw point is pointed at the opponent's centre and only the first half of the way is tested for blocks.</summary>
+    public DistanceData CanAttack()
+    {
+        if (enemy_transform is null || enemy_cubeling is null) return new DistanceData(float.PositiveInfinity, false, false);
+        float d = DistanceToOpponent();
+        if (d > max_distance) return new DistanceData(d, false, false);
+        var aim = bomb_start_pos ?? Transform;
+        aim.LookAt(enemy_transform.Position + new Vector3(0f, enemy_cubeling.y_1_2, 0f));
+        bool clear = map is null || MapRayIntersection.Intersection(map, new Ray(aim.Position, aim.Forward), d * 0.5f) is null;
+        return new DistanceData(d, true, clear);
+    }
+
+    /// <summary>0: level (within a unit either way); 1: the opponent is at least a unit higher; 2: at least a unit lower.</summary>
+    public int GetSituation()
+    {
+        if (enemy_transform is null) return 0;
+        float e = enemy_transform.Position.Y, s = Transform.Position.Y;
+        if (e == s) return 0;
+        if (e - s >= 1f) return 1;
+        if (s - e >= 1f) return 2;
+        return 0;
+    }
+
+    // ---- computer ----
+
+    public override void ComputerCubelingControl()
+    {
+        if (enemy_transform is null || enemy_cubeling is null) return;
+        switch (state_this)
+        {
+            case state_enemy.pursue:
+            {
+                if (bomb_cast || use_Aoe || use_ultimate)
+                {
+                    Move(Vector3.Zero);
+                    Jumping(false);
+                    return;
+                }
+                if (is_jumped)
+                {
+                    InJump();
+                    return;
+                }
+                Jumping(true);
+                if (ultimate is not null && ultimate.CheckReadyUltimate())
+                {
+                    Anim_ULTIMATE();
+                    use_Aoe = true;
+                    return;
+                }
+                var r = CanAttack();
+                TurnToward(0.2f);
+                bool canLeap = !kd_jump && motor is not null && motor.IsGrounded();
+                if (r.distance < min_distance)
+                {
+                    if (canLeap)
+                    {
+                        FaceOpponentFlat();
+                        UseJump(Rng.Range(0, 2) == 1 ? Transform.Forward : -Transform.Forward, JUMP_FORCE);
+                        Move(Vector3.Zero);
+                    }
+                    else Move(-Transform.Forward);
+                    return;
+                }
+                if (!r.distance_can_attack)
+                {
+                    if (canLeap)
+                    {
+                        FaceOpponentFlat();
+                        UseJump(Transform.Forward, (r.distance - max_distance) * 10f + JUMP_FORCE);
+                    }
+                    else Move(Transform.Forward);
+                    return;
+                }
+                if (r.block_can_attack)
+                {
+                    state_this = state_enemy.attack;
+                    return;
+                }
+                Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+                return;
+            }
+
+            case state_enemy.attack:
+            {
+                if (use_Aoe || use_ultimate)
+                {
+                    Move(Vector3.Zero);
+                    Jumping(false);
+                    return;
+                }
+                if (bomb_cast)
+                {
+                    Move(Vector3.Zero);
+                    Jumping(false);
+                    TurnToward(0.2f);
+                    return;
+                }
+                if (is_jumped)
+                {
+                    InJump();
+                    return;
+                }
+                Move(Vector3.Zero);
+                Jumping(false);
+                if (ultimate is not null && ultimate.CheckReadyUltimate())
+                {
+                    Anim_ULTIMATE();
+                    use_Aoe = true;
+                    return;
+                }
+                var r = CanAttack();
+                if (r.distance >= min_distance && r.distance_can_attack && r.block_can_attack) Use_Bomb();
+                else state_this = state_enemy.pursue;
+                return;
+            }
+
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                return;
+
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+        }
+    }
+
+    /// <summary>During a leap: stand until take-off, then steer along the leap while the motor's leap flag holds.</summary>
+    private void InJump()
+    {
+        if (jump_start)
+        {
+            Move(Vector3.Zero);
+            Jumping(false);
+        }
+        else if (motor is not null && motor.jumped) Move(vec_jump);
+    }
+
+    // ---- player ----
+
+    public override void PlayerCubelingControl()
+    {
+        switch (state_this)
+        {
+            case state_enemy.pursue:
+            case state_enemy.attack:
+                if (use_Aoe || use_ultimate || bomb_cast || is_jumped)
+                {
+                    if (is_jumped && !jump_start)
+                    {
+                        if (motor is not null && motor.jumped) Move(vec_jump);
+                    }
+                    else
+                    {
+                        Move(Vector3.Zero);
+                        Jumping(false);
+                    }
+                    Looks(false);
+                    return;
+                }
+                PlayerInputControll();
+                Jumping(true);
+                Looks(true);
+                if (controls.GetKeyDown(KeyCode.J))
+                {
+                    CheckPlayerAim();
+                    Use_Bomb();
+                }
+                else if (controls.GetKeyDown(KeyCode.N) && !kd_jump)
+                {
+                    float v = controls.GetAxis(vertical);
+                    var dir = v > 0f ? Transform.Forward : v < 0f ? -Transform.Forward : Vector3.Zero;
+                    UseJump(dir, JUMP_FORCE);
+                }
+                else if (controls.GetKeyDown(KeyCode.Y) && ultimate is not null && ultimate.CheckReadyUltimate())
+                {
+                    Aimed_AOE();
+                    Anim_ULTIMATE();
+                }
+                return;
+
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                Looks(false);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                return;
+
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                Looks(false);
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+        }
+    }
+
+    /// <summary>Whether the player's aim sphere meets an enemy fighter first among the fighters it meets.</summary>
+    public void CheckPlayerAim()
+    {
+        player_aimed_true = false;
+        var eye = bomb_start_pos_for_plyaer;
+        if (eye is null) return;
+        int mask = bag is null ? LayerMask.All : bag.layerMask;
+        PhysicsQuery.SphereCastAll(eye.Position, AIM_RADIUS, eye.Forward, _aimHits, AIM_LENGTH, mask);
+        foreach (var hit in _aimHits)
+        {
+            if (hit.GameObject.GetComponent<Battled>() is { wh: WhosBot.enemy })
+            {
+                player_aimed_true = true;
+                break;
+            }
+        }
+        _aimHits.Clear();
+    }
+
+    // ---- throwing ----
+
+    public void Use_Bomb()
+    {
+        anim?.SetTrigger(hash_ATTACK);
+        bomb_cast = true;
+        Move(Vector3.Zero);
+    }
+
+    /// <summary>The throw clip's release frame.</summary>
+    public void SetUpBombTarget()
+    {
+        Move(Vector3.Zero);
+        SetUpBombStartPos();
+    }
+
+    /// <summary>Aims the throw point (pitch from the height difference, a little yaw scatter) and throws one bomb.</summary>
+    public void SetUpBombStartPos()
+    {
+        var start = bomb_start_pos ?? Transform;
+        if (enemy_transform is null || enemy_cubeling is null)
+        {
+            bomb_cast = false;
+            return;
+        }
+        bool computer = wh == WhosBot.enemy;
+        bool aimed = computer || player_aimed_true;
+        var E = enemy_transform.Position;
+        var S = Transform.Position;
+        int s = GetSituation();
+        float d, p = 0f;
+        if (s != 0)
+        {
+            float d1 = MathF.Abs(S.Y + y_1_2 - (E.Y + enemy_cubeling.y_1_2));
+            float d2 = new Vector2(E.X - S.X, E.Z - S.Z).Length();
+            d = MathF.Max(d1, d2);
+            if (aimed)
+            {
+                float a = MathF.Atan2(d1, d2) * MathUtil.Rad2Deg;
+                p = s == 2 ? a : -(a + 0.3f * a);
+            }
+        }
+        else d = Vector3.Distance(S, E);
+        float force = GetForce(d);
+
+        float pitch, spread;
+        if (aimed)
+        {
+            pitch = Math.Clamp(p, -MAX_PITCH, MAX_PITCH);
+            if (computer)
+            {
+                if (Rng.Range(0, 4) == 0) pitch = 0f;
+                spread = COMPUTER_SPREAD;
+            }
+            else spread = Math.Clamp(d, min_distance, max_distance) / max_distance * 5f;
+        }
+        else
+        {
+            pitch = bomb_start_pos_for_plyaer?.EulerAngles.X ?? 0f;
+            spread = Math.Clamp(d, min_distance, max_distance) / max_distance * 6f;
+        }
+        float yaw = Rng.Range(-spread, spread);
+        if (start != Transform)
+        {
+            float roll = start.LocalEulerAngles.Z;
+            start.LocalEulerAngles = new Vector3(pitch, yaw, roll);
+        }
+        GetBombFromPool_Or_InstantiateNew(start.Position, start.Rotation, force, BombDamage());
+        bomb_cast = false;
+    }
+
+    /// <summary>
+    /// Throws the first bomb of the pool that is not in flight (it keeps the damage it was made
+    /// with), or makes a new one with <paramref name="damage"/> when all are flying.
+    /// </summary>
+    public Bomb? GetBombFromPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float force, float damage)
+    {
+        foreach (var b in pool_bombs)
+        {
+            if (b.CheckActiveBomb()) continue;
+            b.ActivateBomb(position, rotation, force);
+            return b;
+        }
+        var template = scriptable_obj?.bomb;
+        if (template is null || enemy_cubeling is null) return null;
+        var go = GameObject.Instantiate(template, position, rotation);
+        var bomb = go.GetComponent<Bomb>();
+        if (bomb is null)
+        {
+            Log.Warning($"{name_beastkin}: the bomb template carries no bomb");
+            Destroy(go);
+            return null;
+        }
+        bomb.ActivateBomb(enemy_cubeling, damage, map, bag?.playerAI, this, position, rotation, force);
+        pool_bombs.Add(bomb);
+        return bomb;
+    }
+
+    /// <summary>
+    /// An explosion at <paramref name="position"/> from the pool, re-using only explosions that
+    /// have switched themselves off (they keep the damage they were made with).
+    /// </summary>
+    public BomberExplosion? GetAfterExplosionFromPool_OR_InstantiateNew(Vector3 position, bool explouse, float damage)
+    {
+        foreach (var e in pool_after_exploisons)
+        {
+            if (!IsAlive(e) || e.GameObject.ActiveSelf) continue;
+            e.ActivateExplosion(position, explouse);
+            return e;
+        }
+        var template = scriptable_obj?.AOE;
+        if (template is null || enemy_cubeling is null) return null;
+        var go = GameObject.Instantiate(template, position, MathUtil.Euler(scriptable_obj!.startRotationAOE));
+        var ex = go.GetComponent<BomberExplosion>();
+        if (ex is null)
+        {
+            Log.Warning($"{name_beastkin}: the explosion template carries no explosion");
+            Destroy(go);
+            return null;
+        }
+        ex.ActivateExplosion(enemy_cubeling, damage, position, explouse);
+        pool_after_exploisons.Add(ex);
+        return ex;
+    }
+
+    // ---- the leap ----
+
+    /// <summary>Decides a leap along <paramref name="direction"/> (zero: straight up); it leaves the ground at the take-off frame.</summary>
+    public void UseJump(Vector3 direction, float force)
+    {
+        force_of_jump = force;
+        vec_jump = direction;
+        jump_kd_increaser += 1f;
+        StartRoutine(jump_on_kd());
+        is_jumped = true;
+        jump_start = true;
+        _jumpDecided = Time.GameTime;
+        Jumping(false);
+        bomb_cast = false;
+        anim?.ResetTrigger(hash_ATTACK);
+        anim?.ResetTrigger(hash_ULTIMATE);
+        anim?.SetBool(hash_JUMP, true);
+    }
+
+    /// <summary>The leap clip's take-off frame: off the ground, or the leap is dropped when already in the air.</summary>
+    public void JumpAbility()
+    {
+        if (!jump_start) return;
+        jump_start = false;
+        if (motor is not null && motor.IsGrounded())
+        {
+            is_jumped = true;
+            motor.jumped = true;
+            motor.apply_jumping_inMotor = true;
+            motor.juump = true;
+            motor.maxAirAcceleration = force_of_jump * 0.25f;
+            Move(vec_jump);
+            StartRoutine(AirJump());
+            return;
+        }
+        DropJump();
+    }
+
+    private void DropJump()
+    {
+        jump_start = false;
+        anim?.SetBool(hash_JUMP, false);
+        is_jumped = false;
+        if (motor is not null) motor.maxGroundAcceleration = GROUND_ACCELERATION;
+    }
+
+    public IEnumerator AirJump()
+    {
+        var m = motor!;
+        StartRoutine(StartAfterJump());
+        Move(vec_jump);
+        // Raised twice, the second time from the already raised speed: × 2.25 for force 300.
+        float k = force_of_jump / 600f;
+        float i1 = k * normal_move_speed;
+        SPEED = i1;
+        float i2 = k * normal_move_speed;
+        SPEED = i2;
+        yield return Wait.Seconds(0.5f);
+        yield return Wait.Until(m.IsGrounded);
+        SPEED = -(i1 + i2);
+        m.maxAirAcceleration = AIR_ACCELERATION;
+        bomb_cast = use_Aoe = is_jumped = false;
+        m.jumped = false;
+        anim?.SetBool(hash_JUMP, false);
+    }
+
+    public IEnumerator StartAfterJump()
+    {
+        var m = motor!;
+        anim?.ResetTrigger(hash_ATTACK);
+        anim?.ResetTrigger(hash_AOE_ATTACK);
+        anim?.ResetTrigger(hash_ULTIMATE);
+        if (use_ultimate) ultimate?.CancelUltimateCast();
+        yield return Wait.Seconds(0.5f);
+        // The in-air steering ends here.
+        m.jumped = false;
+        yield return Wait.Until(m.IsGrounded);
+        anim?.SetBool(hash_JUMP, false);
+        bomb_cast = use_Aoe = is_jumped = jump_start = false;
+        m.jumped = false;
+        GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, true, LandingDamage());
+    }
+
+    // ---- routines ----
+
+    public IEnumerator jump_on_kd()
+    {
+        kd_jump = true;
+        float t = JumpCooldown();
+        ButtonCooldown(0, t);
+        yield return Wait.Seconds(t);
+        kd_jump = false;
+    }
+
+    public IEnumerator Changle_left_right()
+    {
+        var wait = new WaitSeconds(SIDE_CHANGE_SECONDS);
+        while (true)
+        {
+            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
+            yield return wait;
+        }
+    }
 }

@@ -1,14 +1,52 @@
+using System.Collections;
 using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
+using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.AI.Fighters;
 
 /// <summary>
-/// The ranged class. For now its impact factors only: it stands its ground while its own fighting
-/// comes with its own work, so a template of this class can already take part in a battle.
+/// The ranged class: keeps its distance, shoots fireballs from its own pool, sidesteps until
+/// the line of fire through the blocks is clear, casts its area ability on a cooldown and its
+/// ultimate when the meter is full. The computer decides each frame from the combat state; the
+/// player's side reads J (shoot), N (area), Y (ultimate) and the stick. The shot itself leaves
+/// at the shooting clip's release frame (<see cref="FireBallInst"/>).
 /// </summary>
 public class AIRange : Battled
 {
+    /// <summary>Farthest shot, and nearer than this it backs away, units.</summary>
+    public const float SHOT_RANGE = 18f, TOO_CLOSE = 3f;
+    /// <summary>The computer prefers its area ability within this distance, and within this height difference, units.</summary>
+    public const float AREA_REACH = 8f, HEIGHT_LIMIT = 3f;
+    /// <summary>Steepest shot above or below the level, degrees.</summary>
+    public const float MAX_PITCH = 35f;
+    public const float SIDE_CHANGE_SECONDS = 15f;
+    public const float AREA_COOLDOWN = 15f, AREA_COOLDOWN_MINIMUM = 4f;
+    /// <summary>The player's aim sphere: radius and length, units.</summary>
+    public const float AIM_RADIUS = 0.8f, AIM_LENGTH = 20f;
+
+    /// <summary>What the line-of-fire test found.</summary>
+    public readonly record struct DistanceData(float distance, bool angle_can_attack, bool distance_can_attack, bool block_can_attack);
+
+    /// <summary>Aim pivot where shots leave; pointed at the opponent by the line-of-fire test.</summary>
+    public Transform? gm_check_angle;
+    /// <summary>Sidestep side: world left or right.</summary>
+    public Vector3 dir_pursue;
+    public bool fireball_cast;
+    /// <summary>The player's aim: the creature camera (first child of the vertical look pivot).</summary>
+    public Transform? gm_check_for_player;
+    public readonly List<FireBall> pool_fireballs = new();
+    public readonly List<GameObject> ps_fireballs_pool = new();
+
+    private readonly List<RaycastHit> _aimHits = new();
+
     public override void InitializeZnachimosti()
     {
         znachimost_Health = 0.8f;
@@ -16,5 +54,339 @@ public class AIRange : Battled
         znachimost_Attack = 1f;
     }
 
-    protected override void Update() => Move(Vector3.Zero);
+    public override void CalculateDamageForAOE() => damage_for_aoe = podkr * (znachimost_Attack * (stats.GetAttack() * 2.4f)) + 8f;
+
+    /// <summary>The cooldown after an area cast: 15 s plus one per area object placed so far, shortened by speed.</summary>
+    public float AreaCooldown() => Decrease_KD_Time(AREA_COOLDOWN + aoe_kd_inreaser, stats.GetSpeed(), znachimost_Speed, podkr, AREA_COOLDOWN_MINIMUM);
+
+    /// <summary>Damage of one shot, drawn afresh for every shot.</summary>
+    public float ShotDamage()
+    {
+        float r = Rng.Range(9.5f, 11f);
+        return r + podkr * (znachimost_Attack * (r * 0.3f * stats.GetAttack()));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (wh == WhosBot.player && gm_check_for_player is null && mouse_look_vertical is not null && mouse_look_vertical.Transform.ChildCount > 0)
+            gm_check_for_player = mouse_look_vertical.Transform.GetChild(0);
+        dir_pursue = -Vector3.UnitZ;
+        fireball_cast = false;
+        kd_on_aoe = false;
+        if (wh == WhosBot.player)
+        {
+            SetFill(0, 1f);
+            SetFill(1, 0f);
+        }
+        StartRoutine(Changle_left_right());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        foreach (var f in pool_fireballs) if (IsAlive(f)) Destroy(f.GameObject);
+        foreach (var e in ps_fireballs_pool) if (IsAlive(e)) Destroy(e);
+        pool_fireballs.Clear();
+        ps_fireballs_pool.Clear();
+    }
+
+    public override void ResetBattle()
+    {
+        base.ResetBattle();
+        fireball_cast = false;
+    }
+
+    public override void ActionOnStanCast()
+    {
+        base.ActionOnStanCast();
+        fireball_cast = false;
+        anim?.ResetTrigger(hash_AOE_ATTACK);
+        anim?.ResetTrigger(hash_ATTACK);
+    }
+
+    protected override void Update()
+    {
+        if (!lose && !stop_fight)
+        {
+            if (wh == WhosBot.enemy) ComputerCubelingControl();
+            else PlayerCubelingControl();
+            return;
+        }
+        if (use_ultimate) ultimate?.CancelUltimateCast();
+        anim?.SetBool(hash_STAN, false);
+        Move(Vector3.Zero);
+        Jumping(false);
+    }
+
+    // ---- line of fire ----
+
+    /// <summary>
+    /// Points the aim pivot at the opponent's centre and tests angle, block line and range; then,
+    /// two times in three, scatters the pivot somewhere between the opponent's feet and 2.2
+    /// half-heights above them, for the next shot.
+    /// </summary>
+    public DistanceData CanAttack()
+    {
+        if (enemy_transform is null || enemy_cubeling is null) return new DistanceData(float.PositiveInfinity, false, false, false);
+        float d = DistanceToOpponent();
+        var aim = gm_check_angle ?? Transform;
+        float half = enemy_cubeling.y_1_2;
+        var them = enemy_transform.Position;
+        aim.LookAt(them + new Vector3(0f, half, 0f));
+        float pitch = aim == Transform ? 0f : aim.LocalEulerAngles.X;
+        bool angle = pitch <= MAX_PITCH || pitch >= 360f - MAX_PITCH;
+        bool block = map is null || MapRayIntersection.Intersection(map, new Ray(aim.Position, aim.Forward), MathF.Max(0f, d - 1f)) is null;
+        if (Rng.Range(0, 3) != 0)
+            aim.LookAt(them + new Vector3(0f, half + Rng.Range(-half, 1.2f * half), 0f));
+        return new DistanceData(d, angle, d <= SHOT_RANGE, block);
+    }
+
+    // ---- computer ----
+
+    public override void ComputerCubelingControl()
+    {
+        if (enemy_transform is null || enemy_cubeling is null) return;
+        switch (state_this)
+        {
+            case state_enemy.pursue:
+            {
+                if (use_Aoe || fireball_cast || use_ultimate)
+                {
+                    Move(Vector3.Zero);
+                    Jumping(false);
+                    return;
+                }
+                Jumping(true);
+                if (ultimate is not null && ultimate.CheckReadyUltimate())
+                {
+                    Anim_ULTIMATE();
+                    use_Aoe = true;
+                    return;
+                }
+                var r = CanAttack();
+                TurnToward(0.3f);
+                if (r.distance < TOO_CLOSE)
+                {
+                    Move(-Transform.Forward);
+                    if (!kd_on_aoe && HeightToOpponent() < HEIGHT_LIMIT)
+                    {
+                        Anim_AOE();
+                        use_Aoe = true;
+                    }
+                    return;
+                }
+                if (!r.distance_can_attack) Move(Transform.Forward);
+                else if (!r.angle_can_attack) Move(-Transform.Forward);
+                else if (!r.block_can_attack) Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+                else state_this = state_enemy.attack;
+                return;
+            }
+
+            case state_enemy.attack:
+            {
+                Jumping(false);
+                Move(Vector3.Zero);
+                if (use_ultimate || use_Aoe) return;
+                if (fireball_cast)
+                {
+                    TurnToward(0.2f);
+                    return;
+                }
+                if (ultimate is not null && ultimate.CheckReadyUltimate())
+                {
+                    Anim_ULTIMATE();
+                    use_Aoe = true;
+                    return;
+                }
+                var r = CanAttack();
+                if (!kd_on_aoe && r.distance < AREA_REACH && HeightToOpponent() < HEIGHT_LIMIT && !enemy_cubeling.shielded)
+                {
+                    Anim_AOE();
+                    use_Aoe = true;
+                    return;
+                }
+                if (r.block_can_attack && r.angle_can_attack && r.distance_can_attack && r.distance >= TOO_CLOSE)
+                {
+                    Use_Fireball();
+                    return;
+                }
+                state_this = state_enemy.pursue;
+                TurnToward(0.2f);
+                return;
+            }
+
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                return;
+
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+        }
+    }
+
+    // ---- player ----
+
+    public override void PlayerCubelingControl()
+    {
+        switch (state_this)
+        {
+            case state_enemy.pursue:
+            case state_enemy.attack:
+                if (use_Aoe || use_ultimate || fireball_cast)
+                {
+                    Move(Vector3.Zero);
+                    Jumping(false);
+                    Looks(false);
+                    return;
+                }
+                PlayerInputControll();
+                Jumping(true);
+                Looks(true);
+                if (controls.GetKeyDown(KeyCode.J)) Use_Fireball();
+                else if (controls.GetKeyDown(KeyCode.N) && !kd_on_aoe)
+                {
+                    Aimed_AOE();
+                    Anim_AOE();
+                }
+                else if (controls.GetKeyDown(KeyCode.Y) && ultimate is not null && ultimate.CheckReadyUltimate())
+                {
+                    Aimed_AOE();
+                    Anim_ULTIMATE();
+                }
+                return;
+
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                Looks(false);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                return;
+
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                Looks(false);
+                Move(Vector3.Zero);
+                Jumping(false);
+                return;
+        }
+    }
+
+    // ---- shooting ----
+
+    public void Use_Fireball()
+    {
+        anim?.SetTrigger(hash_ATTACK);
+        fireball_cast = true;
+    }
+
+    /// <summary>Release frame of the shooting clip: aims and lets one fireball go.</summary>
+    public void FireBallInst()
+    {
+        fireball_cast = true;
+        var aim = gm_check_angle ?? Transform;
+        bool pursue = false;
+        Quaternion direction;
+        if (wh == WhosBot.enemy)
+        {
+            if (Rng.Range(0, 3) == 0 && enemy_transform is not null && enemy_cubeling is not null)
+                aim.LookAt(enemy_transform.Position + new Vector3(0f, enemy_cubeling.y_1_2, 0f));
+            direction = aim.Rotation;
+        }
+        else
+        {
+            var eye = gm_check_for_player ?? aim;
+            pursue = AimedAtEnemy(eye, AIM_LENGTH);
+            direction = eye.Rotation;
+        }
+        GetFireballInPool_Or_InstantiateNew(aim.Position, direction, ShotDamage(), pursue);
+        fireball_cast = false;
+    }
+
+    /// <summary>The end of the shooting clip.</summary>
+    public void FireBallAttackEnd() { }
+
+    /// <summary>True when the sphere cast from <paramref name="eye"/> along its forward meets an enemy fighter first among the fighters it meets.</summary>
+    protected bool AimedAtEnemy(Transform eye, float length)
+    {
+        int mask = bag is null ? LayerMask.All : bag.layerMask;
+        PhysicsQuery.SphereCastAll(eye.Position, AIM_RADIUS, eye.Forward, _aimHits, length, mask);
+        bool found = false;
+        foreach (var hit in _aimHits)
+        {
+            if (hit.GameObject.GetComponent<Battled>() is { wh: WhosBot.enemy })
+            {
+                found = true;
+                break;
+            }
+        }
+        _aimHits.Clear();
+        return found;
+    }
+
+    /// <summary>
+    /// Launches the first fireball of the pool that is not in flight (it keeps the damage it was
+    /// made with), or makes a new one with <paramref name="damage"/> when all are flying.
+    /// </summary>
+    public FireBall? GetFireballInPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float damage, bool pursue)
+    {
+        foreach (var f in pool_fireballs)
+        {
+            if (f.Check_activated()) continue;
+            f.ActivateFireball(position, rotation, pursue);
+            return f;
+        }
+        var template = scriptable_obj?.fireball;
+        if (template is null || enemy_cubeling is null) return null;
+        var go = GameObject.Instantiate(template, position, rotation);
+        var fb = go.GetComponent<FireBall>();
+        if (fb is null)
+        {
+            Log.Warning($"{name_beastkin}: the fireball template carries no fireball");
+            Destroy(go);
+            return null;
+        }
+        fb.ActivateFireball(enemy_cubeling, damage, map, this, position, rotation, pursue);
+        pool_fireballs.Add(fb);
+        return fb;
+    }
+
+    /// <summary>Shows a hit effect at <paramref name="position"/>, re-using only effects that have switched themselves off.</summary>
+    public void GetParticleInPool_Or_InstantiateNew(Vector3 position)
+    {
+        foreach (var e in ps_fireballs_pool)
+        {
+            if (!IsAlive(e) || e.ActiveSelf) continue;
+            e.Transform.Position = position;
+            e.SetActive(true);
+            return;
+        }
+        var template = pool_fireballs.Count > 0 ? pool_fireballs[0].destr_gm : null;
+        if (template is null) return;
+        ps_fireballs_pool.Add(GameObject.Instantiate(template, position, Quaternion.Identity));
+    }
+
+    // ---- routines ----
+
+    public IEnumerator Changle_left_right()
+    {
+        var wait = new WaitSeconds(SIDE_CHANGE_SECONDS);
+        while (true)
+        {
+            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
+            yield return wait;
+        }
+    }
+
+    public override IEnumerator aoe_on_kd()
+    {
+        kd_on_aoe = true;
+        float t = AreaCooldown();
+        ButtonCooldown(0, t);
+        yield return Wait.Seconds(t);
+        kd_on_aoe = false;
+    }
 }

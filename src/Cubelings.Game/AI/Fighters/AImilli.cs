@@ -78,11 +78,6 @@ public class AImilli : Battled
         }
     }
 
-    private void SetFill(int button, float fill)
-    {
-        if (button < buttons.Length && buttons[button].GetComponent<Engine.UI.Image>() is { } img) img.FillAmount = fill;
-    }
-
     protected override void Update()
     {
         if (!lose && !stop_fight)
@@ -331,7 +326,7 @@ public class AImilli : Battled
     {
         kd_on_charg = true;
         float t = ChargeCooldown();
-        if (wh == WhosBot.player && buttons.Length > 1) StartRoutine(set_kd_on_button(buttons[1], t));
+        ButtonCooldown(1, t);
         yield return Wait.Seconds(t);
         kd_on_charg = false;
     }
@@ -340,7 +335,7 @@ public class AImilli : Battled
     {
         kd_on_aoe = true;
         float t = AreaCooldown();
-        if (wh == WhosBot.player && buttons.Length > 0) StartRoutine(set_kd_on_button(buttons[0], t));
+        ButtonCooldown(0, t);
         yield return Wait.Seconds(t);
         kd_on_aoe = false;
     }
@@ -359,29 +354,5 @@ public class AImilli : Battled
         anim?.ResetTrigger(hash_AOE_ATTACK);
         use_Mili_Attack = false;
         if (charged) StopCharge();
-    }
-
-    // ---- helpers ----
-
-    private void Jumping(bool allowed)
-    {
-        if (motor is not null) motor.apply_jumping_inMotor = allowed;
-    }
-
-    private void Looks(bool on)
-    {
-        if (mouse_look_horizontal is not null && mouse_look_horizontal.Enabled != on) mouse_look_horizontal.Enabled = on;
-        if (mouse_look_vertical is not null && mouse_look_vertical.Enabled != on) mouse_look_vertical.Enabled = on;
-    }
-
-    /// <summary>Blends the facing toward <paramref name="target"/> by <paramref name="f"/>, keeping only the turn about the vertical.</summary>
-    private void TurnToward(Vector3 target, float f)
-    {
-        var d = target - Transform.Position;
-        if (d.LengthSquared() < 1e-8f) return;
-        var look = MathUtil.LookRotation(d);
-        var blended = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, look, f));
-        var e = MathUtil.ToEuler(blended);
-        Transform.Rotation = MathUtil.Euler(0f, e.Y, 0f);
     }
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Services;
+using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.Battle;
+using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
+
+namespace Cubelings.Game.AI.Projectiles;
+
+/// <summary>
+/// One bomb of a bomber's pool: thrown with an impulse, it flies under gravity. The first solid
+/// block it touches is blown away through the building tool (so the removal is recorded and
+/// saved like the player's) and an explosion is left there; a hit on the target hurts it. A
+/// flight ends at the first of: a block, the target, 8 s. Target, damage and thrower are those
+/// it was made with; a re-launch keeps them.
+/// </summary>
+public class Bomb : Behaviour, IBlockContactTest
+{
+    /// <summary>Seconds a bomb flies before it goes out with no explosion.</summary>
+    public const float LIFETIME = 8f;
+    public const float HIT_METER_POINTS = 8f;
+
+    public Map? map;
+    public CharacterCollider? collider_this;
+    public Rigidbody? rg;
+    public Battled? pe_target;
+    public float damage;
+    public PlayerAI? pai;
+    public bool is_active;
+    public AIBomber? parent;
+
+    private float _expires;
+    private static bool _warnedNoBuilder;
+
+    public void InitializeBomb(Battled target, float damage, Map? map, PlayerAI? pai, AIBomber parent)
+    {
+        pe_target = target;
+        this.damage = damage;
+        this.map = map;
+        this.pai = pai;
+        this.parent = parent;
+        rg ??= GetComponent<Rigidbody>();
+        collider_this ??= GetComponent<CharacterCollider>();
+    }
+
+    public void ActivateBomb(Battled target, float damage, Map? map, PlayerAI? pai, AIBomber parent, Vector3 position, Quaternion rotation, float force)
+    {
+        InitializeBomb(target, damage, map, pai, parent);
+        ActivateBomb(position, rotation, force);
+    }
+
+    /// <summary>Throws the bomb from the pose with an impulse of <paramref name="force"/> along its forward.</summary>
+    public void ActivateBomb(Vector3 position, Quaternion rotation, float force)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        is_active = true;
+        GameObject.SetActive(true);
+        _expires = Time.GameTime + LIFETIME;
+        if (rg is null) return;
+        rg.Sleep();
+        rg.WakeUp();
+        rg.AddForce(Transform.Forward * force, ForceMode.Impulse);
+    }
+
+    public bool CheckActiveBomb() => is_active;
+
+    public void DeatcivateBomb()
+    {
+        rg?.Sleep();
+        is_active = false;
+        StopAllRoutines();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>An explosion where the bomb is, a blast one time in four (the computer's) or three (the player's).</summary>
+    public void GenerateExplosion()
+    {
+        parent?.GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, DrawBlast(), damage);
+        DeatcivateBomb();
+    }
+
+    private bool DrawBlast() => Rng.Range(0, parent is { wh: WhosBot.player } ? 3 : 4) == 0;
+
+    protected override void Update()
+    {
+        // The bomb's lifetime: out with no explosion.
+        if (is_active && Time.GameTime >= _expires) DeatcivateBomb();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!is_active || rg is null || rg.IsSleeping) return;
+        var v = rg.Velocity;
+        if (v.LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(v);
+        if (map is null || collider_this is null) return;
+        if (!MapCharacterCollision.BombContact(map, collider_this, this, out var block, out var cell)) return;
+        BlowAway(block, cell);
+        GenerateExplosion();
+    }
+
+    /// <summary>Removes the touched block as the building tool does; with no tool in the scene (a duel) only the map changes.</summary>
+    private void BlowAway(BlockData block, Vector3i cell)
+    {
+        var builder = pai?.builder;
+        if (builder is not null)
+        {
+            builder.DestroyBlock(block.block, cell);
+            return;
+        }
+        if (!_warnedNoBuilder)
+        {
+            _warnedNoBuilder = true;
+            Log.Info("bombs: no building tool in this scene; blown-away blocks are not recorded");
+        }
+        map!.SetBlockAndRecompute(BlockData.empty, cell);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!is_active || !PlayerAI.fightIsGoing || pe_target is null || other.GameObject != pe_target.GameObject) return;
+        pe_target.enemy_cubeling?.AddMeterPoints(HIT_METER_POINTS);
+        bool blast = DrawBlast();
+        parent?.GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, blast, damage);
+        pe_target.GetDamaged(blast ? damage * 0.5f : damage);
+        DeatcivateBomb();
+    }
+
+    public bool GetContactBlockCharacter(Vector3i blockPos, Vector3 pos, CharacterCollider collider) =>
+        ProjectileGeometry.Touches(blockPos, pos, collider);
+
+    public Contact GetClosestPoint(Vector3i blockPos, Vector3 point) => ProjectileGeometry.GetClosestPoint(blockPos, point);
+}
