@@ -23,7 +23,7 @@ namespace Cubelings.Game.Battle;
 /// fighting class derived from it drives the creature each frame; this base holds what the
 /// classes share: stats turned into health, speed, damage and cooldowns, damage intake and
 /// defeat, the player's button fills and hit flash, the ultimate link and leaving the battle.
-/// Status effects, casting and the defeat sequences are in the other parts of this class.
+/// Status effects, casting and the defeat sequences are in this class's other files.
 /// Whoever starts a battle sets <see cref="wh"/>, <see cref="stats"/>, <see cref="portrait"/>,
 /// <see cref="bag"/>, <see cref="map"/>, calls <see cref="SetPBP"/>, (player side)
 /// <see cref="SetButtons"/>, then <see cref="SetOpponent"/>, and enables the fighter.
