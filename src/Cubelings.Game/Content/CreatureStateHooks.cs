@@ -7,7 +7,7 @@ namespace Cubelings.Game.Content;
 /// The state hooks the creature controllers carry (<see cref="CreatureClipEvents.Hooks"/>), by
 /// name. The fighters register their hook types here; every animator bound to a creature
 /// controller asks for a fresh hook of each name its states list. A name nobody registered
-/// gives a hook that does nothing (logged once), so models work before the fighters exist.
+/// gives a hook that does nothing (noted once in the log), so models work without fighters.
 /// Register before building the models whose animators should carry the hook.
 /// </summary>
 public static class CreatureStateHooks
@@ -25,7 +25,8 @@ public static class CreatureStateHooks
     public static StateHook Create(string name)
     {
         if (Factories.TryGetValue(name, out var make)) return make();
-        if (Warned.Add(name)) Log.Warning($"creature state hook '{name}' is not registered; its state does nothing on entry");
+        // Models shown without fighters (the gallery, pictures) meet this normally.
+        if (Warned.Add(name)) Log.Info($"creature state hook '{name}' is not registered here; its state does nothing on entry");
         return Unbound.Instance;
     }
 
