@@ -43,6 +43,7 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(640, 360);
         if (options.FullScreen || window.FullScreen) ToggleFullscreen();
 
+        Clipboard.Backend = Raylib.SetClipboardText;
         var loop = new GameLoop();
         var input = new Input.RaylibInputSource();
         loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;

@@ -276,7 +276,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         autosave = SliderRow(right, 2, "Autosave every", 0, 30, true, out _autoText);
         var shots = MenuLook.Label(right, "Screenshots", "F12 saves a screenshot into the data folder.", 30);
         shots.Rect().Place(new Vector2(0, 1), new Vector2(0, -3 * 110 - 20), new Vector2(760, 60), new Vector2(0, 1));
-        openDataFolder = MenuLook.Button(right, "OpenData", "Open data folder", () => FolderOpener.Open(DesktopPreferences.DataFolder),
+        openDataFolder = MenuLook.Button(right, "OpenData", "Open data folder", () => Opening.Folder(DesktopPreferences.DataFolder),
             new Vector2(440, 84), MenuLook.Blue, 36);
         openDataFolder.Rect().Place(new Vector2(0, 1), new Vector2(0, -4 * 110 - 10), new Vector2(440, 84), new Vector2(0, 1));
 

@@ -44,6 +44,7 @@ public sealed class GameHud
         var hud = new GameHud();
         guiObject ??= new GameObject("GameGUI");
         hud.gameGUI = guiObject.AddComponent<GameGUI>();
+        if (builder is not null) builder.notice = why => Toast.Show(why);
         hud.hotbar = guiObject.AddComponent(new Hotbar { blockSet = blockSet, builder = builder });
         hud.inventory = guiObject.AddComponent(new InventoryGUI { blockSet = blockSet, builder = builder, hotbar = hud.hotbar });
         hud.hotbar.picker = hud.inventory;

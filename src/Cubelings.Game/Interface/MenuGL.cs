@@ -92,7 +92,7 @@ public class MenuGL : Behaviour
     public void OnPrivacyRef()
     {
         Toggle(panel_privacy_policy);
-        UrlOpener.Open(privacy_policy_ref);
+        Opening.Address(privacy_policy_ref);
     }
 
     public void Open(GameObject? open) => open?.SetActive(true);

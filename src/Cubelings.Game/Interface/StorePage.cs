@@ -28,6 +28,6 @@ public static class StorePage
             Log.Warning("the store page address setting is not a usable pattern");
             return false;
         }
-        return UrlOpener.Open(address);
+        return Opening.Address(address);
     }
 }

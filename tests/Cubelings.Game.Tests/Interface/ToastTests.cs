@@ -29,4 +29,32 @@ public sealed class ToastTests : IDisposable
         Assert.Null(Toast.Current);
         Assert.False(Drew("Screenshot saved: a.png"));
     }
+
+    [Fact]
+    public void A_failed_browser_or_folder_opener_shows_the_address_and_copies_it()
+    {
+        new TestWorld();
+        var copied = new List<string>();
+        Engine.Services.Clipboard.Backend = copied.Add;
+        Engine.Services.UrlOpener.Handler = _ => false;
+        FolderOpener.Handler = _ => false;
+        try
+        {
+            Assert.False(Opening.Address("https://example.org/privacy"));
+            Assert.Equal("No web browser found; the address is https://example.org/privacy (copied to the clipboard)", Toast.Current);
+            Assert.False(Opening.Folder(Path.GetTempPath()));
+            Assert.StartsWith("No file browser found; the folder is ", Toast.Current);
+            Assert.Equal(["https://example.org/privacy", Path.GetFullPath(Path.GetTempPath())], copied);
+
+            Toast.Clear();
+            Assert.False(Opening.Address("javascript:alert(1)")); // refused, not offered for copying
+            Assert.Null(Toast.Current);
+        }
+        finally
+        {
+            Engine.Services.Clipboard.Backend = null;
+            Engine.Services.UrlOpener.Handler = null;
+            FolderOpener.Handler = null;
+        }
+    }
 }

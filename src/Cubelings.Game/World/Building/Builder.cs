@@ -45,6 +45,7 @@ public class Builder : Behaviour
     public const string FigureBlocksPlaced = "blocksPlaced";
     public const string FigureBlocksRemoved = "blocksRemoved";
     public const string FigureWorldSaves = "worldSaves";
+    public const string FigurePlacementsRefused = "placementsRefused";
 
     /// <summary>The saved player position; (0, 100, 0) when none is stored.</summary>
     public static Vector3 player_save_pos { get => SharedFlags.Current.player_save_pos; set => SharedFlags.Current.player_save_pos = value; }
@@ -78,6 +79,19 @@ public class Builder : Behaviour
     private WorldGenerator? _worldGenerator;
     // Set while the player waits above the saved column for the end of loading.
     private bool _restore;
+
+    public const string REFUSED_NO_BLOCK = "No block selected: pick one with 1-9 or the block picker (E)";
+    public const string REFUSED_OVERLAP = "No room: the block would overlap you";
+    public const string REFUSED_BELOW = "Nothing can be placed below the world";
+
+    /// <summary>Told why a placement was refused (the interface shows it); nothing is told when unset.</summary>
+    public Action<string>? notice;
+
+    private void Refuse(string why)
+    {
+        Figures.Add(FigurePlacementsRefused, 1);
+        notice?.Invoke(why);
+    }
 
     public void SetSelectedBlock(Block? block) => selectedBlock = block;
     public Block? GetSelectedBlock() => selectedBlock;
@@ -213,10 +227,24 @@ public class Builder : Behaviour
     public void PlaceBlock(Vector3i cell)
     {
         var m = map;
-        if (m is null || selectedBlock is not { } block || cell.y < 0) return;
+        if (m is null) return;
+        if (selectedBlock is not { } block)
+        {
+            Refuse(REFUSED_NO_BLOCK);
+            return;
+        }
+        if (cell.y < 0)
+        {
+            Refuse(REFUSED_BELOW);
+            return;
+        }
         var there = m.GetBlock(cell).block;
         if (there is not null && there is not Fluid) return;
-        if (characterCollider is not null && BlockCharacterCollision.TouchesBlock(cell, Transform.Position, characterCollider)) return;
+        if (characterCollider is not null && BlockCharacterCollision.TouchesBlock(cell, Transform.Position, characterCollider))
+        {
+            Refuse(REFUSED_OVERLAP);
+            return;
+        }
 
         var facing = Facing();
         int code = DirectionSerialize(facing);

@@ -165,19 +165,25 @@ public sealed class BuilderTests : IDisposable
     [InlineData(0, 2, 0, false)]  // at the head
     [InlineData(1, 1, 0, true)]   // beside the feet, 0.5 from the axis
     [InlineData(0, 3, 0, true)]   // above the head
-    public void A_placement_touching_the_players_capsule_does_nothing(int x, int y, int z, bool placed)
+    public void A_placement_touching_the_players_capsule_does_nothing_and_says_why(int x, int y, int z, bool placed)
     {
+        var told = new List<string>();
+        _builder.notice = told.Add;
         _builder.SetSelectedBlock(_w.Block("Stone"));
         _builder.PlaceBlock(new Vector3i(x, y, z));
         Assert.Equal(placed, !_w.Map.GetBlock(x, y, z).IsEmpty());
         Assert.Equal(placed ? 1 : 0, Changes(x, y, z).Count);
+        Assert.Equal(placed ? [] : [Builder.REFUSED_OVERLAP], told);
     }
 
     [Fact]
     public void Nothing_is_placed_without_a_selected_block_or_into_a_taken_cell()
     {
+        var told = new List<string>();
+        _builder.notice = told.Add;
         _builder.PlaceBlock(new Vector3i(2, 1, 2));
         Assert.True(_w.Map.GetBlock(2, 1, 2).IsEmpty());
+        Assert.Equal([Builder.REFUSED_NO_BLOCK], told);
 
         _builder.SetSelectedBlock(_w.Block("Stone"));
         _builder.PlaceBlock(new Vector3i(3, 1, 0));
