@@ -133,7 +133,9 @@ public static class CreatureAnimation
     {
         var layer = c.AddLayer("Ultimate", 0f);
         var rest = layer.AddState(ULTIMATE_REST);
-        if (species == "Fernel")
+        // The species' own parameters say which layer its ultimate drives.
+        var own = SpeciesParameters(species);
+        if (own.Any(p => p.Name == ULTIMATE_ATTACK))
         {
             var clip = new AnimationClip(FLOWER_STRIKE, FLOWER_STRIKE_LENGTH, false, FlowerStrike);
             AddEvents(clip, species, type, ULTIMATE_LAYER, FLOWER_STRIKE);
@@ -141,7 +143,7 @@ public static class CreatureAnimation
             rest.AddTransition(strike).WhenBool(ULTIMATE_ATTACK, true);
             strike.AddTransition(rest).OnClipEnd();
         }
-        else if (species == "Rat")
+        else if (own.Any(p => p.Name == SHIPI))
         {
             var spikes = layer.AddState(SPIKES_OUT, new AnimationClip(SPIKES_OUT, SPIKES_LENGTH, true, SpikesOut));
             rest.AddTransition(spikes).WhenBool(SHIPI, true).Blend(0.2f);

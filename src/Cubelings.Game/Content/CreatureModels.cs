@@ -13,7 +13,7 @@ namespace Cubelings.Game.Content;
 /// fighter and the other battle parts go on that same root, so the clip events reach them.
 /// <code>
 /// Bat (Bat)        Animator, CreatureRig
-///   Halo           third-form Bat only, and then the first child: hidden while it fights
+///   Halo           third form of a species with a halo (the Bat) only, then the first child: hidden while it fights
 ///   Model          the figure, scaled to the form; Body, Head, … below it (the clips' bones)
 ///   Muzzle         where shots leave, facing forward
 ///   CatchMount     in front, looking back at the creature
@@ -40,7 +40,7 @@ public static class CreatureModels
         int g = Math.Clamp(generation, 0, 2);
         var shape = CreatureShapes.For(species);
         var root = new GameObject(shape.Species) { Tag = shape.Species };
-        if (shape.Species == "Bat" && g == 2) BuildHalo(root.Transform, shape);
+        if (shape.Halo && g == 2) BuildHalo(root.Transform, shape);
 
         float scale = CreatureShapes.FormScale(g);
         var model = new GameObject(MODEL_NAME, root.Transform);
@@ -235,14 +235,14 @@ public static class CreatureModels
         return Mesh.Build(name, pos, nrm, uv, Color32.White, idx);
     }
 
-    /// <summary>The third-form Bat's halo: three crystals floating over its head.</summary>
+    /// <summary>A third form's halo: three crystals floating over its head.</summary>
     private static void BuildHalo(Transform root, CreatureShape shape)
     {
         var halo = new GameObject(HALO, root);
         float top = Measure(shape, 2).Max.Y;
         halo.Transform.LocalPosition = new Vector3(0f, top + 0.15f, 0f);
         var material = MaterialFor(shape);
-        var mesh = Meshes.GetValueOrDefault((shape.Species, HALO)) ?? (Meshes[(shape.Species, HALO)] = BoxMesh("Bat halo", new Vector3(0.16f), Tile.Gem, Tile.Gem));
+        var mesh = Meshes.GetValueOrDefault((shape.Species, HALO)) ?? (Meshes[(shape.Species, HALO)] = BoxMesh($"{shape.Species} halo", new Vector3(0.16f), Tile.Gem, Tile.Gem));
         for (int i = 0; i < 3; i++)
         {
             var crystal = new GameObject($"Crystal{i}", halo.Transform);

@@ -151,16 +151,13 @@ public static class CreaturePaint
     /// <summary>A front face: two eyes with a white glint and a small mouth on the body surface.</summary>
     private static Color32 Face(CreatureShape s, Color32 body, int x, int y)
     {
-        // The mole squints; the psychic and the bat have big eyes.
-        int size = s.Species switch { "Mulch" => 2, "Psyra" or "Bat" or "Finnet" => 5, _ => 4 };
-        int top = s.Species is "Mulch" ? 6 : 5;
+        int size = Math.Clamp(s.EyeSize, 2, 6);
+        int top = size <= 2 ? 6 : 5;
         var left = Eye(s, x - 2, y - top, size);
         if (left is not null) return left.Value;
         var right = Eye(s, x - (14 - size), y - top, size);
         if (right is not null) return right.Value;
-        bool mouth = s.Species is "Rat" or "Vulpin" or "Blazet" or "Spraywyrm" or "Mulch" or "Bird"
-            ? false
-            : y == 12 && x is >= 6 and <= 9 || y == 11 && (x == 5 || x == 10);
+        bool mouth = s.Mouth && (y == 12 && x is >= 6 and <= 9 || y == 11 && (x == 5 || x == 10));
         if (mouth) return s.Dark;
         if (y == top + size + 1 && (x == 1 || x == 14)) return Mix(body, new Color32(240, 120, 130), 0.5f);
         return Surface(s.Pattern, body, x, y);

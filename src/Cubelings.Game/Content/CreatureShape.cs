@@ -30,9 +30,13 @@ public readonly record struct PartRow(
 /// A species as a box model: its parts, palette, surface and way of moving. The first rows are
 /// "Body" (parent "Model") and "Head"; <see cref="Claw"/> names the striking limb of melee
 /// species; <see cref="Muzzle"/> the part whose front face shots leave from. <see cref="Hover"/>
-/// lifts the whole figure off the ground (flyers, floaters), units.
+/// lifts the whole figure off the ground (flyers, floaters), units. The face tile has eyes of
+/// <see cref="EyeSize"/> pixels (2: a squint) and a painted mouth unless the species shows its
+/// mouth as a part. <see cref="Halo"/>: the third form wears crystals over its head as the
+/// root's first child, beside the figure, so it can be hidden alone.
 /// </summary>
 public sealed record CreatureShape(
     string Species, Pattern Pattern, CreatureMotion Motion,
     Color32 Belly, Color32 Dark, Color32 Extra, Color32 Eye,
-    string Muzzle, string? Claw, float Hover, PartRow[] Parts);
+    string Muzzle, string? Claw, float Hover, PartRow[] Parts,
+    int EyeSize = 4, bool Mouth = true, bool Halo = false);

@@ -38,7 +38,7 @@ public static class CreatureShapes
                 new("WingFinger2L", WING_L, V(0.05f, 0.06f, 0.4f), V(-0.2f, 0.02f, -0.02f), Tile.Dark, From: 1, Mirror: true),
                 new(TAIL, BODY, V(0.08f, 0.08f, 0.22f), V(0, -0.12f, -0.19f), Tile.Dark, Offset: V(0, 0, -0.1f), From: 2),
                 new("HornL", HEAD, V(0.06f, 0.14f, 0.06f), V(-0.08f, 0.36f, 0.1f), Tile.Horn, Offset: V(0, 0.06f, 0), Euler: V(20, 0, 10), From: 2, Mirror: true),
-            ]),
+            ], EyeSize: 5, Halo: true),
 
         new("Bird", Pattern.Feathers, new CreatureMotion(Gait.Biped, Flap: 22f, FlapRate: 1f, Swing: 32f),
             Belly: new(220, 236, 250), Dark: new(40, 50, 70), Extra: new(250, 170, 40), Eye: new(30, 30, 40),
@@ -55,7 +55,7 @@ public static class CreatureShapes
                 new("WingTipL", WING_L, V(0.06f, 0.24f, 0.3f), V(-0.04f, -0.34f, -0.06f), Tile.Accent, Offset: V(0, -0.08f, 0), From: 1, Mirror: true),
                 new("CrestBackL", HEAD, V(0.05f, 0.16f, 0.16f), V(-0.07f, 0.3f, -0.1f), Tile.Extra, Offset: V(0, 0.06f, -0.04f), Euler: V(-35, 0, -18), From: 2, Mirror: true),
                 new(TAIL_TIP, TAIL, V(0.2f, 0.05f, 0.24f), V(0, 0.02f, -0.28f), Tile.Extra, Offset: V(0, 0.02f, -0.1f), Euler: V(-12, 0, 0), From: 2),
-            ]),
+            ], Mouth: false),
 
         new("Fernel", Pattern.Bark, new CreatureMotion(Gait.Biped, Swing: 26f, Wag: 0f),
             Belly: new(150, 200, 110), Dark: new(84, 58, 36), Extra: new(250, 130, 190), Eye: new(40, 30, 20),
@@ -94,7 +94,7 @@ public static class CreatureShapes
                 new("Spine3", BODY, V(0.09f, 0.12f, 0.09f), V(0, 0.16f, -0.2f), Tile.Flame, Offset: V(0, 0.05f, 0), From: 1),
                 new("Crest", HEAD, V(0.1f, 0.2f, 0.2f), V(0, 0.2f, 0.02f), Tile.Flame, Offset: V(0, 0.08f, -0.03f), From: 2),
                 new("HornL", HEAD, V(0.06f, 0.06f, 0.2f), V(-0.14f, 0.16f, 0), Tile.Horn, Offset: V(0, 0.02f, -0.09f), Euler: V(-25, -15, 0), From: 2, Mirror: true),
-            ]),
+            ], Mouth: false),
 
         new("Vulpin", Pattern.Fur, new CreatureMotion(Gait.Quadruped, Swing: 36f, Wag: 16f),
             Belly: new(250, 242, 226), Dark: new(50, 34, 30), Extra: new(170, 220, 250), Eye: new(60, 40, 20),
@@ -117,7 +117,7 @@ public static class CreatureShapes
                 new("Tail3", BODY, V(0.2f, 0.2f, 0.38f), V(-0.08f, 0.08f, -0.3f), Tile.Body, Offset: V(0, 0.08f, -0.17f), Euler: V(-24, -28, 0), From: 2),
                 new("Tail3Tip", "Tail3", V(0.18f, 0.18f, 0.16f), V(0, 0.08f, -0.35f), Tile.Belly, From: 2),
                 new("Frost", HEAD, V(0.14f, 0.12f, 0.14f), V(0, 0.2f, 0.02f), Tile.Gem, Offset: V(0, 0.04f, 0), Euler: V(0, 45, 0), From: 2),
-            ]),
+            ], Mouth: false),
 
         new("Mulch", Pattern.Fur, new CreatureMotion(Gait.Quadruped, Swing: 24f, Wag: 6f),
             Belly: new(170, 130, 96), Dark: new(48, 34, 24), Extra: new(240, 150, 160), Eye: new(20, 20, 20),
@@ -136,7 +136,7 @@ public static class CreatureShapes
                 new("Drill", "Snout", V(0.08f, 0.08f, 0.16f), V(0, 0.08f, 0.04f), Tile.Horn, Offset: V(0, 0.04f, 0.04f), Euler: V(-30, 0, 0), From: 2),
                 new("Cap", "Moss", V(0.2f, 0.12f, 0.2f), V(0.12f, 0.06f, -0.06f), Tile.Spot, Offset: V(0, 0.12f, 0), From: 2),
                 new("CapStem", "Moss", V(0.06f, 0.1f, 0.06f), V(0.12f, 0.06f, -0.06f), Tile.Belly, Offset: V(0, 0.05f, 0), From: 2),
-            ]),
+            ], EyeSize: 2, Mouth: false),
 
         new("Psyra", Pattern.Smooth, new CreatureMotion(Gait.Hover, Bob: 0.1f, Wag: 20f),
             Belly: new(255, 215, 245), Dark: new(70, 30, 80), Extra: new(120, 240, 255), Eye: new(110, 40, 160),
@@ -154,7 +154,7 @@ public static class CreatureShapes
                 new("Collar", BODY, V(0.42f, 0.08f, 0.38f), V(0, 0.17f, 0), Tile.Gem, From: 1),
                 new("CrownL", HEAD, V(0.07f, 0.14f, 0.07f), V(-0.1f, 0.46f, 0.12f), Tile.Gem, Offset: V(0, 0.05f, 0), Euler: V(10, 0, 12), From: 2, Mirror: true),
                 new("CrownMid", HEAD, V(0.08f, 0.2f, 0.08f), V(0, 0.46f, 0.14f), Tile.Gem, Offset: V(0, 0.08f, 0), From: 2),
-            ]),
+            ], EyeSize: 5),
 
         new("Rat", Pattern.Fur, new CreatureMotion(Gait.Quadruped, Swing: 40f, Wag: 22f),
             Belly: new(196, 190, 184), Dark: new(40, 36, 36), Extra: new(244, 244, 232), Eye: new(200, 30, 40),
@@ -178,7 +178,7 @@ public static class CreatureShapes
                 new("WhiskerL", "Snout", V(0.22f, 0.015f, 0.015f), V(-0.08f, 0.01f, 0.05f), Tile.Dark, Offset: V(-0.1f, 0, 0), Euler: V(0, 12, -8), From: 1, Mirror: true),
                 new("ScarPlate", BODY, V(0.3f, 0.06f, 0.26f), V(0, 0.16f, 0.08f), Tile.Dark, From: 2),
                 new("EarRingL", EAR_L, V(0.05f, 0.05f, 0.05f), V(-0.12f, 0.04f, 0), Tile.Gem, From: 2, Mirror: true),
-            ]),
+            ], Mouth: false),
 
         new("Waterboy", Pattern.Ripple, new CreatureMotion(Gait.Biped, Swing: 24f, Bob: 0.03f, Wag: 16f),
             Belly: new(200, 235, 255), Dark: new(20, 40, 90), Extra: new(120, 200, 255), Eye: new(20, 40, 90),
@@ -216,7 +216,7 @@ public static class CreatureShapes
                 new("WingClawL", WING_L, V(0.06f, 0.1f, 0.06f), V(-0.46f, 0.04f, 0.1f), Tile.Horn, From: 1, Mirror: true),
                 new("Horn2L", HEAD, V(0.05f, 0.14f, 0.05f), V(-0.16f, 0.2f, 0.0f), Tile.Horn, Offset: V(0, 0.06f, 0), Euler: V(-20, 0, -40), From: 2, Mirror: true),
                 new("Ridge3", TAIL, V(0.05f, 0.1f, 0.1f), V(0, 0.08f, -0.2f), Tile.Accent, From: 2),
-            ]),
+            ], Mouth: false),
 
         new("Finnet", Pattern.Scales, new CreatureMotion(Gait.Hop, Hop: 0.16f, Wag: 24f),
             Belly: new(236, 250, 255), Dark: new(20, 70, 90), Extra: new(255, 128, 70), Eye: new(20, 30, 60),
@@ -234,7 +234,7 @@ public static class CreatureShapes
                 new("FinTop2", BODY, V(0.04f, 0.16f, 0.18f), V(0, 0.22f, 0.18f), Tile.Fin, Offset: V(0, 0.07f, 0), From: 1),
                 new("CrownFin", HEAD, V(0.04f, 0.2f, 0.14f), V(0, 0.19f, 0.02f), Tile.Extra, Offset: V(0, 0.09f, 0), Euler: V(15, 0, 0), From: 2),
                 new("FinBackL", BODY, V(0.18f, 0.04f, 0.14f), V(-0.15f, 0.06f, -0.18f), Tile.Fin, Offset: V(-0.08f, 0, -0.04f), Euler: V(0, 0, 25), From: 2, Mirror: true),
-            ]),
+            ], EyeSize: 5),
 
         new("Verdix", Pattern.Shell, new CreatureMotion(Gait.Hover, Bob: 0.06f, Flap: 32f, FlapRate: 3f),
             Belly: new(60, 130, 80), Dark: new(20, 34, 24), Extra: new(210, 240, 220), Eye: new(250, 220, 60),
