@@ -157,7 +157,17 @@ public static class UiNavigation
         SubmitPressed = submitKey != KeyCode.None;
         CancelPressed = cancelKey != KeyCode.None;
         var f = _focused;
-        if (f is null) return;
+        if (f is null)
+        {
+            // An immediate-mode window reads the steps and presses itself; the game must not see them.
+            if (Gui.WindowShown && (submitKey != KeyCode.None || move != NavDirection.None))
+            {
+                ShowsFocus = true;
+                if (submitKey != KeyCode.None) ClaimSubmit();
+                Claim(moveKey);
+            }
+            return;
+        }
 
         if (!ShowsFocus && (move != NavDirection.None || submitKey != KeyCode.None))
         {

@@ -104,12 +104,15 @@ public class GUIManager : Behaviour
 
     protected override void Update()
     {
-        if (TouchControls.GetKeyDown(KeyCode.Escape))
+        var picker = IsPlaying ? GetComponent<InventoryGUI>() : null;
+        // Pad B steps back like Escape out of the pause screen and the block picker (in play it is the area ability).
+        bool padBack = UiNavigation.CancelPressed && (IsPause || picker is { show: true });
+        if (TouchControls.GetKeyDown(KeyCode.Escape) || padBack)
         {
             // Escape steps back out of the settings screen before it resumes the game, and
             // shuts an open block picker without pausing.
             if (settings is { IsOpen: true }) settings.Close();
-            else if (IsPlaying && GetComponent<InventoryGUI>() is { show: true } picker) picker.Close();
+            else if (picker is { show: true }) picker.Close();
             else TogglePause();
         }
         if (!TouchControls.CursorVisible) TouchControls.CursorLocked = true;

@@ -48,7 +48,7 @@ public static class GameInterface
         Add("Save", "Save", MenuLook.Blue, pause.Save);
         Add("Settings", "Settings", MenuLook.Stone, pause.OpenSettings);
         Add("Leave", "Leave to menu", MenuLook.Red, pause.LeaveToMenu);
-        MenuLook.Label(f, "Hint", "Esc resumes", 30, TextAlign.MiddleCenter).Rect()
+        MenuLook.Label(f, "Hint", "Esc or pad B resumes", 30, TextAlign.MiddleCenter).Rect()
             .Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(560, 50), new Vector2(0.5f, 0));
         var note = MenuLook.Label(screen.Transform, "Note", "", 44, TextAlign.MiddleCenter, MenuLook.Warning);
         note.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -size.Y / 2 - 50), new Vector2(800, 70));

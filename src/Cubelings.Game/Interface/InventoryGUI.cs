@@ -12,8 +12,9 @@ namespace Cubelings.Game.Interface;
 /// <summary>
 /// The block picker: key code E opens and shuts a window titled "Inventory" (half the screen wide,
 /// 60 % high, centred) with every block of the block set in rows of 8 square cells; the building
-/// tool's selected block is boxed, and clicking a preview selects that block. The cursor is free
-/// while the window is open and locked otherwise; pausing shuts the window.
+/// tool's selected block is boxed, and clicking a preview selects that block. The arrows (d-pad,
+/// stick) move a key cursor over the tiles and Enter (pad A) picks the tile under it, as a click
+/// would. The cursor is free while the window is open and locked otherwise; pausing shuts the window.
 /// </summary>
 public class InventoryGUI : Behaviour
 {
@@ -30,6 +31,9 @@ public class InventoryGUI : Behaviour
     public Hotbar? hotbar;
     public bool show;
     public Vector2 scrollPosition;
+    /// <summary>The tile the keys point at.</summary>
+    public int keyCursor;
+    private bool _revealCursor;
 
     private Action<int>? _drawWindow;
 
@@ -59,10 +63,44 @@ public class InventoryGUI : Behaviour
             show = false;
             return;
         }
-        if (!TouchControls.GetKeyDown(KEY)) return;
+        if (!TouchControls.GetKeyDown(KEY))
+        {
+            if (show) Keys();
+            return;
+        }
         show = !show;
         TouchControls.CursorVisible = show;
         TouchControls.CursorLocked = !show;
+        if (show && blockSet is not null)
+        {
+            int at = builder?.GetSelectedBlock() is { } selected ? blockSet.GetBlocks().IndexOf(selected) : -1;
+            keyCursor = Math.Max(0, at);
+            _revealCursor = true;
+        }
+    }
+
+    /// <summary>A step of the keys moves the key cursor (wrapping round the grid); a press picks its tile.</summary>
+    private void Keys()
+    {
+        var blocks = blockSet?.GetBlocks();
+        if (blocks is null || blocks.Count == 0) return;
+        int n = blocks.Count;
+        keyCursor = Math.Clamp(keyCursor, 0, n - 1);
+        if (UiNavigation.SubmitPressed)
+        {
+            Choose(blocks[keyCursor]);
+            return;
+        }
+        int rows = (n + COLUMNS - 1) / COLUMNS, col = keyCursor % COLUMNS, row = keyCursor / COLUMNS;
+        switch (UiNavigation.Move)
+        {
+            case NavDirection.Left or NavDirection.Previous: keyCursor = (keyCursor + n - 1) % n; break;
+            case NavDirection.Right or NavDirection.Next: keyCursor = (keyCursor + 1) % n; break;
+            case NavDirection.Up: keyCursor = Math.Min(n - 1, ((row + rows - 1) % rows) * COLUMNS + col); break;
+            case NavDirection.Down: keyCursor = row + 1 < rows ? Math.Min(n - 1, keyCursor + COLUMNS) : col; break;
+            default: return;
+        }
+        _revealCursor = true;
     }
 
     /// <summary>Shuts the window and takes the mouse back for looking (Escape while it is open).</summary>
@@ -103,6 +141,14 @@ public class InventoryGUI : Behaviour
         var view = ViewRect(WindowRect());
         float cell = CellSize(view);
         int rows = (blocks.Count + COLUMNS - 1) / COLUMNS;
+        if (_revealCursor)
+        {
+            // The key cursor's row is scrolled into sight.
+            _revealCursor = false;
+            float top = keyCursor / COLUMNS * cell;
+            if (top < scrollPosition.Y) scrollPosition.Y = top;
+            else if (top + cell > scrollPosition.Y + view.Height) scrollPosition.Y = top + cell - view.Height;
+        }
         scrollPosition = Gui.BeginScrollView(view, scrollPosition, new Rect(0f, 0f, cell * COLUMNS, rows * cell));
         var selected = builder?.GetSelectedBlock();
         Block? hoveredBlock = null;
@@ -118,7 +164,8 @@ public class InventoryGUI : Behaviour
             }
             if (block.DrawPreview(new Rect(r.X + INSET, r.Y + INSET, r.Width - 2f * INSET, r.Height - 2f * INSET)))
                 Choose(block);
-            if (Gui.IsHovered(r))
+            if (i == keyCursor && UiNavigation.ShowsFocus) Gui.Outline(r, UiTheme.FocusRingColor, 4f);
+            if (Gui.IsHovered(r) || (hoveredBlock is null && i == keyCursor && UiNavigation.ShowsFocus))
             {
                 hovered = r;
                 hoveredBlock = block;

@@ -284,12 +284,12 @@ public static class MenuScene
         }
     }
 
-    /// <summary>Escape closes the settings, then the privacy policy, then a side panel (back to the main buttons).</summary>
+    /// <summary>Escape (or pad B) closes the settings, then the privacy policy, then a side panel (back to the main buttons).</summary>
     private sealed class MenuBack(MenuGL menu, DesktopSettingsPanel settings, GameObject sart, GameObject newGame, GameObject skins) : Behaviour
     {
         protected override void Update()
         {
-            if (!TouchControls.GetKeyDown(KeyCode.Escape)) return;
+            if (!TouchControls.GetKeyDown(KeyCode.Escape) && !UiNavigation.CancelPressed) return;
             if (settings.IsOpen) settings.Close();
             else if (menu.panel_privacy_policy is { ActiveSelf: true }) menu.OnPrivacyPOlicyButton();
             else if (newGame.ActiveSelf || skins.ActiveSelf)

@@ -1,0 +1,80 @@
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Storage;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Interface;
+using Cubelings.Game.Save;
+using Cubelings.Game.Scenes;
+using Cubelings.Game.World.Generation;
+
+namespace Cubelings.Game.Tests.Interface;
+
+/// <summary>The game played from the keyboard and the pad alone, through the real scenes.</summary>
+public class KeysOnlyTests
+{
+    private static void RunUntil(InterfaceRig rig, Func<bool> done, int limit, string what)
+    {
+        for (int f = 0; f < limit; f++)
+        {
+            rig.Frames();
+            if (done()) return;
+        }
+        throw new Xunit.Sdk.XunitException($"{what} did not happen within {limit} frames");
+    }
+
+    private static void Play(InterfaceRig rig, string script)
+    {
+        var parsed = ScriptedInputSource.Parse(script);
+        Assert.Empty(parsed.Errors);
+        rig.Loop.InputSource = parsed.Source;
+    }
+
+    [Fact]
+    public void Keys_alone_start_a_new_world_from_the_menu_and_leave_it_for_the_menu_again()
+    {
+        using var rig = new InterfaceRig();
+        Boot.Prepare(new BootOptions());
+        Boot.LoadFirstScene(null);
+        Settings.SetInt(StoredKeys.StartSize, 5);   // an earlier game's size; the keys pick Medium
+        rig.Frames();
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
+
+        // No saved world: Continue is greyed, so the focus starts on New game. The first key shows it.
+        Play(rig, """
+            0.2 tap Down
+            0.4 tap Enter
+            0.6 tap Enter
+            0.8 tap Down
+            1.0 tap Enter
+            1.2 tap Down
+            1.4 tap Enter
+            """);
+        var menu = MenuScene.Current!;
+        rig.Frames(18);
+        Assert.Equal("NewGame", UiNavigation.Focused?.GameObject.Name);
+        Assert.True(UiNavigation.ShowsFocus);
+        rig.Frames(30);
+        Assert.True(menu.NewGamePanel.ActiveSelf);
+        Assert.Same(menu.Menu.size_world, UiNavigation.Focused);
+        RunUntil(rig, () => SceneManager.ActiveSceneName == MenuGL.GameSceneName, 120, "the new game");
+        Assert.Equal(4, StoredKeys.GetInt(StoredKeys.StartSize));
+        RunUntil(rig, () => WorldGenerator.load_blocks, 3000, "loading the world");
+
+        // In the world: Escape pauses with the focus on Resume; down three times to leave, Enter.
+        Play(rig, """
+            0.5 tap Escape
+            0.8 tap Down
+            1.0 tap Down
+            1.2 tap Down
+            1.4 tap Enter
+            """);
+        rig.Frames(40);
+        Assert.True(GUIManager.IsPause);
+        Assert.Equal("Resume", UiNavigation.Focused?.GameObject.Name);
+        RunUntil(rig, () => SceneManager.ActiveSceneName == MenuScene.Name, 120, "leaving to the menu");
+        Assert.True(MenuGL.HasSavedWorld);
+        rig.Frames();
+        Assert.Equal("Continue", UiNavigation.Focused?.GameObject.Name);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
