@@ -9,8 +9,8 @@ public enum NavDirection : byte { None, Up, Down, Left, Right, Next, Previous }
 
 /// <summary>
 /// The interface without a mouse. While the cursor is free, one widget of the screen canvases
-/// holds the focus: the arrows, the pad's d-pad or left stick move it to the nearest widget that
-/// way (wrapping round at the edge), Tab / Shift+Tab and the pad's shoulders through all of them
+/// holds the focus: the arrows, the pad's d-pad or left stick move it row by row and along a row
+/// (wrapping round at the edges), Tab / Shift+Tab and the pad's shoulders through all of them
 /// in reading order (or <see cref="Selectable.NavigationOrder"/>); Enter, Space or pad A press
 /// it; a slider takes left/right; an open list takes up/down, Enter and Escape. Only widgets the
 /// pointer could reach are candidates: live, interactable, navigable and not covered by anything
@@ -29,7 +29,6 @@ public static class UiNavigation
     public static float RepeatDelay = 0.4f, RepeatInterval = 0.1f;
 
     private const int HistorySize = 8;
-    private const float OffLine = 1e5f;
     private static readonly Selectable?[] History = new Selectable?[HistorySize];
     private static int _historyCount;
     private static Selectable? _focused, _submitHeld, _lastHovered;
@@ -432,57 +431,75 @@ public static class UiNavigation
         return Entries[_order[next]].Widget;
     }
 
-    /// <summary>The nearest candidate that way, those in line first; none there wraps to the far side.</summary>
+    /// <summary>
+    /// The next widget that way. Up and down go to the nearest reading-order row that way (past
+    /// the last row: the first, and back), to its widget nearest sideways, so forms whose columns
+    /// do not line up still walk row by row. Left and right go along the row, wrapping at its
+    /// end; a widget alone in its row goes to the nearest widget that way at all.
+    /// </summary>
     private static Selectable? Spatial(Selectable from, NavDirection dir)
     {
         int self = IndexOf(from);
         if (self < 0) return null;
         Collect();
+        bool inOrder = false;
+        for (int k = 0; k < _orderCount; k++) if (_order[k] == self) { inOrder = true; break; }
+        if (!inOrder) return null;
         var a = Entries[self].Rect;
-        var ac = a.Center;
-        bool vertical = dir is NavDirection.Up or NavDirection.Down;
-        var d = dir switch { NavDirection.Up => new Vector2(0, -1), NavDirection.Down => new Vector2(0, 1), NavDirection.Left => new Vector2(-1, 0), _ => new Vector2(1, 0) };
+        float myRow = _row[self];
         int best = -1;
         float bestScore = float.MaxValue;
+
+        if (dir is NavDirection.Up or NavDirection.Down)
+        {
+            bool down = dir == NavDirection.Down;
+            // The nearest row that way, else the row at the far end.
+            float target = float.NaN;
+            for (int k = 0; k < _orderCount; k++)
+            {
+                float r = _row[_order[k]];
+                if (down ? r > myRow && !(r >= target) : r < myRow && !(r <= target)) target = r;
+            }
+            if (float.IsNaN(target))
+                for (int k = 0; k < _orderCount; k++)
+                {
+                    float r = _row[_order[k]];
+                    if (r != myRow && (float.IsNaN(target) || (down ? r < target : r > target))) target = r;
+                }
+            if (float.IsNaN(target)) return null;
+            for (int k = 0; k < _orderCount; k++)
+            {
+                int i = _order[k];
+                if (_row[i] != target) continue;
+                float score = Sideways(a, Entries[i].Rect, true);
+                if (score < bestScore) { bestScore = score; best = i; }
+            }
+            return best >= 0 ? Entries[best].Widget : null;
+        }
+
+        bool right = dir == NavDirection.Right;
+        int rowMates = 0, farEnd = -1;
+        for (int k = 0; k < _orderCount; k++)
+        {
+            int i = _order[k];
+            if (i == self || _row[i] != myRow) continue;
+            rowMates++;
+            var b = Entries[i].Rect;
+            float gap = right ? b.Center.X - a.Center.X : a.Center.X - b.Center.X;
+            if (gap > 1f && gap < bestScore) { bestScore = gap; best = i; }
+            if (farEnd < 0 || (right ? b.X < Entries[farEnd].Rect.X : b.X > Entries[farEnd].Rect.X)) farEnd = i;
+        }
+        if (best >= 0) return Entries[best].Widget;
+        if (rowMates > 0) return Entries[farEnd].Widget;
         for (int k = 0; k < _orderCount; k++)
         {
             int i = _order[k];
             if (i == self) continue;
             var b = Entries[i].Rect;
-            if (Vector2.Dot(b.Center - ac, d) <= 1f) continue;
-            float gap = dir switch
-            {
-                NavDirection.Down => b.Y - a.YMax, NavDirection.Up => a.Y - b.YMax,
-                NavDirection.Right => b.X - a.XMax, _ => a.X - b.XMax,
-            };
-            float score = MathF.Max(0, gap) + Sideways(a, b, vertical);
+            float gap = right ? b.X - a.XMax : a.X - b.XMax;
+            if ((right ? b.Center.X - a.Center.X : a.Center.X - b.Center.X) <= 1f) continue;
+            float score = MathF.Max(0, gap) + Sideways(a, b, false);
             if (score < bestScore) { bestScore = score; best = i; }
-        }
-        if (best >= 0) return Entries[best].Widget;
-
-        // Wrap: up/down to the last/first row, left/right to the other end of this row.
-        if (vertical)
-        {
-            if (_orderCount < 2) return null;
-            float rowY = _row[_order[dir == NavDirection.Down ? 0 : _orderCount - 1]];
-            for (int k = 0; k < _orderCount; k++)
-            {
-                int i = _order[k];
-                if (i == self || _row[i] != rowY) continue;
-                float score = Sideways(a, Entries[i].Rect, true);
-                if (score < bestScore) { bestScore = score; best = i; }
-            }
-        }
-        else
-        {
-            float far = dir == NavDirection.Right ? float.MaxValue : float.MinValue;
-            for (int k = 0; k < _orderCount; k++)
-            {
-                int i = _order[k];
-                if (i == self || _row[i] != _row[self]) continue;
-                float x = Entries[i].Rect.X;
-                if (dir == NavDirection.Right ? x < far : x > far) { far = x; best = i; }
-            }
         }
         return best >= 0 ? Entries[best].Widget : null;
     }
@@ -492,8 +509,7 @@ public static class UiNavigation
     {
         float gap = vertical ? MathF.Max(a.X, b.X) - MathF.Min(a.XMax, b.XMax) : MathF.Max(a.Y, b.Y) - MathF.Min(a.YMax, b.YMax);
         float centres = vertical ? MathF.Abs(a.Center.X - b.Center.X) : MathF.Abs(a.Center.Y - b.Center.Y);
-        // Anything in line (overlapping across) beats everything off to the side.
-        return gap > 0 ? OffLine + gap * 3f + centres * 0.1f : centres * 0.1f;
+        return MathF.Max(0, gap) * 3f + centres * 0.1f;
     }
 
     // ---- focus ----

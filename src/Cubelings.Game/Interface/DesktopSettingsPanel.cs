@@ -313,7 +313,7 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     private void BuildControlsPage(Transform page, Transform frame)
     {
-        var help = MenuLook.Label(page, "Help", "Click an input and press the new key, mouse button or gamepad button.  x removes it, + adds one.", 28);
+        var help = MenuLook.Label(page, "Help", "Click an input (or Enter on it) and press the new key, mouse or gamepad button.  x removes it, + adds one.", 28);
         help.Rect().Place(new Vector2(0, 1), new Vector2(0, 0), new Vector2(1620, 44), new Vector2(0, 1));
         status = MenuLook.Label(page, "Status", "", 28);
         status.Rect().Place(new Vector2(0, 1), new Vector2(0, -44), new Vector2(1620, 44), new Vector2(0, 1));

@@ -77,4 +77,40 @@ public class KeysOnlyTests
         Assert.Equal("Continue", UiNavigation.Focused?.GameObject.Name);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_pad_alone_rebinds_an_action_on_the_settings_screen_and_backs_out_of_it()
+    {
+        using var rig = new InterfaceRig();
+        var menu = rig.OpenMenu();
+        menu.Settings.Open();
+        rig.Frames();
+        Assert.Equal("GameTab", UiNavigation.Focused?.GameObject.Name);
+        var jump = menu.Settings.Transform.FindDeep("Jump")!.Find("Input0")!.GameObject.GetComponent<Button>()!;
+
+        // Right to the controls tab, A opens its page, A on Jump's first input, then the new button.
+        Play(rig, """
+            0.1 tap GamepadDpadRight
+            0.3 tap GamepadDpadRight
+            0.5 tap GamepadA
+            """);
+        rig.Frames(40);
+        Assert.Equal("ControlsTab", UiNavigation.Focused?.GameObject.Name);
+        UiNavigation.Focus(jump);
+        Play(rig, """
+            0.1 tap GamepadA
+            0.4 tap GamepadY
+            0.7 tap GamepadB
+            """);
+        rig.Frames(15);
+        Assert.True(TouchControls.IsCapturing);
+        rig.Frames(20);
+        Assert.False(TouchControls.IsCapturing);
+        Assert.Equal(KeyCode.GamepadY, TouchControls.Bindings.Get("Jump")[0].Key);
+        Assert.True(menu.Settings.IsOpen);          // the captured button did nothing else
+        rig.Frames(20);
+        Assert.False(menu.Settings.IsOpen);
+        Assert.True(UiNavigation.ShowsFocus);
+        Assert.Equal("NewGame", UiNavigation.Focused?.GameObject.Name);   // where it was before the screen opened
+    }
 }
