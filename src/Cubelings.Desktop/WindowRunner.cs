@@ -109,15 +109,20 @@ internal static class WindowRunner
     /// <summary>Minimising always pauses; losing focus pauses unless the player turned that off.</summary>
     private static bool PauseOnFocusLoss(bool minimised) => minimised || Game.DesktopPreferences.PauseOnFocusLoss;
 
+    // The window's size before it went fullscreen, to come back to.
+    private static int _windowedWidth = 1280, _windowedHeight = 720;
+
     private static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         }
         Raylib.ToggleFullscreen();
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(1280, 720);
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
     }
 
     /// <summary>

@@ -21,6 +21,13 @@ public sealed class Slider : Selectable
     /// <summary>Kept at the value, its size unchanged.</summary>
     public UiRect? Handle;
     public UiEvent<float> OnValueChanged { get; } = new();
+    /// <summary>
+    /// The value once a drag ends (the pointer lets go) or a key has stepped it: for settings
+    /// that must not apply while the pointer is still moving (one that rescales the slider itself).
+    /// </summary>
+    public UiEvent<float> OnValueCommitted { get; } = new();
+    /// <summary>A pointer is dragging the handle.</summary>
+    public bool Dragging { get; private set; }
     /// <summary>What one arrow press moves the value by; 0: a twentieth of the range (at least 1 for whole numbers).</summary>
     public float KeyStep;
 
@@ -73,12 +80,26 @@ public sealed class Slider : Selectable
         if (_whole) step = MathF.Max(1f, MathF.Round(step, MidpointRounding.AwayFromZero));
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         Value = Math.Clamp(_value + sign * step * (_max >= _min ? 1 : -1), lo, hi);
+        OnValueCommitted.Invoke(_value);
         return true;
     }
 
     internal override bool WantsDrag => true;
-    internal override void PointerDown(in UiPointer p) => SetFromPointer(p.Position);
+
+    internal override void PointerDown(in UiPointer p)
+    {
+        Dragging = true;
+        SetFromPointer(p.Position);
+    }
+
     internal override void PointerHeld(in UiPointer p) => SetFromPointer(p.Position);
+
+    internal override void PointerUp(in UiPointer p, bool over)
+    {
+        if (!Dragging) return;
+        Dragging = false;
+        OnValueCommitted.Invoke(_value);
+    }
 
     private void SetFromPointer(Vector2 window)
     {

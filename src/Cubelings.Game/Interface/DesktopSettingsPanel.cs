@@ -132,7 +132,8 @@ public sealed class DesktopSettingsPanel : Behaviour
         DesktopPreferences.FieldOfView = fieldOfView.Value;
         TouchControls.MouseSensitivity = sensitivity.Value;
         TouchControls.InvertY = invertY.IsOn;
-        UiScaling.UserScale = uiScale.Value;
+        // The interface size waits for the release: applied while dragging, the panel would rescale under the pointer.
+        if (!uiScale.Dragging) UiScaling.UserScale = uiScale.Value;
         DesktopPreferences.AutosaveMinutes = (int)autosave.Value;
         DesktopPreferences.PauseOnFocusLoss = pauseOnFocus.IsOn;
         UpdateTexts();
@@ -281,6 +282,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         openDataFolder.Rect().Place(new Vector2(0, 1), new Vector2(0, -4 * 110 - 10), new Vector2(440, 84), new Vector2(0, 1));
 
         foreach (var s in new[] { fieldOfView, sensitivity, uiScale, autosave }) s.OnValueChanged.AddListener(_ => OnGameSetting());
+        uiScale.OnValueCommitted.AddListener(_ => OnGameSetting());
         foreach (var t in new[] { invertY, pauseOnFocus }) t.OnValueChanged.AddListener(_ => OnGameSetting());
     }
 

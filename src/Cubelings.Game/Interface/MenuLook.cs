@@ -106,6 +106,8 @@ public static class MenuLook
     {
         var img = UiBuild.Image(parent, name, Color32.White, PanelSprite(size, color ?? PanelWood));
         img.Rect().SizeDelta = size;
+        // Laid out for the full reference screen: shrunk when a large interface size or a small window would cut it.
+        img.GameObject.AddComponent<UiFit>();
         return img;
     }
 

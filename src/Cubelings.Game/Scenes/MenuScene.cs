@@ -67,6 +67,7 @@ public static class MenuScene
         // Main column.
         var sart = UiBuild.Object("Start", canvas);
         sart.GetComponent<UiRect>()!.Place(Left, new Vector2(100, -330), new Vector2(600, 560), Left);
+        sart.AddComponent<UiFit>();
         menu.sart = sart;
         var starting = MenuLook.Label(canvas, "Starting", "Building your world...", 56, TextAlign.MiddleLeft, Color32.White);
         starting.Rect().Place(Left, new Vector2(100, -420), new Vector2(900, 100), Left);

@@ -123,4 +123,70 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.False(FolderOpener.Open(null));
         Assert.Equal(new[] { Path.GetFullPath(_folder) }, seen);
     }
+
+    [Fact]
+    public void The_interface_size_slider_applies_its_value_on_release_not_while_dragged()
+    {
+        Engine.Core.Screen.Width = 1920;
+        Engine.Core.Screen.Height = 1080;
+        try
+        {
+            var menu = _rig.OpenMenu();
+            menu.Settings.Open();
+            _rig.Frames(2);
+            var slider = menu.Settings.uiScale;
+            var r = slider.Rect().ScreenRect;
+            float y = r.Y + r.Height / 2f;
+            // Press at the middle of the track, drag to the right end, hold there, release.
+            _rig.Input.Pointer(0.1, r.X + r.Width / 2f, y).Key(0.1, Engine.Input.KeyCode.Mouse0, true)
+                .Pointer(0.2, r.XMax - 1f, y).Key(0.4, Engine.Input.KeyCode.Mouse0, false);
+            _rig.Frames(20);
+            Assert.True(slider.Dragging);
+            Assert.True(slider.Value > 1.4f, $"value {slider.Value}");
+            Assert.Equal(1f, UiScaling.UserScale);  // the panel has not rescaled under the pointer
+
+            _rig.Frames(12);
+            Assert.False(slider.Dragging);
+            Assert.Equal(slider.Value, UiScaling.UserScale);
+        }
+        finally
+        {
+            Engine.Core.Screen.Width = 1280;
+            Engine.Core.Screen.Height = 720;
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 500, 1.5f)]
+    [InlineData(800, 500, 2f)]
+    [InlineData(1280, 720, 2f)]
+    [InlineData(1920, 1080, 0.5f)]
+    public void The_settings_panel_and_the_menu_column_stay_inside_the_window_at_any_interface_size(int width, int height, float scale)
+    {
+        Engine.Core.Screen.Width = width;
+        Engine.Core.Screen.Height = height;
+        UiScaling.UserScale = scale;
+        try
+        {
+            var menu = _rig.OpenMenu();
+            _rig.Frames(2);
+            AssertInside(menu.Continue.GameObject.Transform.Parent!.GameObject, width, height);
+            menu.Settings.Open();
+            _rig.Frames(2);
+            var panel = Engine.Core.GameObject.Find("Frame")!;  // the settings panel
+            Assert.True(panel.ActiveInHierarchy);
+            AssertInside(panel, width, height);
+        }
+        finally
+        {
+            Engine.Core.Screen.Width = 1280;
+            Engine.Core.Screen.Height = 720;
+        }
+    }
+
+    private static void AssertInside(Engine.Core.GameObject go, int width, int height)
+    {
+        var r = go.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{go.Name} at {r} in {width}x{height}");
+    }
 }
