@@ -18,6 +18,8 @@ public sealed class Options
     public int? Width, Height;
     public bool FullScreen;
     public bool Help;
+    /// <summary>Species (and form 1–3) put into the party before the first scene, for trying the party screen.</summary>
+    public List<(string species, int generation)> GiveCreatures = new();
 
     public const string Usage = """
         Usage: Cubelings [options]
@@ -32,6 +34,8 @@ public sealed class Options
           --size 3|4|5          store the world size for the next world
           --width W --height H  window size in pixels (default 1280x720)
           --fullscreen          start in fullscreen
+          --give-creature NAME[:FORM]  put a species (form 1, 2 or 3) into the party before starting;
+                                may be given more than once (for trying the party screen)
           --help                this text
         """;
 
@@ -91,6 +95,20 @@ public sealed class Options
                     options.SaveDir = Next();
                     if (string.IsNullOrWhiteSpace(options.SaveDir)) { error = "--save-dir needs a folder"; return false; }
                     break;
+                case "--give-creature":
+                {
+                    string? v = Next();
+                    string[] parts = (v ?? "").Split(':');
+                    int form = 1;
+                    if (v is null || parts.Length > 2 || !Game.Save.CubelingKinds.IsSpecies(parts[0])
+                        || parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out form) || form is < 1 or > 3))
+                    {
+                        error = "--give-creature needs a species name (" + string.Join(", ", Game.Save.CubelingKinds.SaveOrder) + "), optionally :1, :2 or :3";
+                        return false;
+                    }
+                    options.GiveCreatures.Add((parts[0], form - 1));
+                    break;
+                }
                 case "--scene":
                     options.Scene = Next();
                     if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }

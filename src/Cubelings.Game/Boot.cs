@@ -19,6 +19,8 @@ public sealed class BootOptions
     public string? DataFolder;
     /// <summary>What opening the save has to tell the player (a skipped backup, a save that cannot be written).</summary>
     public IReadOnlyList<string> Notices = [];
+    /// <summary>Species and generation put into the party before the first scene (a species already there is left as it is).</summary>
+    public IReadOnlyList<(string species, int generation)> GiveCreatures = [];
 }
 
 /// <summary>Start-up of the game: scenes registered, the actions and their bindings in force, command-line shortcuts applied.</summary>
@@ -48,6 +50,17 @@ public static class Boot
         {
             SaveWipe.NewGame(startSizePicked: options.WorldSize.HasValue);
             Log.Info("new game: the saved game was wiped");
+        }
+        if (options.GiveCreatures.Count > 0)
+        {
+            var serial = new Serial();
+            serial.StartGame();
+            foreach (var (species, generation) in options.GiveCreatures)
+            {
+                if (serial.Is_tinykin_exist(species, Math.Clamp(generation, 0, 2))) continue;
+                serial.Increase_Count_Inv();
+                Log.Info($"party: {species} (form {generation + 1}) given from the command line");
+            }
         }
     }
 

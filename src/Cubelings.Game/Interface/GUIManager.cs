@@ -31,6 +31,10 @@ public class GUIManager : Behaviour
     public Slider? slider;
     public Camera? player_cam;
     public IBagPause? bag;
+    /// <summary>Hides the game's own open panel (the party screen, a message); false when none is open. Escape tries it before pausing.</summary>
+    public Func<bool>? CloseOpenPanel;
+    /// <summary>True while one of the game's own panels is open (pad B steps back out of it too).</summary>
+    public Func<bool>? PanelOpen;
     /// <summary>The settings screen on the pause screen; Escape closes it first.</summary>
     public DesktopSettingsPanel? settings;
 
@@ -106,13 +110,14 @@ public class GUIManager : Behaviour
     {
         var picker = IsPlaying ? GetComponent<InventoryGUI>() : null;
         // Pad B steps back like Escape out of the pause screen and the block picker (in play it is the area ability).
-        bool padBack = UiNavigation.CancelPressed && (IsPause || picker is { show: true });
+        bool padBack = UiNavigation.CancelPressed && (IsPause || picker is { show: true } || PanelOpen?.Invoke() == true);
         if (TouchControls.GetKeyDown(KeyCode.Escape) || padBack)
         {
             // Escape steps back out of the settings screen before it resumes the game, and
             // shuts an open block picker without pausing.
             if (settings is { IsOpen: true }) settings.Close();
             else if (picker is { show: true }) picker.Close();
+            else if (IsPlaying && CloseOpenPanel?.Invoke() == true) { }
             else TogglePause();
         }
         if (!TouchControls.CursorVisible) TouchControls.CursorLocked = true;

@@ -15,7 +15,7 @@ public partial class Bag
     public const string GIFT_DATE_FORMAT = "yyyy-MM-dd";
 
     public int egs, coins, count_balls, gift_count, stats_all;
-    public Text? text_egs, text_egs_in_shop, coins_in_shop, text_coins, text_balls, balls_in_shop, balls_in_cf2, gift_text, text_stats;
+    public Text? text_egs, text_egs_in_shop, coins_in_shop, text_coins, text_balls, balls_in_shop, balls_in_cf2, gift_text, gift_text_in_screen, text_stats;
     public Graphic? gift_notif;
 
     public GameObject? panel_not_enough_eggs;
@@ -170,7 +170,11 @@ public partial class Bag
 
     public int GetCountGifts() => gift_count;
 
-    public void SetTextGift() => SetNumber(gift_text, gift_count);
+    public void SetTextGift()
+    {
+        SetNumber(gift_text, gift_count);
+        SetNumber(gift_text_in_screen, gift_count);
+    }
 
     // ---- stat points ----
 

@@ -38,7 +38,7 @@ public partial class Bag
     /// <summary>The party screen and the HUD (the bag's own canvas).</summary>
     public Canvas? beastbook, canv_this;
     public Image? image_summoned;
-    public Button? summon_button;
+    public Selectable? summon_button;
     /// <summary>HUD portrait of the creature that is out.</summary>
     public Image? player_cubeling_img;
     /// <summary>Stats of the highlighted slot: [0] speed, [1] attack, [2] health.</summary>
@@ -197,6 +197,7 @@ public partial class Bag
         int generation = stats.evolve_generation;
         var portrait = Portrait(name, generation);
         SetImage(player_cubeling_img, portrait);
+        if (player_cubeling_img is not null) player_cubeling_img.Enabled = portrait is not null;
         var go = GameObject.Instantiate(Storage.GetCubelingForName(name, generation), pos, Quaternion.Identity);
         PlayerAI.cubeling_player = go;
         summons++;

@@ -160,12 +160,20 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
 
     public Sprite? GetEvolveSprite(int i) => i >= 0 && i < sprites_evolve.Length ? sprites_evolve[i] : null;
 
-    /// <summary>The portrait of a species in a form, if the scene supplied one.</summary>
-    public Sprite? Portrait(string? name, int evolve) => At(sprite_tinykins, GetSprite_NAME_AND_EVOLVE(name, evolve));
+    /// <summary>Makes a missing picture on first use: (species, generation, full body) → sprite. The scene hands in the pictures drawn from the models.</summary>
+    public Func<string, int, bool, Sprite?>? pictures;
 
-    public Sprite? FullBody(string? name, int evolve) => At(full_rost_sprites, GetSprite_NAME_AND_EVOLVE(name, evolve));
+    /// <summary>The portrait of a species in a form, if there is one.</summary>
+    public Sprite? Portrait(string? name, int evolve) => Picture(sprite_tinykins, name, evolve, false);
 
-    private static Sprite? At(Sprite?[] sprites, int i) => i >= 0 && i < sprites.Length ? sprites[i] : null;
+    public Sprite? FullBody(string? name, int evolve) => Picture(full_rost_sprites, name, evolve, true);
+
+    private Sprite? Picture(Sprite?[] sprites, string? name, int evolve, bool full)
+    {
+        int i = GetSprite_NAME_AND_EVOLVE(name, evolve);
+        if (i < 0 || i >= sprites.Length) return null;
+        return sprites[i] ??= pictures?.Invoke(name!, Math.Clamp(evolve, 0, 2), full);
+    }
 
     private void Say(string text)
     {

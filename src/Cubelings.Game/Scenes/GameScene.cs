@@ -59,14 +59,29 @@ public static class GameScene
             world_gen = world,
             controls = rig.controls,
         });
-        player.AddComponent<PlayerAI>();
+        var flow = player.AddComponent<PlayerAI>();
 
-        var bag = new GameObject("Bag").AddComponent<Bag>();
+        var bagObject = new GameObject("Bag");
+        var energy = bagObject.AddComponent<energySC>();
+        var bag = bagObject.AddComponent(new Bag
+        {
+            all_cubeling = CubelingStorage.Create(),
+            cameraTrans = rig.camera.Transform,
+            map = map,
+            pAI = flow,
+            playerAI = flow,
+            aura = BagEffects.Aura,
+            sparkles = BagEffects.Sparkles,
+            eSC = energy,
+            Bundle_id = GameLinks.BundleId,
+            store_address = StorePage.Address(GameLinks.BundleId),
+        });
         var spawner = new GameObject("SpawnController").AddComponent<SpawnController>();
 
         var touchControls = UiBuild.Canvas("TouchControls", 10);
         var manager = GameInterface.AddTo(null, rig.camera, touchControls.GameObject, bag);
         GameHud.AddTo(touchControls, manager.GameObject, blockSet, builder, player);
+        BagScreens.AddTo(bag, manager, GameLinks.BundleId);
         var loading = LoadingScreen.Build();
 
         world.AddComponent(new WorldGenerator

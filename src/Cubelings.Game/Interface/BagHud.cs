@@ -1,0 +1,101 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Progression;
+
+namespace Cubelings.Game.Interface;
+
+/// <summary>
+/// The bag's own HUD canvas: coins, eggs, balls and gifts (with a dot while a gift waits) and
+/// the energy bar along the top left, the portrait of the creature out, the party button (B)
+/// and the summon button (H) showing the chosen creature. Hidden while the party screen is open.
+/// </summary>
+public static class BagHud
+{
+    public const int CanvasSortOrder = 12;
+    public const KeyCode SUMMON_KEY = KeyCode.H;
+
+    public static Canvas Build(Bag bag, Transform? parent = null)
+    {
+        var canvas = UiBuild.Canvas("BagHud", CanvasSortOrder, parent);
+        var t = canvas.Transform;
+        var row = UiBuild.Object("Counters", t);
+        row.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(30, -30), new Vector2(1240, 70), new Vector2(0, 1));
+        var back = UiBuild.Image(row.Transform, "Back", new Color32(0, 0, 0, 90));
+        back.Rect().Fill(-8);
+        var r = row.Transform;
+        bag.text_coins = PartyScreen.Counter(r, "Coins", HudIcons.Coin, 0);
+        bag.text_egs = PartyScreen.Counter(r, "Eggs", HudIcons.Egg, 220);
+        bag.text_balls = PartyScreen.Counter(r, "Balls", HudIcons.Ball, 440);
+        bag.gift_text = PartyScreen.Counter(r, "Gifts", HudIcons.Gift, 660);
+        var dot = UiBuild.Image(r, "GiftDot", new Color32(240, 60, 50));
+        dot.Rect().Place(new Vector2(0, 0.5f), new Vector2(700, 22), new Vector2(22, 22), new Vector2(0, 0.5f));
+        dot.RaycastTarget = false;
+        dot.Enabled = false;
+        bag.gift_notif = dot;
+        if (bag.eSC is { } e) e.image_of_batary = PartyScreen.EnergyBar(r, new Vector2(880, 0), out e.blink_first[0]);
+
+        var portraitBack = UiBuild.Image(t, "CreatureOut", new Color32(0, 0, 0, 90));
+        portraitBack.Rect().Place(new Vector2(0, 1), new Vector2(30, -120), new Vector2(120, 120), new Vector2(0, 1));
+        var portrait = UiBuild.Image(portraitBack.Transform, "Portrait", Color32.White);
+        portrait.Rect().Fill(6);
+        portrait.PreserveAspect = true;
+        portrait.Enabled = false;
+        bag.player_cubeling_img = portrait;
+
+        var party = KeyButton(t, "Party", "Party (B)", PartyScreen.Keys.KEY, new Vector2(0, 1), new Vector2(170, -130), new Vector2(220, 90));
+        _ = party;
+
+        var summon = KeyButton(t, "Summon", "", SUMMON_KEY, new Vector2(1, 0), new Vector2(-290, 290), new Vector2(160, 160));
+        // The portrait of the chosen creature above the label.
+        var chosen = UiBuild.Image(summon.Transform, "Chosen", Color32.White);
+        chosen.Rect().Stretch(new Vector2(0, 0.25f), Vector2.One, 12, 0, 12, 8);
+        chosen.PreserveAspect = true;
+        chosen.RaycastTarget = false;
+        chosen.Enabled = false;
+        var label = summon.GetComponentInChildren<Text>()!;
+        label.Value = "Summon (H)";
+        label.FontSize = 28;
+        label.Alignment = TextAlign.LowerCenter;
+        var ko = UiBuild.Image(summon.Transform, "KnockedOut", PartyScreen.KnockedOut);
+        ko.Rect().Place(new Vector2(1, 1), new Vector2(-4, -4), new Vector2(56, 36), new Vector2(1, 1));
+        ko.RaycastTarget = false;
+        ko.Enabled = false;
+        bag.summon_button = summon;
+        bag.image_summoned = chosen;
+        bag.ads_summon = ko;
+
+        canvas.GameObject.AddComponent(new SummonKey { bag = bag });
+        bag.canv_this = canvas;
+        return canvas;
+    }
+
+    private static KeyButton KeyButton(Transform parent, string name, string label, KeyCode key, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = UiBuild.Object(name, parent);
+        go.GetComponent<UiRect>()!.Place(anchor, position, size);
+        go.AddComponent<Image>().Color = GameHud.ButtonColor;
+        var text = UiBuild.Text(go.Transform, "Label", label, 34f);
+        text.Color = GameHud.LabelColor;
+        text.Bold = true;
+        text.Rect().Fill(6);
+        return go.AddComponent(new KeyButton { Key = key });
+    }
+
+    /// <summary>The summon key summons the chosen creature where the player looks, while playing in the world.</summary>
+    private sealed class SummonKey : Behaviour
+    {
+        public Bag? bag;
+
+        protected override void Update()
+        {
+            if (bag is null || Time.TimeScale <= 0f || !GameGUI.GameGUI_off_on || PlayerAI.fightIsGoing || PlayerAI.catchIsGoing) return;
+            if (!TouchControls.GetKeyDown(SUMMON_KEY)) return;
+            if (bag.summon_button is { Interactable: false }) return;
+            bag.Summon();
+        }
+    }
+}

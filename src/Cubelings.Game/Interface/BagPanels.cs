@@ -1,0 +1,109 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Progression;
+
+namespace Cubelings.Game.Interface;
+
+/// <summary>
+/// The bag's small message panels above the HUD and the party screen: not enough eggs, stat
+/// points, coins or energy, the resurrection offer and the rate prompt. Each is a dimmed
+/// layer with a framed box; Escape or its close button hides it.
+/// </summary>
+public static class BagPanels
+{
+    public const int CanvasSortOrder = 30;
+    public static readonly Vector2 BoxSize = new(900, 440);
+
+    public sealed class Set
+    {
+        public readonly List<GameObject> panels = new();
+
+        public bool AnyOpen
+        {
+            get
+            {
+                foreach (var p in panels) if (p.ActiveSelf) return true;
+                return false;
+            }
+        }
+
+        /// <summary>Hides the panel on top; false when none is open.</summary>
+        public bool CloseTop()
+        {
+            for (int i = panels.Count - 1; i >= 0; i--)
+            {
+                if (!panels[i].ActiveSelf) continue;
+                panels[i].SetActive(false);
+                return true;
+            }
+            return false;
+        }
+    }
+
+    public static Set Build(Bag bag, Transform? parent, string bundleId)
+    {
+        var set = new Set();
+        var canvas = UiBuild.Canvas("BagPanels", CanvasSortOrder, parent).Transform;
+
+        bag.panel_not_enough_eggs = Message(set, canvas, "NotEnoughEggs", "Not enough eggs",
+            "Buy eggs in the shop or win them in battles.", ("Shop", MenuLook.Gold, null));
+        bag.panel_NotEnoughStats = Message(set, canvas, "NotEnoughStats", "No stat points left",
+            "Win trainer battles to earn stat points.");
+        bag.panel_net_monetok_canvas = Message(set, canvas, "NotEnoughCoins", "Not enough coins",
+            "Watch an advert for 150 coins, or win more in battles.", ("Advert: +150", MenuLook.Stone, bag.Watch_Rewarded_For_Coins));
+        bag.panel_not_enough_energy = Message(set, canvas, "NotEnoughEnergy", "No energy left",
+            "Energy comes back over time, one unit every few minutes.", ("Advert: full", MenuLook.Stone, bag.Rewarded_For_energy));
+
+        var res = Message(set, canvas, "Revive", "Knocked out",
+            "This Cubeling must be revived before it can be summoned.", ("Advert", MenuLook.Stone, bag.Rewarded_Res));
+        var box = res.Transform.Find("Box")!;
+        var forEggs = MenuLook.Button(box, "ForEggs", "Revive for", bag.ResTinykin_For_Eggs, new Vector2(400, 90), MenuLook.Green, 36);
+        forEggs.Rect().Place(new Vector2(0.5f, 0), new Vector2(-230, 150), new Vector2(400, 90));
+        var cost = MenuLook.Label(box, "Cost", "1 Eggs", 40, TextAlign.MiddleLeft, MenuLook.Warning);
+        cost.Bold = true;
+        cost.Rect().Place(new Vector2(0.5f, 0), new Vector2(130, 150), new Vector2(300, 90));
+        bag.panel_rewarded_to_heal_canvas = res;
+        bag.count_eggs_ressurect_need_panel = cost;
+
+        var rate = Message(set, canvas, "Rate", "Enjoying Cubelings?",
+            "Rate the game in the store: it helps a lot.", ("Rate", MenuLook.Green, null));
+        var prompt = rate.AddComponent(new CanvasRate { Bundle_Id = bundleId });
+        rate.Transform.Find("Box")!.Find("Rate")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(prompt.OnRate_button);
+        bag.rate_panel = rate;
+
+        // The shop button of the eggs panel opens the shop tab.
+        var shopButton = bag.panel_not_enough_eggs.Transform.Find("Box")!.Find("Shop")!.GameObject.GetComponent<Button>()!;
+        shopButton.OnClick.AddListener(() =>
+        {
+            bag.panel_not_enough_eggs!.SetActive(false);
+            if (!bag.IsPartyOpen) PartyScreen.Keys.Open(bag);
+            bag.beastbook?.GetComponentInChildren<Beastbook>(true)?.VKLADKA_SHOP();
+        });
+        return set;
+    }
+
+    private static GameObject Message(Set set, Transform canvas, string name, string title, string text, (string label, Color32 colour, Action? click)? extra = null)
+    {
+        var shade = MenuLook.Shade(canvas, name, 120);
+        var go = shade.GameObject;
+        var box = MenuLook.Panel(shade.Transform, "Box", BoxSize);
+        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
+        box.GameObject.AddComponent<FitInCanvas>();
+        MenuLook.Heading(box.Transform, "Title", title, 52).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 70), new Vector2(0.5f, 1));
+        var body = MenuLook.Label(box.Transform, "Text", text, 36, TextAlign.MiddleCenter);
+        body.Wrap = true;
+        body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110), new Vector2(0.5f, 1));
+        MenuLook.Button(box.Transform, "Ok", name == "Rate" ? "Not now" : "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(extra is null ? 0 : -140, 36), new Vector2(240, 86), new Vector2(0.5f, 0));
+        if (extra is { } e)
+        {
+            var b = MenuLook.Button(box.Transform, e.label, e.label, e.click, new Vector2(260, 86), e.colour, 36);
+            b.Rect().Place(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(260, 86), new Vector2(0.5f, 0));
+        }
+        go.SetActive(false);
+        set.panels.Add(go);
+        return go;
+    }
+}
