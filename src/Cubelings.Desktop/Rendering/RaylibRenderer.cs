@@ -67,7 +67,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 
     public void Draw(Scene scene)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+        // Through the input facade, so an input script can switch it too.
+        if (Cubelings.Engine.Input.TouchControls.GetKeyDown(Cubelings.Engine.Input.KeyCode.F3)) _overlay = !_overlay;
         DrawCalls = 0;
         Triangles = 0;
         _list.Build(scene);
@@ -245,6 +246,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         string text = $"{Raylib.GetFPS()} fps  {DrawCalls} draws  {Triangles} tris  {_list.RendererCount} renderers  {_meshes.Uploads} uploads";
         Raylib.DrawRectangle(8, 8, Raylib.MeasureText(text, 20) + 16, 30, new Color(0, 0, 0, 160));
         Raylib.DrawText(text, 16, 13, 20, Color.White);
+        if (Game.Interface.DebugReadout.Line() is { } world)
+        {
+            Raylib.DrawRectangle(8, 40, Raylib.MeasureText(world, 20) + 16, 30, new Color(0, 0, 0, 160));
+            Raylib.DrawText(world, 16, 45, 20, Color.White);
+        }
     }
 
     /// <summary>Writes the frame drawn so far as a PNG; false (logged) when it cannot be written.</summary>

@@ -45,6 +45,7 @@ public sealed class StoredKey
     internal static StoredKey FloatRandom(string text, float min, float max) => new(text, StoredKind.Float, true, floatMin: min, floatMax: max);
     internal static StoredKey String(string text, Func<string> value) => new(text, StoredKind.String, true, stringDefault: value);
     internal static StoredKey StringNone(string text) => new(text, StoredKind.String, false);
+    internal static StoredKey FloatNone(string text) => new(text, StoredKind.Float, false);
 
     /// <summary>Lower and upper end of the draw of a random float default.</summary>
     public (float min, float max) FloatRange => (_floatMin, _floatMax);
@@ -106,6 +107,8 @@ public static class StoredKeys
     public const string First2 = "First2";
     public const string First = "First";
     public const string PP = "PP";
+    /// <summary>The player's facing (yaw, degrees, 0 = +z) saved with "PP", which keeps only the position.</summary>
+    public const string PPYaw = "PPYaw";
 
     /// <summary>The text a new creature or party record is stored with (built once, never changes).</summary>
     private static readonly Lazy<string> DefaultCreatureText = new(() => Engine.Storage.Json.ToJson(CubelingsInfo.CreateDefault()));
@@ -144,6 +147,7 @@ public static class StoredKeys
         StoredKey.FloatRandom(First2, -100f, 100f),
         StoredKey.FloatRandom(First, 0f, 1f),
         StoredKey.StringNone(PP),
+        StoredKey.FloatNone(PPYaw),
     ];
 
     /// <summary>Every named key (the per-chunk keys are a family, see <see cref="ChunkKey"/>).</summary>

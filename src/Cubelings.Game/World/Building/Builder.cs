@@ -79,6 +79,8 @@ public class Builder : Behaviour
     private WorldGenerator? _worldGenerator;
     // Set while the player waits above the saved column for the end of loading.
     private bool _restore;
+    // The saved facing, degrees; null when none was stored.
+    private float? _savedYaw;
 
     public const string REFUSED_NO_BLOCK = "No block selected: pick one with 1-9 or the block picker (E)";
     public const string REFUSED_OVERLAP = "No room: the block would overlap you";
@@ -104,6 +106,8 @@ public class Builder : Behaviour
             player_save_pos = saved;
             Transform.Position = new Vector3(saved.X, WAIT_HEIGHT, saved.Z);
             _restore = true;
+            if (!StoredKeys.IsMissing(StoredKeys.PPYaw) && Settings.GetFloat(StoredKeys.PPYaw, 0f) is var yaw && float.IsFinite(yaw))
+                _savedYaw = yaw;
         }
 
         cameraTrans ??= GetComponentInChildren<Camera>(true)?.Transform;
@@ -142,7 +146,16 @@ public class Builder : Behaviour
     {
         while (!WorldGenerator.load_blocks) yield return null;
         Transform.Position = player_save_pos;
+        if (_savedYaw is float yaw) Face(yaw);
         _restore = false;
+    }
+
+    /// <summary>Turns the player to <paramref name="yaw"/> degrees, the look control's target included (it would turn back otherwise).</summary>
+    private void Face(float yaw)
+    {
+        Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        foreach (var look in GameObject.GetComponents<MouseLook>())
+            if (look.axis != MouseLook.RotationAxes.X) look.angles.Y = yaw > 180f ? yaw - 360f : yaw;
     }
 
     // Switched off (a battle, the scene ending): no cursor is left standing in the world.
@@ -284,8 +297,10 @@ public class Builder : Behaviour
     /// </summary>
     public void Save_butt()
     {
-        var position = _restore || !WorldGenerator.load_blocks ? player_save_pos : Transform.Position;
-        if (!WorldSave.Write(map, WorldGen(), pp, position)) return;
+        bool waiting = _restore || !WorldGenerator.load_blocks;
+        var position = waiting ? player_save_pos : Transform.Position;
+        float? yaw = waiting ? _savedYaw : Transform.EulerAngles.Y;
+        if (!WorldSave.Write(map, WorldGen(), pp, position, yaw)) return;
         json_string = Json.ToJson(pp);
         save_count++;
         last_save_frame = Time.FrameCount;

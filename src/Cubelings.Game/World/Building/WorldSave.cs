@@ -21,7 +21,7 @@ public static class WorldSave
     /// Writes the world; false (logged) when the store refused it, in which case the previous save
     /// stays whole. A null part is skipped: a scene without a generator keeps its stored trees.
     /// </summary>
-    public static bool Write(Map? map, WorldGenerator? generator, PosPlayer pp, Vector3 position)
+    public static bool Write(Map? map, WorldGenerator? generator, PosPlayer pp, Vector3 position, float? yaw = null)
     {
         try
         {
@@ -32,6 +32,7 @@ public static class WorldSave
                     foreach (var (chunkPos, list) in BlockEdits.Of(map).Lists) WriteChunk(chunkPos, list);
                 pp.player_pos = new JsonVector3(position);
                 Settings.SetString(StoredKeys.PP, Json.ToJson(pp));
+                if (yaw is float y && float.IsFinite(y)) Settings.SetFloat(StoredKeys.PPYaw, y);
             });
             return true;
         }

@@ -125,8 +125,8 @@ public sealed class WorldSaveTests : IDisposable
         Assert.All(watched.Writes, w => Assert.True(w.depth > 0, $"{w.key} written outside the batch"));
         var keys = watched.Writes.Select(w => w.key).ToList();
         Assert.Equal(StoredKeys.Trees, keys[0]);
-        Assert.Equal(new[] { "(-1 0 -1)", "(0 0 0)" }, keys[1..^1].Order(StringComparer.Ordinal));
-        Assert.Equal(StoredKeys.PP, keys[^1]);
+        Assert.Equal(new[] { "(-1 0 -1)", "(0 0 0)" }, keys[1..^2].Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { StoredKeys.PP, StoredKeys.PPYaw }, keys[^2..]);
         Assert.Equal("""{"player_pos":{"x":1.5,"y":0.5,"z":-0.25}}""", Settings.GetString(StoredKeys.PP));
         Assert.Equal(s.Builder.json_string, Settings.GetString(StoredKeys.PP));
         Assert.True(Json.TryFromJson(Settings.GetString(StoredKeys.Trees), out MyTrees stored));
@@ -135,7 +135,7 @@ public sealed class WorldSaveTests : IDisposable
         string trees = Settings.GetString(StoredKeys.Trees);
         Assert.Equal(1, s.Builder.save_count);
 
-        // The next save fails on its last write: nothing of it lands, on disk either.
+        // The next save fails on its position: nothing of it lands, on disk either.
         s.Builder.PlaceBlock(new Vector3i(3, 1, 3));
         s.Generator.list_cx_cz_not_tree.Add(new Vector2(2f, 2f));
         s.Builder.Transform.Position = new Vector3(9f, 9f, 9f);
@@ -275,6 +275,7 @@ public sealed class WorldSaveTests : IDisposable
         Assert.True(map.GetBlock(broken).IsEmpty());
         var stand = new Vector3(6.25f, map.GetMaxY(6, 8) + 0.5f, 7.75f);
         builder.Transform.Position = stand;
+        builder.Transform.Rotation = MathUtil.Euler(0f, 135f, 0f);
         loop.Run(2);
         Application.NotifyQuit();
         Assert.Equal(1, builder.save_count);
@@ -286,6 +287,7 @@ public sealed class WorldSaveTests : IDisposable
         Assert.Equal(new Vector3(stand.X, Builder.WAIT_HEIGHT, stand.Z), builder.Transform.Position);
         RunUntilLoaded(loop);
         Assert.Equal(stand, builder.Transform.Position);
+        Assert.Equal(135f, builder.Transform.EulerAngles.Y, 2);   // the facing comes back with the position
         Assert.Equal("Stone", map.GetBlock(placed).block?.name);
         Assert.True(map.GetBlock(broken).IsEmpty(), $"the broken {brokenName} came back");
     }
