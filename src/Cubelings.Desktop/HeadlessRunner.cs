@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
@@ -18,8 +19,9 @@ public static class HeadlessRunner
     public static string Run(GameLoop loop, int frames)
     {
         if (frames <= 0) frames = 600;
-        var cpuMs = new double[frames];
-        var allocated = new long[frames];
+        // Grown as frames run (outside the measured part of a frame), so a long duel run does not reserve its worst case up front.
+        var cpuMs = new List<double>(Math.Min(frames, 1 << 16));
+        var allocated = new List<long>(Math.Min(frames, 1 << 16));
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
@@ -27,11 +29,11 @@ public static class HeadlessRunner
             sw.Restart();
             loop.Frame(FrameSeconds);
             sw.Stop();
-            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            cpuMs[i] = sw.Elapsed.TotalMilliseconds;
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            cpuMs.Add(sw.Elapsed.TotalMilliseconds);
             if (Application.QuitRequested) { frames = i + 1; break; }
         }
-        return Report(cpuMs.AsSpan(0, frames), allocated.AsSpan(0, frames), frames);
+        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), cpuMs.Count);
     }
 
     private static string Report(Span<double> cpuMs, Span<long> allocated, int frames)

@@ -20,6 +20,8 @@ public sealed class Options
     public bool Help;
     /// <summary>Species (and form 1–3) put into the party before the first scene, for trying the party screen.</summary>
     public List<(string species, int generation)> GiveCreatures = new();
+    /// <summary>The duel scene's creatures, from --duel; none when not asked.</summary>
+    public Game.Scenes.DuelSetup? Duel;
 
     public const string Usage = """
         Usage: Cubelings [options]
@@ -36,8 +38,15 @@ public sealed class Options
           --fullscreen          start in fullscreen
           --give-creature NAME[:FORM]  put a species (form 1, 2 or 3) into the party before starting;
                                 may be given more than once (for trying the party screen)
+          --duel A:G,B:G        the duel scene: species A in form G (0-2) as yours, B as the computer's
+                                (for example Vulpin:2,Rat:0); implies --scene duel
+          --autopilot           in a duel, your creature plays itself through the battle keys
+          --rounds N            in a duel, end the program after N duels (with --headless: runs until then)
           --help                this text
         """;
+
+    // The first duel-only option seen, for the message when another scene was asked for.
+    private string? _duelOnly;
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
@@ -113,12 +122,37 @@ public sealed class Options
                     options.Scene = Next();
                     if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
                     break;
+                case "--duel":
+                    if (!Game.Scenes.DuelSetup.TryParsePair(Next(), out var first, out var second, out error)) return false;
+                    options.Duel ??= new Game.Scenes.DuelSetup();
+                    options.Duel.Player = first;
+                    options.Duel.Computer = second;
+                    break;
+                case "--autopilot":
+                    (options.Duel ??= new Game.Scenes.DuelSetup()).Autopilot = true;
+                    options._duelOnly = a;
+                    break;
+                case "--rounds":
+                    if (!Int(a, out n, 1, Game.Scenes.DuelSetup.MaxRounds)) { error = $"--rounds needs a whole number of duels from 1 to {Game.Scenes.DuelSetup.MaxRounds}"; return false; }
+                    (options.Duel ??= new Game.Scenes.DuelSetup()).Rounds = n;
+                    options._duelOnly ??= a;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return false;
             }
         }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; drop --headless"; return false; }
+        if (options.Duel is not null)
+        {
+            bool duelScene = options.Scene is null || options.Scene == Game.Scenes.DuelScene.Name;
+            if (!duelScene)
+            {
+                error = $"{options._duelOnly ?? "--duel"} belongs to the duel scene, not '{options.Scene}'";
+                return false;
+            }
+            options.Scene = Game.Scenes.DuelScene.Name;
+        }
         return true;
     }
 }

@@ -43,7 +43,7 @@ public static class Program
 
         try
         {
-            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, Notices = opening.Notices });
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, Notices = opening.Notices, Duel = options.Duel });
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
         }
         finally
@@ -61,7 +61,11 @@ public static class Program
         loop.Backend = new Rendering.DrawCounter();
         if (options.InputPath is not null) loop.InputSource = Input.InputScripts.Load(options.InputPath);
         Game.Boot.LoadFirstScene(options.Scene);
-        string figures = HeadlessRunner.Run(loop, options.Frames);
+        int frames = options.Frames;
+        // Duels to run and no frame count: enough frames for every duel to reach its time limit, then some.
+        if (frames == 0 && options.Duel is { Rounds: > 0 } duel)
+            frames = (int)Math.Min(int.MaxValue / 2L, duel.Rounds * (long)((Game.Scenes.DuelReferee.TIME_LIMIT + 10f) / HeadlessRunner.FrameSeconds));
+        string figures = HeadlessRunner.Run(loop, frames);
         Application.NotifyQuit();
         loop.Frame(0f); // lets end-of-frame work (destroys, saves) finish
         Console.WriteLine(figures);

@@ -21,6 +21,8 @@ public sealed class BootOptions
     public IReadOnlyList<string> Notices = [];
     /// <summary>Species and generation put into the party before the first scene (a species already there is left as it is).</summary>
     public IReadOnlyList<(string species, int generation)> GiveCreatures = [];
+    /// <summary>What the duel scene fights, when the command line asked for one.</summary>
+    public DuelSetup? Duel;
 }
 
 /// <summary>Start-up of the game: scenes registered, the actions and their bindings in force, command-line shortcuts applied.</summary>
@@ -39,6 +41,8 @@ public static class Boot
         Register(GameScene.Name, GameScene.Build);
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(ProvingScene.Name, ProvingScene.Build);
+        Register(DuelScene.Name, DuelScene.Build);
+        DuelScene.Setup = options.Duel ?? new DuelSetup();
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;

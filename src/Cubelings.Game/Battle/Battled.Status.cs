@@ -55,12 +55,17 @@ public partial class Battled
         if (GameObject.ActiveInHierarchy) StartRoutine(Freeze_speed(percent_freeze));
     }
 
+    /// <summary>Freezes under way (they may overlap); what the frost effect shows.</summary>
+    public int freezes_running;
+
     private IEnumerator Freeze_speed(float percent_freeze)
     {
         float a = normal_move_speed * percent_freeze;
         SPEED = -a;
+        freezes_running++;
         yield return Wait.Seconds(FREEZE_SECONDS);
         SPEED = a;
+        if (freezes_running > 0) freezes_running--;
     }
 
     public void Exploison(float force)

@@ -161,6 +161,7 @@ public partial class Battled : Behaviour
 
         kd_on_aoe = use_Aoe = use_ultimate = stop_fight = lose = shielded = false;
         stan_cor = null;
+        freezes_running = 0;
         state_this = state_enemy.pursue;
         SetCentreOfCubeling();
     }
@@ -323,6 +324,7 @@ public partial class Battled : Behaviour
         }
         if (lose || stop_fight) return;
         HP -= damage;
+        Damaged?.Invoke(this, damage, incoming_kind);
         anim?.SetTrigger(hash_HIT);
         if (wh == WhosBot.enemy) enemy_cubeling?.EnableLines();
         else camera_shake?.ShakeOnce(3f, 3f, 0.4f, 0.4f);
@@ -334,6 +336,20 @@ public partial class Battled : Behaviour
             if (enemy_cubeling is not null) enemy_cubeling.stop_fight = true;
         }
     }
+
+    /// <summary>Damage intake of a hit of a known kind (the kind goes with the <see cref="Damaged"/> report).</summary>
+    public void GetDamaged(float damage, HitKind kind)
+    {
+        incoming_kind = kind;
+        GetDamaged(damage);
+        incoming_kind = HitKind.Other;
+    }
+
+    /// <summary>The kind of the hit being taken; <see cref="HitKind.Other"/> outside <see cref="GetDamaged(float, HitKind)"/>.</summary>
+    protected HitKind incoming_kind;
+
+    /// <summary>Health was taken: the fighter hit, the amount and what it came from (effects and tallies listen; no allocation).</summary>
+    public event Action<Battled, float, HitKind>? Damaged;
 
     public void LifeStealHeal(float heal)
     {

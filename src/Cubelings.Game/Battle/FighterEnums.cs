@@ -18,3 +18,18 @@ public enum state_enemy : int
     exploused = 2,
     stanned = 3,
 }
+
+/// <summary>What a hit came from, for the effects a fighter shows and the battle's tallies.</summary>
+public enum HitKind : int
+{
+    /// <summary>Anything that does not say (a later attack or ultimate before it is tagged).</summary>
+    Other = 0,
+    /// <summary>A melee claw strike.</summary>
+    Strike = 1,
+    /// <summary>A tick of a damage field.</summary>
+    Field = 2,
+    /// <summary>A knock-back blast.</summary>
+    KnockBack = 3,
+    /// <summary>A stunning blast.</summary>
+    StunBlast = 4,
+}

@@ -77,6 +77,6 @@ public class MiliAttackCheck : Behaviour
             d *= 1.5f;
         }
         parent?.AddMeterPoints(STRIKE_METER_POINTS);
-        pe.GetDamaged(d);
+        pe.GetDamaged(d, HitKind.Strike);
     }
 }

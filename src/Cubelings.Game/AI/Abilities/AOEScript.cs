@@ -1,4 +1,5 @@
 using System.Collections;
+using Cubelings.Game.Battle;
 using Cubelings.Engine.Routines;
 
 namespace Cubelings.Game.AI.Abilities;
@@ -34,7 +35,7 @@ public class AOEScript : NONTargetAbility
         {
             if (in_collider && target is not null)
             {
-                target.GetDamaged(damage);
+                target.GetDamaged(damage, HitKind.Field);
                 Caster?.AddMeterPoints(1f);
                 target.FreezeSpeed(SLOW);
             }

@@ -1,3 +1,5 @@
+using Cubelings.Game.Battle;
+
 namespace Cubelings.Game.AI.Abilities;
 
 /// <summary>Knock-back blast: the target is thrown back, the caster earns 8 points, the target takes the damage.</summary>
@@ -11,6 +13,6 @@ public class ExplouseAOE : BlastAbility
         var t = target!;
         t.Exploison(FORCE);
         Caster?.AddMeterPoints(8f);
-        t.GetDamaged(damage);
+        t.GetDamaged(damage, HitKind.KnockBack);
     }
 }

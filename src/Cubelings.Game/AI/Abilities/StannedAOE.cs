@@ -14,6 +14,6 @@ public class StannedAOE : BlastAbility
         var t = target!;
         t.SetStan(t.wh == WhosBot.enemy ? STUN_ENEMY : STUN_PLAYER);
         Caster?.AddMeterPoints(8f);
-        t.GetDamaged(damage);
+        t.GetDamaged(damage, HitKind.StunBlast);
     }
 }

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
+
+namespace Cubelings.Game.AI;
+
+/// <summary>
+/// Plays the player's fighter as a person would, through the keys bound to the battle actions
+/// (so it goes through the same bindings and key codes): turns toward the opponent with the look
+/// axis, walks in, charges from afar, strikes in reach, casts the area ability as soon as its
+/// cooldown ends and the ultimate as soon as the meter is full. Between duels it presses Enter
+/// when asked to. It wraps the devices' source, which still feeds the same frame.
+/// </summary>
+public sealed class Autopilot : IInputSource
+{
+    /// <summary>Most the look turns per frame, degrees.</summary>
+    public const float MAX_TURN = 12f;
+    /// <summary>Casts the area ability within this distance of the opponent, units.</summary>
+    public const float AREA_FROM = 7f;
+    /// <summary>Charges from farther than this, units.</summary>
+    public const float CHARGE_FROM = 5f;
+    /// <summary>Ranged classes shoot within this distance, units.</summary>
+    public const float SHOOT_FROM = 10f;
+
+    private readonly IInputSource? _devices;
+    private bool _tappedLastFrame;
+
+    /// <summary>The fighter it plays; none between duels.</summary>
+    public Battled? fighter;
+    /// <summary>Set while the duel waits for a key to start the next one.</summary>
+    public bool press_next;
+
+    /// <summary>Presses made since it was created, for tallies.</summary>
+    public int presses;
+
+    public Autopilot(IInputSource? devices) => _devices = devices;
+
+    /// <summary>The loop's source with an autopilot in front of it (the one already there is reused).</summary>
+    public static Autopilot Install(GameLoop loop)
+    {
+        if (loop.InputSource is Autopilot a) return a;
+        a = new Autopilot(loop.InputSource);
+        loop.InputSource = a;
+        return a;
+    }
+
+    public void Poll(InputFrame frame, float dt)
+    {
+        _devices?.Poll(frame, dt);
+        // A tap is a key held for one frame; the next press waits a frame so it reads as new.
+        if (_tappedLastFrame)
+        {
+            _tappedLastFrame = false;
+            Steer(frame);
+            return;
+        }
+        if (press_next)
+        {
+            Tap(frame, KeyCode.Enter);
+            return;
+        }
+        var f = fighter;
+        if (f is null || !f.Enabled || f.lose || f.stop_fight || f.enemy_transform is null) return;
+        Steer(frame);
+        if (f.use_Aoe || f.use_ultimate || f.state_this is state_enemy.stanned or state_enemy.exploused) return;
+
+        float distance = Distance(f);
+        var cls = f.scriptable_obj?.type ?? TypeCubeling.mili;
+        var melee = f as AImilli;
+        if (f.ultimate is not null && f.ultimate.CheckReadyUltimate()) Tap(frame, "Ultimate");
+        else if (!f.kd_on_aoe && distance < AREA_FROM) Tap(frame, "Ability");
+        else if (melee is not null && !melee.kd_on_charg && !melee.charged && distance > CHARGE_FROM) Tap(frame, "Charge");
+        else if (cls == TypeCubeling.mili ? distance < Reach(f) : distance < SHOOT_FROM)
+        {
+            if (melee is null || !melee.use_Mili_Attack) Tap(frame, MainAttack(cls));
+        }
+        else if (f.enemy_transform.Position.Y - f.Transform.Position.Y > 0.6f) Tap(frame, "Jump");
+    }
+
+    /// <summary>Faces the opponent and walks in while out of reach (held keys, not taps).</summary>
+    private void Steer(InputFrame frame)
+    {
+        var f = fighter;
+        if (f is null || !f.Enabled || f.lose || f.stop_fight || f.enemy_transform is null) return;
+        var look = f.mouse_look_horizontal;
+        var to = f.enemy_transform.Position - f.Transform.Position;
+        to.Y = 0f;
+        if (look is not null && look.Enabled && to.LengthSquared() > 1e-4f)
+        {
+            float want = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+            float error = DeltaAngle(look.angles.Y, want);
+            float turn = Math.Clamp(error, -MAX_TURN, MAX_TURN);
+            if (MathF.Abs(turn) > 0.05f) frame.SetAxis("Mouse X", turn / MathF.Max(look.sensitivity, 0.01f));
+        }
+        bool melee = (f.scriptable_obj?.type ?? TypeCubeling.mili) == TypeCubeling.mili;
+        float keep = melee ? Reach(f) * 0.7f : SHOOT_FROM * 0.6f;
+        if (to.Length() > keep) Hold(frame, "Vertical", 1f);
+    }
+
+    private static string MainAttack(TypeCubeling cls) => cls switch
+    {
+        TypeCubeling.mili => "Strike",
+        TypeCubeling.medium => "Beam",
+        _ => "Shoot",
+    };
+
+    private static float Distance(Battled f) => Vector3.Distance(f.Transform.Position, f.enemy_transform!.Position);
+
+    /// <summary>Centre distance at which a strike lands: both bodies' radii and about a unit of claw.</summary>
+    private static float Reach(Battled f)
+    {
+        float mine = f.GetComponent<CharacterCollider>()?.radius ?? 0.5f;
+        float theirs = f.enemy_cubeling?.GetComponent<CharacterCollider>()?.radius ?? 0.5f;
+        return mine + theirs + 1f;
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+
+    private void Tap(InputFrame frame, string action)
+    {
+        var key = KeyFor(action, 1f);
+        if (key != KeyCode.None) Tap(frame, key);
+    }
+
+    private void Tap(InputFrame frame, KeyCode key)
+    {
+        frame.SetHeld(key);
+        presses++;
+        _tappedLastFrame = true;
+    }
+
+    private static void Hold(InputFrame frame, string action, float sign)
+    {
+        var key = KeyFor(action, sign);
+        if (key != KeyCode.None) frame.SetHeld(key);
+    }
+
+    /// <summary>The first keyboard key bound to the action (in the given direction for an axis); none when only pads or the mouse are.</summary>
+    public static KeyCode KeyFor(string action, float sign)
+    {
+        var list = TouchControls.Bindings.Get(action);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Kind != BindingKind.Button || MathF.Sign(b.Sign) != MathF.Sign(sign)) continue;
+            if (b.Key is >= KeyCode.Mouse0 and <= KeyCode.Mouse4 || IsGamepad(b.Key)) continue;
+            return b.Key;
+        }
+        return KeyCode.None;
+    }
+
+    private static bool IsGamepad(KeyCode key) => KeyCodes.Name(key).StartsWith("Gamepad", StringComparison.Ordinal);
+}

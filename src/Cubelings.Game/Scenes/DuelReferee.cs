@@ -1,0 +1,245 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.UI;
+using Cubelings.Game.AI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Content;
+using Cubelings.Game.Interface;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Chunks;
+
+namespace Cubelings.Game.Scenes;
+
+/// <summary>
+/// Runs the duels of the duel scene: makes both creatures, starts their battle the way the
+/// battle flow does (sides, stats, canvas, bars, buttons, opponents, the record, then both
+/// fighters on), watches for its end, shows the winner, and on a key starts the next duel with
+/// fresh creatures. Keeps the tallies the figures line reports. A duel that goes on past
+/// <see cref="TIME_LIMIT"/> is called a draw, so a pair that cannot reach each other still ends.
+/// </summary>
+public sealed class DuelReferee : Behaviour
+{
+    /// <summary>Game seconds a duel may last before it is called a draw.</summary>
+    public const float TIME_LIMIT = 180f;
+    /// <summary>Seconds the result shows before a key starts the next duel.</summary>
+    public const float RESULT_PAUSE = 1f;
+    /// <summary>Stat points of each creature besides its form's (as a new creature has).</summary>
+    public const int BASE_POINTS = 1;
+
+    public const string FigureRounds = "duelRounds", FigureWinsPlayer = "duelWinsPlayer", FigureWinsComputer = "duelWinsComputer",
+        FigureDraws = "duelDraws", FigureMedianSeconds = "duelMedianSeconds", FigureDamagePlayer = "damageByPlayer",
+        FigureDamageComputer = "damageByComputer";
+    private static readonly string[] FigureDamageKind = ["damageOther", "damageStrike", "damageField", "damageKnockBack", "damageStunBlast"];
+
+    public DuelSetup setup = new();
+    public Map? map;
+    public BattleCanvas[] canvases = [];
+    public DuelCamera? view;
+    public CameraShake? shake;
+    public PlayerAI? flow;
+    public Autopilot? autopilot;
+
+    public Battled? player, enemy;
+    public BattleSphere? sphere;
+    public int rounds, wins_player, wins_computer, draws;
+    public readonly List<float> lengths = new();
+    public readonly double[] damage_by_kind = new double[FigureDamageKind.Length];
+    public double damage_by_player, damage_by_computer;
+
+    private BattleCanvas? _canvas;
+    private float _startedAt, _endedAt;
+    private bool _running, _decided;
+    private int _left;
+    private string _resultText = "";
+
+    protected override void Start()
+    {
+        PublishFigures();
+        StartDuel();
+    }
+
+    /// <summary>Fresh creatures, and their battle begins.</summary>
+    public void StartDuel()
+    {
+        if (player is not null) Destroy(player.GameObject);
+        if (enemy is not null) Destroy(enemy.GameObject);
+        if (IsAlive(sphere)) Destroy(sphere!.GameObject);
+
+        player = Creature(setup.Player, new Vector3(-START_APART, 0.5f, 0.5f), 90f);
+        enemy = Creature(setup.Computer, new Vector3(START_APART, 0.5f, 0.5f), -90f);
+        var p = player;
+        var e = enemy;
+
+        var cls = p.scriptable_obj?.type ?? TypeCubeling.mili;
+        int index = BattleCanvases.IndexOf(cls);
+        for (int i = 0; i < canvases.Length; i++) canvases[i].canvas.GameObject.SetActive(i == index);
+        _canvas = index < canvases.Length ? canvases[index] : null;
+
+        p.wh = WhosBot.player;
+        e.wh = WhosBot.enemy;
+        foreach (var (f, side) in new[] { (p, setup.Player), (e, setup.Computer) })
+        {
+            f.stats = new CubelingStats(BASE_POINTS, BASE_POINTS, BASE_POINTS, side.Generation);
+            f.map = map;
+            f.portrait = Sprite.FromTexture(CreaturePictures.Portrait(side.Species, side.Generation));
+        }
+        if (_canvas is not null)
+        {
+            // Buttons first: binding the bar shows or hides the ultimate button's group.
+            p.SetButtons(_canvas.buttons);
+            p.SetPBP(_canvas.player_bar);
+            e.SetPBP(_canvas.enemy_bar);
+            _canvas.player_name.Value = Title(setup.Player);
+            _canvas.enemy_name.Value = Title(setup.Computer);
+            _canvas.message.Transform.Parent!.GameObject.SetActive(false);
+        }
+        p.SetOpponent(e.GameObject);
+        e.SetOpponent(p.GameObject);
+        sphere = new GameObject("BattleSphere").AddComponent<BattleSphere>();
+        sphere.Initialise(p, e);
+        _left = 0;
+        p.LeftBattle += OnLeft;
+        e.LeftBattle += OnLeft;
+        p.Damaged += OnDamaged;
+        e.Damaged += OnDamaged;
+
+        PlayerAI.fightIsGoing = true;
+        p.Enabled = true;
+        e.Enabled = true;
+        Log.Info($"duel {rounds + 1}: {setup.Player} ({p.max_HP:F0} health) against {setup.Computer} ({e.max_HP:F0} health, handicap {e.podkr:0.##})");
+
+        if (view is not null)
+        {
+            view.near = p.Transform;
+            view.far = e.Transform;
+            view.Snap();
+        }
+        if (autopilot is not null)
+        {
+            autopilot.fighter = p;
+            autopilot.press_next = false;
+        }
+        TouchControls.CursorLocked = true;
+        TouchControls.CursorVisible = false;
+        _startedAt = Time.GameTime;
+        _running = true;
+        _decided = false;
+    }
+
+    private Battled Creature(DuelSide side, Vector3 feet, float yaw)
+    {
+        var go = GameObject.Instantiate(CreatureTemplates.TemplateFor(side.Species, side.Generation), feet, MathUtil.Euler(0f, yaw, 0f));
+        var rig = go.GetComponent<CreatureRig>();
+        go.AddComponent(new FighterEffects
+        {
+            renderers = rig?.renderers ?? [],
+            head_height = rig?.height ?? 1f,
+            watcher_shake = shake,
+        });
+        return go.GetComponent<Battled>()!;
+    }
+
+    private static string Title(DuelSide side) => $"{side.Species}  ·  form {side.Generation + 1}";
+
+    private void OnDamaged(Battled who, float amount, HitKind kind)
+    {
+        int k = (int)kind;
+        if ((uint)k < (uint)damage_by_kind.Length) damage_by_kind[k] += amount;
+        else damage_by_kind[0] += amount;
+        if (who.wh == WhosBot.enemy) damage_by_player += amount;
+        else damage_by_computer += amount;
+    }
+
+    private void OnLeft(Battled who, bool lost) => _left++;
+
+    protected override void Update()
+    {
+        if (_running)
+        {
+            var p = player!;
+            var e = enemy!;
+            if (!_decided && (p.lose || e.lose))
+            {
+                _decided = true;
+                lengths.Add(Time.GameTime - _startedAt);
+            }
+            if (_left >= 2 || !IsAlive(sphere)) EndDuel(p.lose ? WhosBot.enemy : e.lose ? WhosBot.player : (WhosBot?)null);
+            else if (Time.GameTime - _startedAt > TIME_LIMIT) CallDraw();
+            return;
+        }
+        if (Time.GameTime - _endedAt < RESULT_PAUSE) return;
+        if (setup.Rounds > 0 && rounds >= setup.Rounds)
+        {
+            Application.Quit();
+            return;
+        }
+        if (autopilot is not null) autopilot.press_next = true;
+        if (TouchControls.GetKeyDown(KeyCode.Enter) || TouchControls.GetKeyDown(KeyCode.Space) || TouchControls.GetMouseButtonDown(0)) StartDuel();
+    }
+
+    /// <summary>Neither fell in time: both leave the battle and the duel counts as drawn.</summary>
+    private void CallDraw()
+    {
+        if (!_decided) lengths.Add(Time.GameTime - _startedAt);
+        _decided = true;
+        player!.stop_fight = enemy!.stop_fight = true;
+        if (IsAlive(sphere)) sphere!.Player_Death();
+        EndDuel(null);
+    }
+
+    private void EndDuel(WhosBot? winner)
+    {
+        _running = false;
+        _endedAt = Time.GameTime;
+        rounds++;
+        var p = player!;
+        var e = enemy!;
+        p.LeftBattle -= OnLeft;
+        e.LeftBattle -= OnLeft;
+        p.Damaged -= OnDamaged;
+        e.Damaged -= OnDamaged;
+        PlayerAI.fightIsGoing = false;
+        if (autopilot is not null) autopilot.fighter = null;
+        TouchControls.CursorLocked = false;
+        TouchControls.CursorVisible = true;
+
+        float length = lengths.Count > 0 ? lengths[^1] : 0f;
+        if (winner == WhosBot.player) { wins_player++; _resultText = $"{setup.Player.Species} wins!"; }
+        else if (winner == WhosBot.enemy) { wins_computer++; _resultText = $"{setup.Computer.Species} wins!"; }
+        else { draws++; _resultText = "A draw"; }
+        Log.Info($"duel {rounds}: {_resultText} after {length:F1} s");
+        if (_canvas is not null)
+        {
+            bool more = setup.Rounds == 0 || rounds < setup.Rounds;
+            _canvas.message.Value = $"{_resultText}\n{length:F1} s  ·  duels {wins_player}:{wins_computer}{(more ? "  ·  Enter: next duel" : "")}";
+            _canvas.message.Transform.Parent!.GameObject.SetActive(true);
+        }
+        PublishFigures();
+    }
+
+    private void PublishFigures()
+    {
+        Figures.Set(FigureRounds, rounds);
+        Figures.Set(FigureWinsPlayer, wins_player);
+        Figures.Set(FigureWinsComputer, wins_computer);
+        Figures.Set(FigureDraws, draws);
+        Figures.Set(FigureMedianSeconds, Math.Round(Median(lengths), 2));
+        for (int i = 0; i < FigureDamageKind.Length; i++) Figures.Set(FigureDamageKind[i], Math.Round(damage_by_kind[i], 1));
+        Figures.Set(FigureDamagePlayer, Math.Round(damage_by_player, 1));
+        Figures.Set(FigureDamageComputer, Math.Round(damage_by_computer, 1));
+    }
+
+    public static float Median(List<float> values)
+    {
+        if (values.Count == 0) return 0f;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5f;
+    }
+
+    private const float START_APART = DuelScene.START_APART;
+}
