@@ -40,8 +40,8 @@ public static class Boot
         Register(MenuScene.Name, MenuScene.Build);
         Register(GameScene.Name, GameScene.Build);
         Register(GalleryScene.Name, GalleryScene.Build);
-        Register(ProvingScene.Name, ProvingScene.Build);
         Register(DuelScene.Name, DuelScene.Build);
+        Register(ProvingScene.Name, ProvingScene.Build);
         DuelScene.Setup = options.Duel ?? new DuelSetup();
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);

@@ -15,7 +15,7 @@ namespace Cubelings.Game.Battle;
 public sealed class FighterEffects : Behaviour
 {
     /// <summary>Seconds a hit's red flash lasts.</summary>
-    public const float HIT_FLASH = 0.18f;
+    public const float HIT_FLASH = 0.12f;
 
     public Battled? fighter;
     /// <summary>The model's renderers, which get the tint material.</summary>
@@ -106,7 +106,7 @@ public sealed class FighterEffects : Behaviour
 
         if (_tint is null) return;
         Color32 c = _base;
-        if (Time.GameTime < _hitUntil) c = new Color32(255, 110, 100);
+        if (Time.GameTime < _hitUntil) c = Mix(_base, new Color32(255, 90, 80), 0.6f);
         else if (stunned)
         {
             // A slow yellow pulse, 2 per second.

@@ -271,17 +271,16 @@ public static class BattleCanvases
     private static Texture Vignette()
     {
         if (_vignette is not null) return _vignette;
-        const int n = 64;
+        const int n = 128;
         var t = new Texture(n, n, "battle hit flash");
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float edge = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-                float a = MathUtil.Clamp01((edge - 0.62f) / 0.38f);
-                // Streaks along the edges read as lines rather than a flat frame.
-                float streak = ((x * 5 + y * 3) % 7 < 3) ? 1f : 0.7f;
-                t.SetPixel(x, y, new Color32(255, 236, 190, (byte)(a * a * streak * 235f)));
+                // Rounded-square distance from the middle: 0 inside, rising smoothly to 1 at the edges.
+                float edge = MathF.Pow(MathF.Pow(MathF.Abs(dx), 6f) + MathF.Pow(MathF.Abs(dy), 6f), 1f / 6f);
+                float a = MathUtil.Clamp01((edge - 0.7f) / 0.3f);
+                t.SetPixel(x, y, new Color32(255, 236, 190, (byte)(a * a * 120f)));
             }
         t.Apply();
         return _vignette = t;

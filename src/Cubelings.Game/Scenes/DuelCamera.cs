@@ -14,8 +14,14 @@ public sealed class DuelCamera : Behaviour
     public const float FOLLOW = 4f;
 
     public Transform? near, far;
+    /// <summary>Height of the taller creature, units: a bigger creature is watched from farther.</summary>
+    public float size = 1f;
+
+    /// <summary>Half the width of the ground the camera may stand over, units from the centre.</summary>
+    public float bounds = 14f;
 
     private bool _placed;
+    private Vector3 _dir = Vector3.UnitX;
 
     protected override void LateUpdate()
     {
@@ -25,10 +31,22 @@ public sealed class DuelCamera : Behaviour
         var along = e - p;
         along.Y = 0f;
         float apart = along.Length();
-        var dir = apart > 0.01f ? along / apart : near.Forward;
+        float s = Math.Clamp(size, 0.5f, 4f);
+        // Close together the line between them turns wildly; the player's own facing is steadier then.
+        var facing = near.Forward;
+        facing.Y = 0f;
+        var wanted = apart > 1.5f * s ? along / apart : MathUtil.NormalizeSafe(facing);
+        if (wanted == Vector3.Zero) wanted = _dir;
+        _dir = _placed ? MathUtil.NormalizeSafe(Vector3.Lerp(_dir, wanted, MathUtil.Clamp01(3f * Time.DeltaTime))) : wanted;
+        if (_dir == Vector3.Zero) _dir = wanted;
+        var dir = _dir;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
-        var mid = (p + e) * 0.5f + new Vector3(0f, 0.8f, 0f);
-        var want = p - dir * (4.5f + 0.35f * apart) + right * 1.6f + new Vector3(0f, 2.6f + 0.3f * apart, 0f);
+        var mid = (p + e) * 0.5f + new Vector3(0f, 0.6f * size, 0f);
+        var want = p - dir * (3f + 1.6f * s + 0.35f * apart) + right * (0.8f + 0.9f * s) + new Vector3(0f, 1.6f + 1.1f * s + 0.3f * apart, 0f);
+        // Over the arena, not behind its wall: pushed back in, the camera rises to look over the fighters.
+        float ox = Math.Clamp(want.X, -bounds, bounds), oz = Math.Clamp(want.Z, -bounds, bounds);
+        float pushed = MathF.Abs(ox - want.X) + MathF.Abs(oz - want.Z);
+        want = new Vector3(ox, want.Y + pushed * 0.5f, oz);
         float k = _placed ? MathUtil.Clamp01(FOLLOW * Time.DeltaTime) : 1f;
         _placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, want, k);

@@ -68,8 +68,8 @@ public sealed class DuelReferee : Behaviour
         if (enemy is not null) Destroy(enemy.GameObject);
         if (IsAlive(sphere)) Destroy(sphere!.GameObject);
 
-        player = Creature(setup.Player, new Vector3(-START_APART, 0.5f, 0.5f), 90f);
-        enemy = Creature(setup.Computer, new Vector3(START_APART, 0.5f, 0.5f), -90f);
+        player = Creature(setup.Player, new Vector3(-START_APART, DuelScene.FEET, 0.5f), 90f);
+        enemy = Creature(setup.Computer, new Vector3(START_APART, DuelScene.FEET, 0.5f), -90f);
         var p = player;
         var e = enemy;
 
@@ -100,6 +100,13 @@ public sealed class DuelReferee : Behaviour
         e.SetOpponent(p.GameObject);
         sphere = new GameObject("BattleSphere").AddComponent<BattleSphere>();
         sphere.Initialise(p, e);
+        sphere.GameObject.AddComponent(new BodySpacing
+        {
+            a = p.GetComponent<World.Characters.CharacterCollider>(),
+            b = e.GetComponent<World.Characters.CharacterCollider>(),
+            size_a = BodyReach(p),
+            size_b = BodyReach(e),
+        });
         _left = 0;
         p.LeftBattle += OnLeft;
         e.LeftBattle += OnLeft;
@@ -115,6 +122,7 @@ public sealed class DuelReferee : Behaviour
         {
             view.near = p.Transform;
             view.far = e.Transform;
+            view.size = MathF.Max(Height(p), Height(e));
             view.Snap();
         }
         if (autopilot is not null)
@@ -141,6 +149,16 @@ public sealed class DuelReferee : Behaviour
         });
         return go.GetComponent<Battled>()!;
     }
+
+    /// <summary>Half the body's length or its collider's radius, whichever is more, units.</summary>
+    private static float BodyReach(Battled f)
+    {
+        float r = f.GetComponent<World.Characters.CharacterCollider>()?.radius ?? 0.4f;
+        float half = f.body_box is { } box ? MathF.Max(box.Size.X, box.Size.Z) * 0.45f : 0f;
+        return MathF.Max(r, half);
+    }
+
+    private static float Height(Battled f) => f.GetComponent<CreatureRig>()?.height ?? 1f;
 
     private static string Title(DuelSide side) => $"{side.Species}  ·  form {side.Generation + 1}";
 

@@ -26,6 +26,10 @@ public static class DuelScene
 
     /// <summary>Half the arena's inner width, units; the floor spans −HALF..HALF−1 in x and z.</summary>
     public const int HALF = 12;
+    /// <summary>Height of the grass layer; the world's bottom layer (y = 0) is never drawn, so the floor stands above it.</summary>
+    public const int FLOOR = 3;
+    /// <summary>Height of the creatures' feet on the floor.</summary>
+    public const float FEET = FLOOR + 0.5f;
     /// <summary>Where the two creatures start, units from the centre along x.</summary>
     public const float START_APART = 5f;
 
@@ -85,17 +89,17 @@ public static class DuelScene
         for (int x = -HALF - 1; x <= HALF; x++)
             for (int z = -HALF - 1; z <= HALF; z++)
             {
-                map.SetBlock(stone, x, -2, z);
-                map.SetBlock(dirt, x, -1, z);
+                for (int y = 0; y < FLOOR - 1; y++) map.SetBlock(stone, x, y, z);
+                map.SetBlock(dirt, x, FLOOR - 1, z);
                 bool rim = x == -HALF - 1 || x == HALF || z == -HALF - 1 || z == HALF;
-                map.SetBlock(rim ? stone : grass, x, 0, z);
+                map.SetBlock(rim ? stone : grass, x, FLOOR, z);
                 if (!rim) continue;
-                map.SetBlock(wall, x, 1, z);
+                map.SetBlock(wall, x, FLOOR + 1, z);
                 bool corner = (x == -HALF - 1 || x == HALF) && (z == -HALF - 1 || z == HALF);
                 if (corner)
                 {
-                    map.SetBlock(wall, x, 2, z);
-                    map.SetBlock(lamp, x, 3, z);
+                    map.SetBlock(wall, x, FLOOR + 2, z);
+                    map.SetBlock(lamp, x, FLOOR + 3, z);
                 }
             }
         var columns = new ColumnMap();
@@ -110,6 +114,6 @@ public static class DuelScene
             }
         for (int cx = c0; cx <= c1; cx++)
             for (int cz = c0; cz <= c1; cz++)
-                for (int cy = -1; cy <= 0; cy++) map.SetDirty(new Vector3i(cx, cy, cz));
+                map.SetDirty(new Vector3i(cx, 0, cz));
     }
 }

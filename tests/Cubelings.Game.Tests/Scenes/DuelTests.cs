@@ -1,0 +1,90 @@
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Services;
+using Cubelings.Game.AI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Scenes;
+using Cubelings.Game.Tests.Save;
+
+namespace Cubelings.Game.Tests.Scenes;
+
+public class DuelTests
+{
+    [Theory]
+    [InlineData("Vulpin:2,Rat:0", "Vulpin", 2, "Rat", 0)]
+    [InlineData(" Fernel : 1 , Bat:0 ", "Fernel", 1, "Bat", 0)]
+    [InlineData("Rat:0,Rat:2", "Rat", 0, "Rat", 2)]
+    public void A_duel_pair_reads_both_sides(string text, string a, int ga, string b, int gb)
+    {
+        Assert.True(DuelSetup.TryParsePair(text, out var player, out var computer, out var error), error);
+        Assert.Equal(new DuelSide(a, ga), player);
+        Assert.Equal(new DuelSide(b, gb), computer);
+    }
+
+    [Theory]
+    [InlineData(null, "SPECIES:GEN")]
+    [InlineData("", "SPECIES:GEN")]
+    [InlineData("Vulpin:0", "exactly two")]
+    [InlineData("Vulpin:0,Rat:0,Bat:0", "exactly two")]
+    [InlineData("vulpin:0,Rat:0", "not a species")]
+    [InlineData("Wolf:0,Rat:0", "not a species")]
+    [InlineData("Vulpin:3,Rat:0", "0, 1 or 2")]
+    [InlineData("Vulpin:-1,Rat:0", "0, 1 or 2")]
+    [InlineData("Vulpin:x,Rat:0", "0, 1 or 2")]
+    [InlineData("Vulpin,Rat:0", "not SPECIES:GEN")]
+    [InlineData("Vulpin:0:1,Rat:0", "not SPECIES:GEN")]
+    [InlineData(":0,Rat:0", "not SPECIES:GEN")]
+    public void A_bad_duel_pair_is_refused_with_its_fault_named(string? text, string says)
+    {
+        Assert.False(DuelSetup.TryParsePair(text, out _, out _, out var error));
+        Assert.Contains(says, error);
+    }
+
+    [Fact]
+    public void An_autopilot_duel_of_two_first_form_melee_creatures_ends_with_exactly_one_winner()
+    {
+        using var save = new SaveFixture();
+        Scene.RethrowExceptions = true;
+        Rng.SetSeed(1);
+        var loop = new GameLoop();
+        SceneManager.Clear();
+        SceneManager.Register(DuelScene.Name, DuelScene.Build);
+        DuelScene.Setup = new DuelSetup { Player = new("Vulpin", 0), Computer = new("Rat", 0), Autopilot = true, Rounds = 2 };
+        try
+        {
+            SceneManager.LoadNow(DuelScene.Name);
+            var referee = GameObject.FindObjectOfType<DuelReferee>()!;
+            var pilot = Assert.IsType<Autopilot>(loop.InputSource);
+            Assert.Same(pilot, referee.autopilot);
+
+            for (int i = 0; i < 60 * 120 && referee.rounds == 0; i++) loop.Frame(1f / 60f);
+
+            Assert.Equal(1, referee.rounds);
+            Assert.Equal(1, referee.wins_player + referee.wins_computer);
+            Assert.Equal(0, referee.draws);
+            Assert.True(referee.player!.lose ^ referee.enemy!.lose);
+            // It played through the keys: presses were made, and its strikes landed.
+            Assert.True(pilot.presses > 10, $"{pilot.presses} presses");
+            Assert.True(referee.damage_by_kind[(int)HitKind.Strike] > 0);
+            Assert.True(referee.damage_by_player > 0 && referee.damage_by_computer > 0);
+            Assert.Single(referee.lengths);
+            Assert.Equal(referee.lengths[0], (float)Figures.Get(DuelReferee.FigureMedianSeconds), 2);
+            Assert.Equal(1, Figures.Get(DuelReferee.FigureRounds));
+
+            // The autopilot presses the key for the next duel, which has fresh creatures; after the
+            // two asked for, the run ends.
+            var first = referee.player;
+            for (int i = 0; i < 60 * 120 && referee.rounds == 1; i++) loop.Frame(1f / 60f);
+            Assert.Equal(2, referee.rounds);
+            Assert.NotSame(first, referee.player);
+            Assert.False(Application.QuitRequested);
+            for (int i = 0; i < 120 && !Application.QuitRequested; i++) loop.Frame(1f / 60f);
+            Assert.True(Application.QuitRequested);
+        }
+        finally
+        {
+            DuelScene.Setup = new DuelSetup();
+            PlayerAI.fightIsGoing = false;
+        }
+    }
+}
