@@ -222,7 +222,8 @@ public static class BattleCanvases
         fill.Color = new Color32(96, 170, 240);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.Top;
-        var button = go.AddComponent<Button>();
+        // Touch buttons: pressed on screen or by their keys, never by the interface's focus keys.
+        var button = go.AddComponent(new Button { Navigable = false });
         // A tap on screen is one press of the key, as the bound key gives.
         button.OnClick.AddListener(() => TouchControls.PressVirtualKey(key));
         Labels(go.Transform, title, action);
@@ -238,7 +239,7 @@ public static class BattleCanvases
         go.GetComponent<UiRect>()!.Fill(6f);
         var fill = go.AddComponent<Image>();
         fill.Color = new Color32(226, 120, 70);
-        go.AddComponent(new KeyButton { Key = key });
+        go.AddComponent(new KeyButton { Key = key, Navigable = false });
         Labels(go.Transform, title, action);
         keys.Add((key, fill));
     }

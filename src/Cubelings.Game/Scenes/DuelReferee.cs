@@ -221,8 +221,7 @@ public sealed class DuelReferee : Behaviour
         e.Damaged -= OnDamaged;
         PlayerAI.fightIsGoing = false;
         if (autopilot is not null) autopilot.fighter = null;
-        TouchControls.CursorLocked = false;
-        TouchControls.CursorVisible = true;
+        // The cursor stays captured: a free cursor hands Enter and Space to the interface's focus, not to the next duel.
 
         float length = lengths.Count > 0 ? lengths[^1] : 0f;
         if (winner == WhosBot.player) { wins_player++; _resultText = $"{setup.Player.Species} wins!"; }
