@@ -4,6 +4,7 @@ using Cubelings.Bench;
 // dotnet run -c Release --project bench/Cubelings.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Cubelings.Bench -- --loop UndergroundFull   (for a profiler)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --battle-check 20000      (a battle's time, allocation and state after N frames)
+// dotnet run -c Release --project bench/Cubelings.Bench -- --missile-check bombs 20000   (the same with 12 fireballs or 6 bombs kept in flight)
 if (args.Length >= 1 && args[0] == "--battle-check")
 {
     var bb = new BattleFrameBench();
@@ -13,6 +14,19 @@ if (args.Length >= 1 && args[0] == "--battle-check")
     int n = args.Length > 1 ? int.Parse(args[1]) : 6000;
     for (int i = 0; i < n; i++) bb.Frame();
     Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {bb.Report()}");
+    return;
+}
+if (args.Length >= 2 && args[0] == "--missile-check")
+{
+    var mb = new MissileFrameBench { Kind = args[1] };
+    mb.Setup();
+    int n = args.Length > 2 ? int.Parse(args[2]) : 6000;
+    // Measured after as many frames again, so the pools, effects and buffers have all grown.
+    for (int i = 0; i < n; i++) mb.Frame();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    for (int i = 0; i < n; i++) mb.Frame();
+    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {mb.Report()}");
     return;
 }
 if (args.Length >= 2 && args[0] == "--loop")

@@ -35,6 +35,7 @@ public sealed class Scene
     public void MakeCurrent() => _current = this;
 
     public IReadOnlyList<GameObject> Roots => _roots;
+    /// <summary>Behaviours registered as live (holes of ones gone off this frame are closed at its end).</summary>
     public int LiveBehaviourCount => All.Count;
 
     internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
@@ -205,6 +206,10 @@ public sealed class Scene
             }
         }
         _destroyQueue.Clear();
+        // Behaviours switched off or destroyed leave holes in the two registries no pass walks
+        // each frame; closed here, or they would grow with every reuse and keep dead objects alive.
+        All.Compact();
+        Triggers.Compact();
     }
 
     private void DestroyObjectNow(GameObject go)

@@ -24,6 +24,25 @@ public class LifecycleTests
     public LifecycleTests() { Scene.RethrowExceptions = true; }
 
     [Fact]
+    public void Objects_switched_on_and_off_or_made_and_destroyed_over_many_frames_do_not_grow_the_live_registry()
+    {
+        var loop = new GameLoop();
+        var pooled = new GameObject("pooled");
+        pooled.AddComponent<Recorder>();
+        loop.Frame(0.02f);
+        int live = loop.Scene.LiveBehaviourCount;
+        for (int i = 0; i < 200; i++)
+        {
+            pooled.SetActive(i % 2 == 1);
+            EngineObject.Destroy(new GameObject("shot").AddComponent<Recorder>().GameObject);
+            loop.Frame(0.02f);
+        }
+        pooled.SetActive(true);
+        loop.Frame(0.02f);
+        Assert.Equal(live, loop.Scene.LiveBehaviourCount);
+    }
+
+    [Fact]
     public void Hooks_run_in_order_and_destroy_waits_for_the_end_of_the_frame()
     {
         var loop = new GameLoop();

@@ -59,6 +59,17 @@ public sealed class BomberTests : IDisposable
         Assert.Equal(from.X, crater.X, 2);
     }
 
+    [Fact]
+    public void A_bomb_thrown_off_the_floor_goes_out_after_8_s_with_no_explosion()
+    {
+        var bomb = _bomber.GetBombFromPool_Or_InstantiateNew(new Vector3(25f, 5f, 0f), MathUtil.Euler(0f, 90f, 0f), 2f, 8f)!;
+        _a.Run(7.9f);
+        Assert.True(bomb.CheckActiveBomb());
+        _a.Run(0.2f);
+        Assert.False(bomb.CheckActiveBomb() || bomb.GameObject.ActiveSelf);
+        Assert.Empty(_bomber.pool_after_exploisons);
+    }
+
     private static T Single<T>(List<T> list) => Assert.Single(list);
 
     [Fact]
