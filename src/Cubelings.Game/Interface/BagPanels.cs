@@ -90,7 +90,6 @@ public static class BagPanels
         var go = shade.GameObject;
         var box = MenuLook.Panel(shade.Transform, "Box", BoxSize);
         box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
-        box.GameObject.AddComponent<FitInCanvas>();
         MenuLook.Heading(box.Transform, "Title", title, 52).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 70), new Vector2(0.5f, 1));
         var body = MenuLook.Label(box.Transform, "Text", text, 36, TextAlign.MiddleCenter);
         body.Wrap = true;

@@ -30,7 +30,6 @@ public static class PartyScreen
         var shade = MenuLook.Shade(canvas.Transform, "Shade", 170);
         var frame = MenuLook.Panel(canvas.Transform, "Frame", Size, MenuLook.PanelDark);
         frame.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
-        frame.GameObject.AddComponent<FitInCanvas>();
         var f = frame.Transform;
 
         var tabs = frame.GameObject.AddComponent<Beastbook>();

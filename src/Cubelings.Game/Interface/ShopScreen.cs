@@ -28,12 +28,15 @@ public static class ShopScreen
         UiBuild.Image(view.Transform, "Back", new Color32(0, 0, 0, 70)).Rect().Fill();
         var scroll = UiBuild.ScrollView(view.Transform, "View", new Vector2(VIEW_W + (ShopGoods.Rows.Length - 1) * SPACING, CARD_H + 60), out var content);
         scroll.Vertical = false;
+        // Laid out from the viewport's left edge: at rest card 0 sits on the centre line.
+        content.Place(new Vector2(0, 0.5f), Vector2.Zero, content.SizeDelta, new Vector2(0, 0.5f));
         scroll.Horizontal = true;
         var items = new UiRect[ShopGoods.Rows.Length];
         for (int i = 0; i < items.Length; i++)
         {
             var row = ShopGoods.Rows[i];
-            var card = MenuLook.Panel(content.Transform, "Card " + row.Tag, new Vector2(CARD_W, CARD_H), MenuLook.Scale(row.Colour, 0.55f));
+            // A plain image, not a fitted panel: the carousel sets the card's scale itself.
+            var card = UiBuild.Image(content.Transform, "Card " + row.Tag, Color32.White, MenuLook.PanelSprite(new Vector2(CARD_W, CARD_H), MenuLook.Scale(row.Colour, 0.55f)));
             card.GameObject.Tag = row.Tag;
             // Centred at rest: the first card on the centre line, the others one spacing apart.
             card.Rect().Place(new Vector2(0, 0.5f), new Vector2(VIEW_W / 2f + i * SPACING, 0), new Vector2(CARD_W, CARD_H));
@@ -48,7 +51,7 @@ public static class ShopScreen
                 .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(CARD_W - 20, 50), new Vector2(0.5f, 0));
             items[i] = card.Rect();
         }
-        shop.viewport = view;
+        shop.spacing = SPACING;
         shop.items = items;
         shop.scroll = scroll;
 

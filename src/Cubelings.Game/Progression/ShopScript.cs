@@ -35,8 +35,7 @@ public class ShopScript : Behaviour
     public Text? Coast_text;
     /// <summary>Description text of the good on offer.</summary>
     public Text? info_text;
-    /// <summary>The viewport the cards slide in, and the cards (tagged after their goods).</summary>
-    public UiRect? viewport;
+    /// <summary>The cards, tagged after their goods, in the goods' order.</summary>
     public UiRect[] items = [];
     public ScrollRect? scroll;
 
@@ -44,25 +43,30 @@ public class ShopScript : Behaviour
 
     protected override void Start() => chastnoe = 1920f / Math.Max(1, Screen.Width);
 
+    /// <summary>Reference units between the centres of two neighbouring cards.</summary>
+    public float spacing = 320f;
+
+    /// <summary>
+    /// Card <paramref name="i"/>'s distance from the centre line, reference units. The content is
+    /// laid out from the viewport's left edge with card 0 on the centre line, so scrolling by x
+    /// moves card i to i × spacing + x.
+    /// </summary>
+    public float OffsetOf(int i) => i * spacing + (scroll?.Content?.AnchoredPosition.X ?? 0f);
+
     protected override void Update()
     {
-        if (viewport is null) return;
         chastnoe = 1920f / Math.Max(1, Screen.Width);
-        float centre = viewport.ScreenRect.X + viewport.ScreenRect.Width * 0.5f;
-        float half = CENTRE_HALF * UiScaling.ScaleFactor;
-        float reach = GROWTH_REACH * UiScaling.ScaleFactor;
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            var r = item.ScreenRect;
-            // Unscaled centre: the scale is about the pivot, so the centre does not move with it.
-            float dx = MathF.Abs(r.X + r.Width * 0.5f - centre);
-            bool inside = dx < half;
+            float dx = MathF.Abs(OffsetOf(i));
+            bool inside = dx < CENTRE_HALF;
             int at = go_in_col.IndexOf(item.GameObject);
             if (inside)
             {
                 if (at < 0) go_in_col.Add(item.GameObject);
-                float k = reach / (dx + 0.00001f);
+                // Grows toward the centre line: (0.8, 0.8, 0.8) × k, at most 2 long.
+                float k = GROWTH_REACH / (dx + 0.00001f);
                 float target = MathF.Min(REST_SCALE * k, 2f / MathF.Sqrt(3f));
                 float s = item.Transform.LocalScale.X;
                 s += (target - s) * 0.5f;
@@ -85,8 +89,8 @@ public class ShopScript : Behaviour
         if (info_text is not null && info_text.Enabled != offer) info_text.Enabled = offer;
         if (button_buy is not null && button_buy.ActiveSelf != offer) button_buy.SetActive(offer);
 
-        if (TouchControls.GetKeyDown(KeyCode.Right)) Step(+1, centre);
-        else if (TouchControls.GetKeyDown(KeyCode.Left)) Step(-1, centre);
+        if (TouchControls.GetRawKeyDown(KeyCode.Right)) Step(+1);
+        else if (TouchControls.GetRawKeyDown(KeyCode.Left)) Step(-1);
     }
 
     /// <summary>The good of a card's tag; an unknown tag (or none) gives the balls.</summary>
@@ -112,21 +116,12 @@ public class ShopScript : Behaviour
     }
 
     /// <summary>Brings the card next to the centre in direction <paramref name="dir"/> to the centre line.</summary>
-    public void Step(int dir, float centre)
+    public void Step(int dir)
     {
         if (scroll?.Content is not { } content || items.Length == 0) return;
-        int nearest = 0;
-        float best = float.MaxValue;
-        for (int i = 0; i < items.Length; i++)
-        {
-            var r = items[i].ScreenRect;
-            float d = MathF.Abs(r.X + r.Width * 0.5f - centre);
-            if (d < best) { best = d; nearest = i; }
-        }
+        int nearest = Math.Clamp((int)MathF.Round(-content.AnchoredPosition.X / spacing), 0, items.Length - 1);
         int next = Math.Clamp(nearest + dir, 0, items.Length - 1);
-        var n = items[next].ScreenRect;
-        float shift = (centre - (n.X + n.Width * 0.5f)) / UiScaling.ScaleFactor;
-        content.AnchoredPosition += new Vector2(shift, 0f);
+        content.AnchoredPosition = new Vector2(-next * spacing, content.AnchoredPosition.Y);
     }
 
     private static string PriceText(int price) => price >= 0 && price < Prices.Length ? Prices[price] : price + " coins";

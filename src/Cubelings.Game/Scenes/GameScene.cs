@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
@@ -82,6 +83,8 @@ public static class GameScene
         var manager = GameInterface.AddTo(null, rig.camera, touchControls.GameObject, bag);
         GameHud.AddTo(touchControls, manager.GameObject, blockSet, builder, player);
         BagScreens.AddTo(bag, manager, GameLinks.BundleId);
+        // A game started straight from the command line has not passed the menu, which starts the adverts.
+        if (!Ads.Service.IsInitialized) Ads.Service.Initialize(GameLinks.AdsGameId, false);
         var loading = LoadingScreen.Build();
 
         world.AddComponent(new WorldGenerator

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Interface;
+using Cubelings.Game.Progression;
+
+namespace Cubelings.Game.Tests.Progression;
+
+public class ShopTests
+{
+    private static ShopScript Shop(ProgressRig rig)
+    {
+        Screen.Width = 1920;
+        Screen.Height = 1080;
+        var canvas = UiBuild.Canvas("shop canvas");
+        var page = UiBuild.Object("page", canvas.Transform);
+        page.GetComponent<UiRect>()!.Fill();
+        var shop = ShopScreen.Build(page.Transform, rig.Bag);
+        rig.Frames(3);
+        return shop;
+    }
+
+    [Fact]
+    public void The_card_in_the_centre_is_on_offer_and_grows_while_two_or_none_offer_nothing()
+    {
+        using var rig = new ProgressRig();
+        var shop = Shop(rig);
+        Assert.Equal("Cubeling Balls", shop.now_set_SO!.name);
+        Assert.True(shop.button_buy!.ActiveSelf);
+        Assert.True(shop.items[0].Transform.LocalScale.X > 1f);
+        Assert.Equal(ShopScript.REST_SCALE, shop.items[1].Transform.LocalScale.X);
+
+        shop.Step(+1);
+        rig.Frames(3);
+        Assert.Equal("Eggs", shop.now_set_SO!.name);
+
+        // Half way between two cards both lie in the centre zone: nothing is on offer.
+        shop.scroll!.Content!.AnchoredPosition = new Vector2(-1.5f * shop.spacing, 0f);
+        shop.spacing = 200f;
+        shop.scroll.Content.AnchoredPosition = new Vector2(-0.5f * shop.spacing, 0f);
+        rig.Frames(2);
+        Assert.Equal(2, shop.go_in_col.Count);
+        Assert.Equal("null", shop.now_set_SO!.name);
+        Assert.False(shop.button_buy.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_the_card_on_offer_takes_its_price_and_too_few_coins_change_nothing()
+    {
+        using var rig = new ProgressRig();
+        var shop = Shop(rig);
+        shop.Step(+1);
+        rig.Frames(2);
+        shop.OnBuyButton();
+        Assert.Equal((0, 0), (rig.Bag.coins, rig.Bag.egs));
+        rig.Bag.SetCoins(200);
+        shop.OnBuyButton();
+        Assert.Equal((50, 1), (rig.Bag.coins, rig.Bag.egs));
+    }
+}
