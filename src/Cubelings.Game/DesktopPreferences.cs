@@ -30,6 +30,18 @@ public static class DesktopPreferences
         set => _autosaveMinutes = Math.Clamp(value, 0, MaxAutosaveMinutes);
     }
 
+    /// <summary>When the on-screen stick and the Jump, Break and Place buttons show.</summary>
+    public enum TouchButtonsMode { Auto, On, Off }
+
+    /// <summary>Auto: only once a touch has been seen (a touch screen); On and Off: always and never.</summary>
+    public static TouchButtonsMode TouchButtons { get; set; } = TouchButtonsMode.Auto;
+
+    /// <summary>A touch has been seen in this run (the Auto setting shows the touch buttons from then on).</summary>
+    public static bool TouchSeen { get; set; }
+
+    /// <summary>Whether the touch buttons show now.</summary>
+    public static bool ShowTouchButtons => TouchButtons == TouchButtonsMode.On || (TouchButtons == TouchButtonsMode.Auto && TouchSeen);
+
     /// <summary>Slots of the hotbar.</summary>
     public const int HotbarSize = 9;
     /// <summary>What a new player's hotbar holds, by block name.</summary>
@@ -88,5 +100,7 @@ public static class DesktopPreferences
         DataFolder = null;
         _hotbar = (string?[])DefaultHotbar.Clone();
         _hotbarSlot = 0;
+        TouchButtons = TouchButtonsMode.Auto;
+        TouchSeen = false;
     }
 }

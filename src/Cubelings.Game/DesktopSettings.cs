@@ -25,6 +25,8 @@ public sealed class DesktopSettings
     /// <summary>Block names of the hotbar's nine slots.</summary>
     public string?[]? Hotbar = (string?[])DesktopPreferences.DefaultHotbar.Clone();
     public int HotbarSlot;
+    /// <summary>"Auto", "On" or "Off": when the on-screen touch buttons show.</summary>
+    public string TouchButtons = nameof(DesktopPreferences.TouchButtonsMode.Auto);
 
     /// <summary>The folder the options were opened from; null until <see cref="Open"/> (nothing is written then).</summary>
     public static string? Folder { get; private set; }
@@ -91,6 +93,9 @@ public sealed class DesktopSettings
         AutosaveMinutes = Math.Clamp(AutosaveMinutes, 0, DesktopPreferences.MaxAutosaveMinutes);
         Hotbar = DesktopPreferences.NineSlots(Hotbar);
         HotbarSlot = Math.Clamp(HotbarSlot, 0, DesktopPreferences.HotbarSize - 1);
+        if (!Enum.TryParse<DesktopPreferences.TouchButtonsMode>(TouchButtons, true, out var mode) || !Enum.IsDefined(mode))
+            mode = DesktopPreferences.TouchButtonsMode.Auto;
+        TouchButtons = mode.ToString();
         return this;
     }
 
@@ -105,6 +110,8 @@ public sealed class DesktopSettings
         DesktopPreferences.AutosaveMinutes = AutosaveMinutes;
         DesktopPreferences.Hotbar = Hotbar!;
         DesktopPreferences.HotbarSlot = HotbarSlot;
+        DesktopPreferences.TouchButtons = Enum.TryParse<DesktopPreferences.TouchButtonsMode>(TouchButtons, true, out var mode) && Enum.IsDefined(mode)
+            ? mode : DesktopPreferences.TouchButtonsMode.Auto;
     }
 
     /// <summary>The options in force now.</summary>
@@ -118,6 +125,7 @@ public sealed class DesktopSettings
         AutosaveMinutes = DesktopPreferences.AutosaveMinutes,
         Hotbar = (string?[])DesktopPreferences.Hotbar.Clone(),
         HotbarSlot = DesktopPreferences.HotbarSlot,
+        TouchButtons = DesktopPreferences.TouchButtons.ToString(),
     };
 
     /// <summary>Writes the options in force to the opened folder; false when none was opened or the write failed.</summary>

@@ -27,6 +27,8 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public Slider viewDistance = null!;
     public Slider fieldOfView = null!, sensitivity = null!, uiScale = null!, autosave = null!;
+    /// <summary>Cycles the touch-buttons setting: Auto, On, Off.</summary>
+    public Button touchButtons = null!;
     public Toggle invertY = null!, fullscreen = null!, pauseOnFocus = null!;
     public Button openDataFolder = null!;
     /// <summary>The controls page's status line: what to press, or the conflict a change made.</summary>
@@ -117,6 +119,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         _sensText.Value = string.Create(inv, $"{sensitivity.Value:0.0}x");
         _uiText.Value = string.Create(inv, $"{(int)MathF.Round(uiScale.Value * 100)}%");
         _autoText.Value = autosave.Value <= 0 ? "off" : string.Create(inv, $"{(int)autosave.Value} min");
+        if (touchButtons.GetComponentInChildren<Text>() is { } label) label.Value = DesktopPreferences.TouchButtons.ToString();
     }
 
     private void OnViewDistance(float v)
@@ -270,6 +273,10 @@ public sealed class DesktopSettingsPanel : Behaviour
         sensitivity = SliderRow(left, 2, "Mouse sensitivity", DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity, false, out _sensText);
         invertY = SwitchRow(left, 3, "Invert mouse Y");
         uiScale = SliderRow(left, 4, "Interface size", MinUiScale, MaxUiScale, false, out _uiText);
+        var touchLabel = MenuLook.Label(left, "Touch buttons", "Touch buttons", 34);
+        touchLabel.Rect().Place(new Vector2(0, 1), new Vector2(0, -5 * 110), new Vector2(320, 80), new Vector2(0, 1));
+        touchButtons = MenuLook.Button(left, "TouchButtons", "Auto", CycleTouchButtons, new Vector2(280, 72), MenuLook.Stone, 32);
+        touchButtons.Rect().Place(new Vector2(0, 1), new Vector2(330, -5 * 110 - 4), new Vector2(280, 72), new Vector2(0, 1));
 
         fullscreen = SwitchRow(right, 0, "Fullscreen (F11)");
         fullscreen.OnValueChanged.AddListener(_ => { if (!_syncing) DesktopPreferences.RequestFullscreenToggle(); });
@@ -284,6 +291,13 @@ public sealed class DesktopSettingsPanel : Behaviour
         foreach (var s in new[] { fieldOfView, sensitivity, uiScale, autosave }) s.OnValueChanged.AddListener(_ => OnGameSetting());
         uiScale.OnValueCommitted.AddListener(_ => OnGameSetting());
         foreach (var t in new[] { invertY, pauseOnFocus }) t.OnValueChanged.AddListener(_ => OnGameSetting());
+    }
+
+    /// <summary>Auto, then On, then Off, then Auto again.</summary>
+    private void CycleTouchButtons()
+    {
+        DesktopPreferences.TouchButtons = (DesktopPreferences.TouchButtonsMode)(((int)DesktopPreferences.TouchButtons + 1) % 3);
+        UpdateTexts();
     }
 
     private static Transform Column(Transform page, string name, float x)

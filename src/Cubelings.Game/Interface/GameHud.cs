@@ -48,7 +48,7 @@ public sealed class GameHud
         hud.hotbar = guiObject.AddComponent(new Hotbar { blockSet = blockSet, builder = builder });
         hud.inventory = guiObject.AddComponent(new InventoryGUI { blockSet = blockSet, builder = builder, hotbar = hud.hotbar });
         hud.hotbar.picker = hud.inventory;
-        guiObject.AddComponent(new Listener { builder = builder, player = player });
+        var listener = guiObject.AddComponent(new Listener { builder = builder, player = player });
 
         var t = touchControls.Transform;
         var stick = UiBuild.Object("Joystick", t);
@@ -64,6 +64,8 @@ public sealed class GameHud
         hud.save = Button(t, "Save", SAVE_KEY, topRight, new Vector2(-40, -40), new Vector2(170, 80));
         hud.map = Button(t, "Map", MapCamera.MAP_KEY, topRight, new Vector2(-230, -40), new Vector2(170, 80));
         hud.blocks = Button(t, "Blocks", InventoryGUI.KEY, topRight, new Vector2(-420, -40), new Vector2(170, 80));
+        listener.touchOnly = [stick, hud.jump.GameObject, hud.breakButton.GameObject, hud.place.GameObject];
+        listener.ApplyTouchButtons();
         return hud;
     }
 
@@ -91,10 +93,21 @@ public sealed class GameHud
     {
         public Builder? builder;
         public GameObject? player;
+        /// <summary>The stick and the Jump, Break and Place buttons: shown as the touch-buttons setting says.</summary>
+        public GameObject[] touchOnly = [];
         private bool _wasLive;
+
+        public void ApplyTouchButtons()
+        {
+            bool show = DesktopPreferences.ShowTouchButtons;
+            foreach (var go in touchOnly)
+                if (go.ActiveSelf != show) go.SetActive(show);
+        }
 
         protected override void Update()
         {
+            if (TouchControls.TouchCount > 0) DesktopPreferences.TouchSeen = true;
+            ApplyTouchButtons();
             bool live = GameGUI.GameGUI_off_on;
             if (live && !_wasLive && Time.TimeScale > 0f)
             {

@@ -26,6 +26,8 @@ public sealed class GameHudTests : IDisposable
         Screen.Width = 1920;
         Screen.Height = 1080;
         Settings.Store = new MemorySettingsStore();
+        DesktopPreferences.Reset();
+        DesktopPreferences.TouchButtons = DesktopPreferences.TouchButtonsMode.On;
         _world = new TestWorld();
         _world.Loop.InputSource = _input;
         _builder = new GameObject("Player") { Tag = PlayerFactory.PLAYER_TAG }.AddComponent<Builder>();
@@ -35,6 +37,7 @@ public sealed class GameHudTests : IDisposable
 
     public void Dispose()
     {
+        DesktopPreferences.Reset();
         Screen.Width = 1280;
         Screen.Height = 720;
         SharedFlags.Reset();
@@ -81,6 +84,25 @@ public sealed class GameHudTests : IDisposable
         Assert.True(held);
         Assert.False(afterRelease);
         if (key != KeyCode.Mouse0) Assert.False(TouchControls.GetMouseButton(0)); // the press went to the button only
+    }
+
+    [Fact]
+    public void Touch_buttons_on_Auto_show_only_once_a_touch_is_seen_and_Off_hides_them_while_Blocks_Map_and_Save_stay()
+    {
+        DesktopPreferences.TouchButtons = DesktopPreferences.TouchButtonsMode.Auto;
+        _world.Loop.Run(2);
+        Assert.False(_hud.jump.GameObject.ActiveSelf);
+        Assert.False(_hud.joystick.GameObject.ActiveSelf);
+        Assert.True(_hud.blocks.GameObject.ActiveSelf && _hud.map.GameObject.ActiveSelf && _hud.save.GameObject.ActiveSelf);
+
+        _input.TouchDown(0.1, 0, 900, 500).TouchUp(0.2, 0);
+        _world.Loop.Run(15);
+        Assert.True(_hud.jump.GameObject.ActiveSelf && _hud.place.GameObject.ActiveSelf && _hud.joystick.GameObject.ActiveSelf);
+
+        DesktopPreferences.TouchButtons = DesktopPreferences.TouchButtonsMode.Off;
+        _world.Loop.Run(1);
+        Assert.False(_hud.breakButton.GameObject.ActiveSelf);
+        Assert.True(_hud.save.GameObject.ActiveSelf);
     }
 
     [Fact]
