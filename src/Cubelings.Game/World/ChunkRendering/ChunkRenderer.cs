@@ -123,7 +123,7 @@ public class ChunkRenderer : Behaviour
 
     public void SetDirty() => dirty = true;
 
-    /// <summary>The rebuild this renderer would make in its next update, made now (the world generator counts it in its frame budget).</summary>
+    /// <summary>The rebuild this renderer would make in its next update, made now (the world generator paces it with its own work).</summary>
     public void BuildNow() => Update();
     public void SetLightDirty() => lightDirty = true;
 

@@ -39,17 +39,18 @@ public class WorldGenerator : Behaviour
     /// <summary>Largest growth radius, in columns: the longest view distance and the camera's offset in its column.</summary>
     public const int MAX_VIEW_RADIUS = 12;
     /// <summary>
-    /// CPU milliseconds a loading frame may spend on column steps: several steps a frame, the
-    /// rest of the frame left to draw the loading screen.
+    /// Frame waits of the column steps run in one loading frame: several steps a frame (about
+    /// 60 ms of work on a desktop), so a Medium world loads in a second or so. Counted in waits,
+    /// not in time, so a seeded run draws its random numbers in the same frames on any machine.
     /// </summary>
-    public const double LOADING_BUDGET_MS = 12;
+    public const int LOADING_WAITS_PER_FRAME = 64;
     /// <summary>Column steps at most in one frame, whatever the budget.</summary>
     public const int MAX_STEPS_PER_FRAME = 64;
     /// <summary>
-    /// CPU milliseconds a frame may spend on growth after loading: a column takes a frame or two,
-    /// which keeps ahead of a running player and leaves most frames free of world work.
+    /// Frame waits of growth run in one frame after loading (about 1 to 2 ms of work): a column
+    /// takes a few frames, which keeps ahead of a running player and leaves most frames free.
     /// </summary>
-    public const double GROW_BUDGET_MS = 2;
+    public const int GROW_WAITS_PER_FRAME = 6;
     /// <summary>A tree is planted on a judged dirt column with this chance.</summary>
     public const float TREE_CHANCE = 0.15f;
 
@@ -172,19 +173,18 @@ public class WorldGenerator : Behaviour
     }
 
     /// <summary>
-    /// While loading, column steps run back to back within <see cref="LOADING_BUDGET_MS"/> a
-    /// frame; afterwards growth runs within <see cref="GROW_BUDGET_MS"/> a frame, so a column is
-    /// done in a frame or two and the frames between steps are free; and when the player's own
-    /// column has no ground yet, until it has (the player must never fall through the world).
+    /// While loading, column steps run back to back, <see cref="LOADING_WAITS_PER_FRAME"/> of
+    /// their frame waits a frame; afterwards growth runs <see cref="GROW_WAITS_PER_FRAME"/> a
+    /// frame; and when the player's own column has no ground yet, until it has (the player must
+    /// never fall through the world).
     /// </summary>
     protected override void Update()
     {
         if (map is null) return;
         bool loading = ch <= LOADING_STEPS;
         if (!loading) CountFrameOverUnbuilt();
-        double budget = loading ? LOADING_BUDGET_MS : GROW_BUDGET_MS;
+        int budget = loading ? LOADING_WAITS_PER_FRAME : GROW_WAITS_PER_FRAME;
         bool unbounded = !loading && !PlayerGroundReady();
-        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budget * System.Diagnostics.Stopwatch.Frequency / 1000);
         // Bounded although each pass ends a step: a damaged state must not hang the frame.
         for (int pass = 0; pass < MAX_STEPS_PER_FRAME; pass++)
         {
@@ -192,28 +192,29 @@ public class WorldGenerator : Behaviour
             if (!building) Building();
             if (building)
             {
-                if (Advance(end, unbounded)) return;
+                if (Advance(ref budget, unbounded)) return;
                 building = false;
             }
             else if (!wasLoading) return; // nothing in reach is missing
+            else budget--;                // a loading step with nothing to build still costs a wait
             if (wasLoading && ch > LOADING_STEPS) return; // the hand-over starts the next frame
             loading = ch <= LOADING_STEPS;
             unbounded = !loading && !PlayerGroundReady();
-            if (!unbounded && System.Diagnostics.Stopwatch.GetTimestamp() >= end) return;
+            if (!unbounded && budget <= 0) return;
         }
     }
 
     /// <summary>
-    /// Runs the column step until a frame wait comes after <paramref name="end"/> (never stopping
-    /// when <paramref name="unbounded"/>). True when the step still runs, false when it has finished.
+    /// Runs the column step, spending one of <paramref name="budget"/> at each frame wait, until
+    /// the budget is spent (never stopping when <paramref name="unbounded"/>). True when the step
+    /// still runs, false when it has finished.
     /// </summary>
-    private bool Advance(long end, bool unbounded)
+    private bool Advance(ref int budget, bool unbounded)
     {
         while (_step.Count > 0)
         {
             var top = _step.Peek();
-            bool more = top.MoveNext();
-            if (!more)
+            if (!top.MoveNext())
             {
                 _step.Pop();
                 continue;
@@ -223,7 +224,7 @@ public class WorldGenerator : Behaviour
                 _step.Push(inner);
                 continue;
             }
-            if (!unbounded && System.Diagnostics.Stopwatch.GetTimestamp() >= end) return true;
+            if (--budget <= 0 && !unbounded) return true;
         }
         return false;
     }
@@ -429,7 +430,7 @@ public class WorldGenerator : Behaviour
             if (chunk is null) continue;
             var renderer = chunk.GetChunkRendererInstance();
             renderer.SetDirty();
-            // Meshed here rather than in the renderer's update, so the mesh counts in this frame's budget.
+            // Meshed here rather than in the renderer's update, so the generator paces the meshing too.
             renderer.BuildNow();
             yield return null;
         }
