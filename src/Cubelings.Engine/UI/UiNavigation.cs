@@ -161,9 +161,15 @@ public static class UiNavigation
             // An immediate-mode window reads the steps and presses itself; the game must not see them.
             if (Gui.WindowShown && (submitKey != KeyCode.None || move != NavDirection.None))
             {
-                ShowsFocus = true;
                 if (submitKey != KeyCode.None) ClaimSubmit();
                 Claim(moveKey);
+                if (!ShowsFocus)
+                {
+                    // As on the canvases: the first key only shows the window's key cursor.
+                    ShowsFocus = true;
+                    Move = NavDirection.None;
+                    SubmitPressed = false;
+                }
             }
             return;
         }
@@ -369,7 +375,10 @@ public static class UiNavigation
         }
         var span = new Span<int>(_order, 0, _orderCount);
         span.Sort(ByOrderThenY);
-        // Reading order: widgets whose middles are within half a height of a row's first share that row.
+        // Reading order: widgets whose middles are within half a height of a row's first share
+        // that row. Rows are numbered down the screen; a scroll view's rows come as one block at
+        // its top, so the rows scrolled out of sight do not mix with the widgets below the view.
+        int rowNumber = 0;
         for (int k = 0; k < _orderCount;)
         {
             var first = Entries[_order[k]];
@@ -378,20 +387,31 @@ public static class UiNavigation
             while (m < _orderCount)
             {
                 var e = Entries[_order[m]];
-                if (e.Widget.NavigationOrder != first.Widget.NavigationOrder ||
+                if (e.Widget.NavigationOrder != first.Widget.NavigationOrder || Group(e) != Group(first) ||
                     e.Rect.Center.Y - y >= MathF.Min(first.Rect.Height, e.Rect.Height) / 2f) break;
-                _row[_order[m]] = y;
+                _row[_order[m]] = rowNumber;
                 m++;
             }
+            rowNumber++;
             k = m;
         }
         span.Sort(ByRowThenX);
     }
 
+    /// <summary>The scroll view an entry lies in (its hit index), or −1.</summary>
+    private static int Group(in FocusEntry e) => e.Probe != e.Widget.GameObject ? e.ProbeIndex : -1;
+
+    /// <summary>Where the entry's block sits down the screen: a scroll view's top, else the entry's middle.</summary>
+    private static float GroupY(in FocusEntry e) => Group(e) >= 0 ? e.ProbeRect.Y : e.Rect.Center.Y;
+
     private static int CompareOrderThenY(int a, int b)
     {
         var ea = Entries[a]; var eb = Entries[b];
         int c = ea.Widget.NavigationOrder.CompareTo(eb.Widget.NavigationOrder);
+        if (c != 0) return c;
+        c = GroupY(ea).CompareTo(GroupY(eb));
+        if (c != 0) return c;
+        c = Group(ea).CompareTo(Group(eb));
         return c != 0 ? c : ea.Rect.Center.Y.CompareTo(eb.Rect.Center.Y);
     }
 

@@ -164,8 +164,10 @@ public class InventoryGUI : Behaviour
             }
             if (block.DrawPreview(new Rect(r.X + INSET, r.Y + INSET, r.Width - 2f * INSET, r.Height - 2f * INSET)))
                 Choose(block);
-            if (i == keyCursor && UiNavigation.ShowsFocus) Gui.Outline(r, UiTheme.FocusRingColor, 4f);
-            if (Gui.IsHovered(r) || (hoveredBlock is null && i == keyCursor && UiNavigation.ShowsFocus))
+            // The keys' tile is named while the keys are in use, else the tile under the mouse.
+            bool keys = UiNavigation.ShowsFocus;
+            if (i == keyCursor && keys) Gui.Outline(r, UiTheme.FocusRingColor, 4f);
+            if (keys ? i == keyCursor : Gui.IsHovered(r))
             {
                 hovered = r;
                 hoveredBlock = block;

@@ -191,6 +191,42 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
+    public void Block_picker_keys_walk_the_tiles_round_the_grid_and_Enter_picks_without_moving_the_player()
+    {
+        GameGUI.GameGUI_off_on = true;
+        _world.Loop.Run(1);
+        var blocks = _world.Blocks.GetBlocks();
+        int start = blocks.IndexOf(_builder.GetSelectedBlock()!);
+        int n = blocks.Count, rows = (n + InventoryGUI.COLUMNS - 1) / InventoryGUI.COLUMNS;
+        _input.Tap(0.05, InventoryGUI.KEY);
+        _world.Loop.Run(6);
+        Assert.Equal(start, _hud.inventory.keyCursor);
+
+        double t = 0.2;
+        float walked = 0f;
+        void Key(KeyCode k)
+        {
+            _input.Key(t, k, true).Key(t + 0.05, k, false);
+            t += 0.1;
+            for (int f = 0; f < 6; f++) { _world.Loop.Frame(1f / 60f); walked += MathF.Abs(TouchControls.GetAxis("Horizontal")) + MathF.Abs(TouchControls.GetAxis("Vertical")); }
+        }
+        Key(KeyCode.Left);                                    // opened from the keys: the cursor shows at once
+        Assert.Equal((start + n - 1) % n, _hud.inventory.keyCursor);
+        for (int i = 0; i < rows; i++) Key(KeyCode.Down);     // once round the rows: the same column, same row
+        Assert.Equal((start + n - 1) % n, _hud.inventory.keyCursor);
+        Key(KeyCode.Right);
+        Key(KeyCode.Right);
+        int pick = (start + 1) % n;
+        Assert.Equal(pick, _hud.inventory.keyCursor);
+        Key(KeyCode.Enter);
+        Assert.Same(blocks[pick], _hud.hotbar.Selected);
+        Assert.Same(blocks[pick], _builder.GetSelectedBlock());
+        Assert.True(DrewText(blocks[pick].name));
+        Assert.Equal(0f, walked);
+        Assert.True(_hud.inventory.show);
+    }
+
+    [Fact]
     public void Hotbar_starts_with_a_first_row_selected_and_keys_and_the_wheel_pick_slots_for_the_building_tool()
     {
         DesktopPreferences.Reset();
