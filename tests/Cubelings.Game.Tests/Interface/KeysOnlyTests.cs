@@ -63,14 +63,14 @@ public class KeysOnlyTests
         // In the world: Escape pauses with the focus on Resume; down three times to leave, Enter.
         Play(rig, """
             0.5 tap Escape
-            0.8 tap Down
-            1.0 tap Down
-            1.2 tap Down
+            0.8 tap Up
             1.4 tap Enter
             """);
         rig.Frames(40);
         Assert.True(GUIManager.IsPause);
         Assert.Equal("Resume", UiNavigation.Focused?.GameObject.Name);
+        rig.Frames(10);
+        Assert.Equal("Leave", UiNavigation.Focused?.GameObject.Name);
         RunUntil(rig, () => SceneManager.ActiveSceneName == MenuScene.Name, 120, "leaving to the menu");
         Assert.True(MenuGL.HasSavedWorld);
         rig.Frames();
