@@ -247,8 +247,12 @@ public partial class Bag
             panel_not_enough_eggs?.SetActive(true);
             return;
         }
-        Egs_Set(-now_need_eggs_for_ressurect);
-        RES_tinykin();
+        // The eggs and the revived slot land in one commit.
+        Settings.Batch(() =>
+        {
+            Egs_Set(-now_need_eggs_for_ressurect);
+            RES_tinykin();
+        });
     }
 
     public void Rewarded_Res()

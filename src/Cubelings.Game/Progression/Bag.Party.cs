@@ -4,6 +4,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
@@ -384,11 +385,15 @@ public partial class Bag
             panel_not_enough_eggs?.SetActive(true);
             return;
         }
-        serial.SetEvolveForName(name);
+        // The new form and the eggs it cost land in one commit: never one without the other.
+        Settings.Batch(() =>
+        {
+            serial.SetEvolveForName(name);
+            Egs_Set(-cost);
+        });
         evolutions++;
         SetStatsInBag();
         SetClassInBag();
-        Egs_Set(-cost);
         Check_Sprite(slot);
         if (slot == index_summon) SetImage(image_summoned, Portrait(name, generation + 1));
         if (is_UPlvl_player_cubeling(slot) && PlayerAI.cubeling_player!.GetComponent<CubelingPlayer>() is { } cp)
@@ -422,10 +427,14 @@ public partial class Bag
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
         if (name.Length == 0) return;
-        serial.AddStatOfTinykin(name, StatPoint[i]);
-        stats_all--;
+        // The raised stat and the spent point land in one commit.
+        Settings.Batch(() =>
+        {
+            serial.AddStatOfTinykin(name, StatPoint[i]);
+            stats_all--;
+            SaveAllStatsCount();
+        });
         SetTextAllStats();
-        SaveAllStatsCount();
         SetStatsInBag();
         AfterIncreaseCheckStatsOnCubelingPlayer();
     }

@@ -24,20 +24,26 @@ public partial class Bag
     /// <summary>Rewards granted by finished adverts since the scene began (also what the double-award stand-ins record).</summary>
     public int rewards_granted;
 
-    // ---- purchases: coins are checked first, and a good that would grant nothing is not sold ----
+    // ---- purchases: coins are checked first, a good that would grant nothing is not sold, and the good and its price land in one commit ----
 
     public void BuyBalls(int coast, int count_buys)
     {
         if (!Afford(coast)) return;
-        IncreaseCountBalls(count_buys);
-        SetCoins(-coast);
+        Settings.Batch(() =>
+        {
+            IncreaseCountBalls(count_buys);
+            SetCoins(-coast);
+        });
     }
 
     public void BuyEggs(int coast, int count_buys)
     {
         if (!Afford(coast)) return;
-        Egs_Set(count_buys);
-        SetCoins(-coast);
+        Settings.Batch(() =>
+        {
+            Egs_Set(count_buys);
+            SetCoins(-coast);
+        });
     }
 
     public void Buy_Energy(int coast)
@@ -48,15 +54,22 @@ public partial class Bag
             Say("Energy is already full");
             return;
         }
-        eSC.Inc_Dec_Energy(1);
-        SetCoins(-coast);
+        var e = eSC;
+        Settings.Batch(() =>
+        {
+            e.Inc_Dec_Energy(1);
+            SetCoins(-coast);
+        });
     }
 
     public void BuyGifts(int coast)
     {
         if (!Afford(coast)) return;
-        IncreaseDecreaseGift(1);
-        SetCoins(-coast);
+        Settings.Batch(() =>
+        {
+            IncreaseDecreaseGift(1);
+            SetCoins(-coast);
+        });
     }
 
     private bool Afford(int coast)
