@@ -79,7 +79,8 @@ internal static class Shaders
     /// <summary>
     /// The block world: vertex rgb is block light, vertex alpha is sunlight (both 0..1);
     /// the brighter of block light and sunlight times the daylight level lights the texel,
-    /// with a fixed shade per face direction so cubes read in 3D.
+    /// with a fixed shade per face direction so cubes read in 3D; a face with every channel full
+    /// (a lamp's, a crystal's) is drawn unshaded.
     /// </summary>
     public const string FragmentBlock = FragmentCommon + """
         uniform float daylight;
@@ -90,6 +91,9 @@ internal static class Shaders
             if (alphaCutoff >= 0.0 && tex.a < alphaCutoff) discard;
             vec3 n = normalize(fragNormal);
             float shade = n.y > 0.5 ? 1.0 : (n.y < -0.5 ? 0.55 : (abs(n.x) > 0.5 ? 0.8 : 0.68));
+            // Full light on every channel marks the face of a block that gives light: unshaded.
+            float glow = step(0.999, min(min(fragColor.r, fragColor.g), min(fragColor.b, fragColor.a)));
+            shade = mix(shade, 1.0, glow);
             vec3 light = max(fragColor.rgb, vec3(fragColor.a * daylight));
             light = max(light, ambient);
             vec3 rgb = tex.rgb * light * shade;

@@ -236,7 +236,7 @@ public static class BuildUtils
 
     /// <summary>The vertex colours of several faces of the cell at padded index p (bit f of <paramref name="faces"/> for face f), in face order.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal static void BuildFacesLight(MeshBuilder mesh, int p, int faces)
+    internal static void BuildFacesLight(MeshBuilder mesh, int p, int faces, bool glows = false)
     {
         if (faces == 0) return;
         int count = System.Numerics.BitOperations.PopCount((uint)faces);
@@ -249,7 +249,15 @@ public static class BuildUtils
             record?.Add(p * 8 + face);
             FaceLight(n, ref Unsafe.Add(ref dst, 4 * i), p, face);
         }
+        if (glows) MemoryMarshal.CreateSpan(ref dst, 4 * count).Fill(Glow);
     }
+
+    /// <summary>
+    /// The colour of a face of a block that gives light (a lamp, a crystal): full block light and
+    /// sun light, which no lit face reaches otherwise (the cells around an emitter have less), so
+    /// the block shader draws it at full brightness without the face shading.
+    /// </summary>
+    public static readonly Color32 Glow = new(255, 255, 255, 255);
 
     /// <summary>
     /// Writes the four vertex colours of one face of the cell at padded index p. The face's
@@ -332,7 +340,7 @@ public static class BuildUtils
     /// Colours again for faces listed by an earlier full build (padded index × 8 + face), with
     /// only the region's light prepared: the side cells' flags are read as they are needed.
     /// </summary>
-    internal static void RelightFaces(MeshBuilder mesh, ReadOnlySpan<int> faces)
+    internal static void RelightFaces(MeshBuilder mesh, ReadOnlySpan<int> faces, BlockData[] cells)
     {
         int colours = 0;
         foreach (int entry in faces) colours += (entry & 7) == 6 ? 8 : 4;
@@ -353,6 +361,9 @@ public static class BuildUtils
             int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
             n.EnsureFlags(outer + eb, outer - eb, outer + ec, outer - ec);
             FaceLight(n, ref Unsafe.Add(ref dst, o), p, face);
+            // The face of a block that gives light glows, as in a full build (p is padded: local + 1).
+            int px = p % ChunkNeighbourhood.N, py = p / ChunkNeighbourhood.N % ChunkNeighbourhood.N, pz = p / ChunkNeighbourhood.NN;
+            if (cells[Chunk.Index(px - 1, py - 1, pz - 1)].block is { light: > 0 }) MemoryMarshal.CreateSpan(ref Unsafe.Add(ref dst, o), 4).Fill(Glow);
             o += 4;
         }
     }

@@ -72,7 +72,7 @@ public static class ChunkBuilder
                         uint faces = (~front >> b & 1) | (~back >> b & 1) << 1 | (~row >> (b + 1) & 1) << 2
                             | (~row >> (b - 1) & 1) << 3 | (~top >> b & 1) << 4 | (~bottom >> b & 1) << 5;
                         if (!onlyLight) BuildUtils.BuildCubeFaces(meshData, cube, cell.direction, (int)faces, new Vector3i(x, y, z));
-                        BuildUtils.BuildFacesLight(meshData, p0 + x, (int)faces);
+                        BuildUtils.BuildFacesLight(meshData, p0 + x, (int)faces, cube.light != 0);
                         continue;
                     }
                     cell.block!.Build(new Vector3i(x, y, z), new Vector3i(wx0 + x, wy, wz0 + z), map, meshData, onlyLight);
@@ -114,7 +114,7 @@ public static class ChunkBuilder
         {
             meshData.Clear();
             neighbourhood.PrepareLight(chunk.map, chunk.position);
-            try { BuildUtils.RelightFaces(meshData, list.faces.AsSpan()); }
+            try { BuildUtils.RelightFaces(meshData, list.faces.AsSpan(), chunk.blocks); }
             finally { neighbourhood.Release(); }
         }
         else

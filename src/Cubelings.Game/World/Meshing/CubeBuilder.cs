@@ -28,6 +28,6 @@ public static class CubeBuilder
             if ((flags[p + ChunkNeighbourhood.FaceOffset[face]] & ChunkNeighbourhood.OpaqueCube) == 0) faces |= 1 << face;
         if (faces == 0) return;
         if (!onlyLight) BuildUtils.BuildCubeFaces(mesh, cube, data.direction, faces, localPos);
-        BuildUtils.BuildFacesLight(mesh, p, faces);
+        BuildUtils.BuildFacesLight(mesh, p, faces, cube.light != 0);
     }
 }

@@ -234,6 +234,21 @@ public class ChunkMeshingTests
     }
 
     [Fact]
+    public void The_faces_of_blocks_that_give_light_glow_in_a_full_build_and_in_the_light_pass_alike()
+    {
+        var w = new TestWorld();
+        w.Fill("Stone", 0, 16, 0, 15, 16, 15);
+        w.Edit("Lamp", 4, 18, 4);
+        w.Edit("Crystal", 10, 18, 10);
+        var chunk = w.Map.GetChunk(new Vector3i(0, 1, 0))!;
+        var mesh = ChunkBuilder.BuildChunk(null, chunk)!;
+        int Glowing() => mesh.Colors.ToArray().Count(c => c.Equals(BuildUtils.Glow));
+        Assert.Equal(2 * 6 * 4, Glowing());                 // every face of both, nothing else
+        Assert.True(ChunkBuilder.BuildChunkLighting(mesh, chunk));
+        Assert.Equal(2 * 6 * 4, Glowing());
+    }
+
+    [Fact]
     public void The_light_pass_gives_one_colour_per_vertex_in_the_same_order_and_keeps_the_layout()
     {
         var w = new TestWorld();
