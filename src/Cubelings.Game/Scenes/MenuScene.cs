@@ -99,7 +99,13 @@ public static class MenuScene
         });
         menu.load = parts.Continue;
         parts.NewGame = Main("NewGame", "New game", MenuLook.Blue, () => { menu.Close(sart); menu.onWarning(newGamePanel); });
-        Main("Skins", "Skins", MenuLook.Gold, () => { menu.Close(sart); menu.Open(skinsPanel); });
+        Main("Skins", "Skins", MenuLook.Gold, () =>
+        {
+            menu.Close(sart);
+            menu.Open(skinsPanel);
+            // The keys start on the skin that is on.
+            if (skinsPanel.Transform.Find($"Skin{chooser.choosen_skin}")?.GameObject.GetComponent<Button>() is { } on) on.Select();
+        });
         Main("Settings", "Settings", MenuLook.Stone, settings.Open);
         Main("Quit", "Quit", MenuLook.Red, Application.Quit);
         parts.StartNew = startNew;

@@ -113,4 +113,23 @@ public class KeysOnlyTests
         Assert.True(UiNavigation.ShowsFocus);
         Assert.Equal("NewGame", UiNavigation.Focused?.GameObject.Name);   // where it was before the screen opened
     }
+
+    [Fact]
+    public void The_skins_open_on_the_skin_that_is_on_and_Enter_dresses_the_next_one()
+    {
+        using var rig = new InterfaceRig();
+        Settings.SetInt(StoredKeys.Pers, 4);
+        var menu = rig.OpenMenu();
+        var skins = menu.Menu.sart!.Transform.Find("Skins")!.GameObject.GetComponent<Button>()!;
+        skins.Click();
+        rig.Frames();
+        Assert.Equal("Skin4", UiNavigation.Focused?.GameObject.Name);
+        Play(rig, """
+            0.1 tap Right
+            0.3 tap Right
+            0.5 tap Enter
+            """);
+        rig.Frames(40);
+        Assert.Equal(5, Settings.GetInt(StoredKeys.Pers));
+    }
 }
