@@ -19,7 +19,8 @@ public sealed class UiWorldCanvas
 /// order, later siblings above earlier ones, children above parents, the immediate-mode pass
 /// above all canvases but those marked to draw over it. A widget that is not interactable
 /// still catches the press, so nothing behind it is clicked. A click is a press and a release
-/// over the same widget.
+/// over the same widget. After the pointers the keys get their turn (<see cref="UiNavigation"/>),
+/// with the widgets this frame's hit walk found.
 /// </summary>
 public static class UiSystem
 {
