@@ -25,6 +25,8 @@ public sealed class Autopilot : IInputSource
     public const float CHARGE_FROM = 5f;
     /// <summary>Ranged classes shoot within this distance, units.</summary>
     public const float SHOOT_FROM = 10f;
+    /// <summary>The medium holds its cone within this distance and raises its shield within the second, units.</summary>
+    public const float BEAM_FROM = 3.5f, SHIELD_FROM = 3f;
 
     private readonly IInputSource? _devices;
     private bool _tappedLastFrame;
@@ -51,35 +53,53 @@ public sealed class Autopilot : IInputSource
     public void Poll(InputFrame frame, float dt)
     {
         _devices?.Poll(frame, dt);
+        var f = fighter;
+        bool live = f is not null && f.Enabled && !f.lose && !f.stop_fight && f.enemy_transform is not null;
+        if (!live)
+        {
+            if (press_next && !_tappedLastFrame) Tap(frame, KeyCode.Enter);
+            else _tappedLastFrame = false;
+            return;
+        }
+        Steer(frame);
+        bool busy = f!.use_Aoe || f.use_ultimate || f.state_this is state_enemy.stanned or state_enemy.exploused;
+        float distance = Distance(f);
+        var cls = f.scriptable_obj?.type ?? TypeCubeling.mili;
+        // The medium's cone is held, not tapped; it is let go whenever a cast is ready.
+        if (!busy && cls == TypeCubeling.medium && distance < BEAM_FROM && !CastReady(f, distance)) Hold(frame, "Beam", 1f);
         // A tap is a key held for one frame; the next press waits a frame so it reads as new.
         if (_tappedLastFrame)
         {
             _tappedLastFrame = false;
-            Steer(frame);
             return;
         }
-        if (press_next)
-        {
-            Tap(frame, KeyCode.Enter);
-            return;
-        }
-        var f = fighter;
-        if (f is null || !f.Enabled || f.lose || f.stop_fight || f.enemy_transform is null) return;
-        Steer(frame);
-        if (f.use_Aoe || f.use_ultimate || f.state_this is state_enemy.stanned or state_enemy.exploused) return;
+        if (busy) return;
 
-        float distance = Distance(f);
-        var cls = f.scriptable_obj?.type ?? TypeCubeling.mili;
-        var melee = f as AImilli;
         if (f.ultimate is not null && f.ultimate.CheckReadyUltimate()) Tap(frame, "Ultimate");
-        else if (!f.kd_on_aoe && distance < AREA_FROM) Tap(frame, "Ability");
-        else if (melee is not null && !melee.kd_on_charg && !melee.charged && distance > CHARGE_FROM) Tap(frame, "Charge");
-        else if (cls == TypeCubeling.mili ? distance < Reach(f) : distance < SHOOT_FROM)
+        else if (cls != TypeCubeling.bomber && !f.kd_on_aoe && distance < AREA_FROM) Tap(frame, "Ability");
+        else switch (f)
         {
-            if (melee is null || !melee.use_Mili_Attack) Tap(frame, MainAttack(cls));
+            case AImilli m:
+                if (!m.kd_on_charg && !m.charged && distance > CHARGE_FROM) Tap(frame, "Charge");
+                else if (distance < Reach(f) && !m.use_Mili_Attack) Tap(frame, "Strike");
+                break;
+            case AIMedium md:
+                if (!md.kd_on_shield && !md.shielded && distance < SHIELD_FROM) Tap(frame, "Shield");
+                break;
+            case AIBomber b:
+                if (!b.kd_jump && distance < AREA_FROM && distance > AIBomber.min_distance) Tap(frame, "Ability");
+                else if (distance < AIBomber.max_distance) Tap(frame, "Shoot");
+                break;
+            default:
+                if (distance < SHOOT_FROM) Tap(frame, "Shoot");
+                break;
         }
-        else if (f.enemy_transform.Position.Y - f.Transform.Position.Y > 0.6f) Tap(frame, "Jump");
+        if (!_tappedLastFrame && f.enemy_transform!.Position.Y - f.Transform.Position.Y > 0.6f) Tap(frame, "Jump");
     }
+
+    /// <summary>An area ability or the ultimate would be cast now (the medium lets its cone go for it).</summary>
+    private static bool CastReady(Battled f, float distance) =>
+        (f.ultimate is not null && f.ultimate.CheckReadyUltimate()) || (!f.kd_on_aoe && distance < AREA_FROM);
 
     /// <summary>Faces the opponent and walks in while out of reach (held keys, not taps).</summary>
     private void Steer(InputFrame frame)
@@ -96,8 +116,12 @@ public sealed class Autopilot : IInputSource
             float turn = Math.Clamp(error, -MAX_TURN, MAX_TURN);
             if (MathF.Abs(turn) > 0.05f) frame.SetAxis("Mouse X", turn / MathF.Max(look.sensitivity, 0.01f));
         }
-        bool melee = (f.scriptable_obj?.type ?? TypeCubeling.mili) == TypeCubeling.mili;
-        float keep = melee ? Reach(f) * 0.7f : SHOOT_FROM * 0.6f;
+        float keep = (f.scriptable_obj?.type ?? TypeCubeling.mili) switch
+        {
+            TypeCubeling.mili => Reach(f) * 0.7f,
+            TypeCubeling.medium => BEAM_FROM * 0.6f,
+            _ => SHOOT_FROM * 0.6f,
+        };
         if (to.Length() > keep) Hold(frame, "Vertical", 1f);
     }
 

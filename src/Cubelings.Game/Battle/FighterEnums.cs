@@ -32,4 +32,10 @@ public enum HitKind : int
     KnockBack = 3,
     /// <summary>A stunning blast.</summary>
     StunBlast = 4,
+    /// <summary>A ranged fireball.</summary>
+    Fireball = 5,
+    /// <summary>A bomber's bomb, direct or its blast.</summary>
+    Bomb = 6,
+    /// <summary>A medium's cone beam.</summary>
+    Beam = 7,
 }

@@ -32,7 +32,7 @@ public sealed class DuelReferee : Behaviour
     public const string FigureRounds = "duelRounds", FigureWinsPlayer = "duelWinsPlayer", FigureWinsComputer = "duelWinsComputer",
         FigureDraws = "duelDraws", FigureMedianSeconds = "duelMedianSeconds", FigureDamagePlayer = "damageByPlayer",
         FigureDamageComputer = "damageByComputer";
-    private static readonly string[] FigureDamageKind = ["damageOther", "damageStrike", "damageField", "damageKnockBack", "damageStunBlast"];
+    private static readonly string[] FigureDamageKind = ["damageOther", "damageStrike", "damageField", "damageKnockBack", "damageStunBlast", "damageFireball", "damageBomb", "damageBeam"];
 
     public DuelSetup setup = new();
     public Map? map;
@@ -158,6 +158,9 @@ public sealed class DuelReferee : Behaviour
         return MathF.Max(r, half);
     }
 
+    private static string Describe(Battled f) =>
+        $"{f.name_beastkin} {f.HP:F0}/{f.max_HP:F0} {f.state_this}{(f.use_Aoe ? " casting" : "")}{(f.use_ultimate ? " ultimate" : "")}{(f.stop_fight ? " stopped" : "")}{(f.lose ? " lost" : "")} at {f.Transform.Position}";
+
     private static float Height(Battled f) => f.GetComponent<CreatureRig>()?.height ?? 1f;
 
     private static string Title(DuelSide side) => $"{side.Species}  ·  form {side.Generation + 1}";
@@ -184,6 +187,8 @@ public sealed class DuelReferee : Behaviour
                 _decided = true;
                 lengths.Add(Time.GameTime - _startedAt);
             }
+            KeepInArena(p);
+            KeepInArena(e);
             if (_left >= 2 || !IsAlive(sphere)) EndDuel(p.lose ? WhosBot.enemy : e.lose ? WhosBot.player : (WhosBot?)null);
             else if (Time.GameTime - _startedAt > TIME_LIMIT) CallDraw();
             return;
@@ -198,11 +203,26 @@ public sealed class DuelReferee : Behaviour
         if (TouchControls.GetKeyDown(KeyCode.Enter) || TouchControls.GetKeyDown(KeyCode.Space) || TouchControls.GetMouseButtonDown(0)) StartDuel();
     }
 
+    /// <summary>
+    /// A blast can throw a creature over the wall; one that leaves the arena or drops below its
+    /// floor is put back inside, near where it left, so the duel goes on.
+    /// </summary>
+    private static void KeepInArena(Battled f)
+    {
+        var at = f.Transform.Position;
+        const float edge = DuelScene.HALF + 0.5f;
+        if (MathF.Abs(at.X) <= edge && MathF.Abs(at.Z) <= edge && at.Y >= DuelScene.FLOOR - 1f) return;
+        const float inside = DuelScene.HALF - 2f;
+        f.Transform.Position = new Vector3(Math.Clamp(at.X, -inside, inside), DuelScene.FEET + 0.5f, Math.Clamp(at.Z, -inside, inside));
+        Log.Info($"duel: {f.name_beastkin} was thrown out of the arena and is put back");
+    }
+
     /// <summary>Neither fell in time: both leave the battle and the duel counts as drawn.</summary>
     private void CallDraw()
     {
         if (!_decided) lengths.Add(Time.GameTime - _startedAt);
         _decided = true;
+        Log.Warning($"duel {rounds + 1}: no one fell in {TIME_LIMIT:F0} s; {Describe(player!)} against {Describe(enemy!)}");
         player!.stop_fight = enemy!.stop_fight = true;
         if (IsAlive(sphere)) sphere!.Player_Death();
         EndDuel(null);

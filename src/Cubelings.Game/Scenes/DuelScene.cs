@@ -95,11 +95,12 @@ public static class DuelScene
                 map.SetBlock(rim ? stone : grass, x, FLOOR, z);
                 if (!rim) continue;
                 map.SetBlock(wall, x, FLOOR + 1, z);
+                map.SetBlock(wall, x, FLOOR + 2, z);
                 bool corner = (x == -HALF - 1 || x == HALF) && (z == -HALF - 1 || z == HALF);
                 if (corner)
                 {
-                    map.SetBlock(wall, x, FLOOR + 2, z);
-                    map.SetBlock(lamp, x, FLOOR + 3, z);
+                    map.SetBlock(wall, x, FLOOR + 3, z);
+                    map.SetBlock(lamp, x, FLOOR + 4, z);
                 }
             }
         var columns = new ColumnMap();

@@ -41,6 +41,35 @@ public class DuelTests
     }
 
     [Fact]
+    public void A_creature_thrown_out_of_the_arena_is_put_back_inside_and_the_duel_goes_on()
+    {
+        using var save = new SaveFixture();
+        Scene.RethrowExceptions = true;
+        var loop = new GameLoop();
+        SceneManager.Clear();
+        SceneManager.Register(DuelScene.Name, DuelScene.Build);
+        DuelScene.Setup = new DuelSetup();
+        try
+        {
+            SceneManager.LoadNow(DuelScene.Name);
+            loop.Frame(1f / 60f);
+            var referee = GameObject.FindObjectOfType<DuelReferee>()!;
+            referee.enemy!.Transform.Position = new System.Numerics.Vector3(40f, -30f, 3f);
+            loop.Frame(1f / 60f);
+            var at = referee.enemy.Transform.Position;
+            Assert.InRange(at.X, -DuelScene.HALF, DuelScene.HALF);
+            Assert.True(at.Y >= DuelScene.FEET, $"{at}");
+            Assert.Equal(3f, at.Z, 3);
+            Assert.True(referee.enemy.Enabled && referee.player!.Enabled);
+        }
+        finally
+        {
+            DuelScene.Setup = new DuelSetup();
+            PlayerAI.fightIsGoing = false;
+        }
+    }
+
+    [Fact]
     public void An_autopilot_duel_of_two_first_form_melee_creatures_ends_with_exactly_one_winner()
     {
         using var save = new SaveFixture();

@@ -82,12 +82,12 @@ public class ConusAttack : Behaviour
         var owner = target.enemy_cubeling;
         if (level < MAX_LEVEL)
         {
-            target.GetDamaged(level * damage);
+            target.GetDamaged(level * damage, HitKind.Beam);
             owner?.AddMeterPoints(STEP_METER_POINTS);
         }
         else
         {
-            target.GetDamaged(MAX_LEVEL * damage);
+            target.GetDamaged(MAX_LEVEL * damage, HitKind.Beam);
             owner?.AddMeterPoints(TOP_STEP_METER_POINTS);
         }
     }

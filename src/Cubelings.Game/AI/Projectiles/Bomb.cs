@@ -126,7 +126,7 @@ public class Bomb : Behaviour, IBlockContactTest
         pe_target.enemy_cubeling?.AddMeterPoints(HIT_METER_POINTS);
         bool blast = DrawBlast();
         parent?.GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, blast, damage);
-        pe_target.GetDamaged(blast ? damage * 0.5f : damage);
+        pe_target.GetDamaged(blast ? damage * 0.5f : damage, HitKind.Bomb);
         DeatcivateBomb();
     }
 

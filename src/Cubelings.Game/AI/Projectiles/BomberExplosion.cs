@@ -75,6 +75,6 @@ public class BomberExplosion : Behaviour
         if (!explose_ || !PlayerAI.fightIsGoing || pe_target is null || other.GameObject != pe_target.GameObject) return;
         pe_target.enemy_cubeling?.AddMeterPoints(BLAST_METER_POINTS);
         pe_target.Exploison(force_of_explosion);
-        pe_target.GetDamaged(damage / 1.5f);
+        pe_target.GetDamaged(damage / 1.5f, HitKind.Bomb);
     }
 }

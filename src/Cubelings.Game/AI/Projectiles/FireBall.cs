@@ -105,7 +105,7 @@ public class FireBall : Behaviour, IBlockContactTest
     protected override void OnTriggerEnter(Collider other)
     {
         if (!active_ || !PlayerAI.fightIsGoing || pe_target is null || other.GameObject != pe_target.GameObject) return;
-        pe_target.GetDamaged(damage);
+        pe_target.GetDamaged(damage, HitKind.Fireball);
         cubeling_parent?.AddMeterPoints(HIT_METER_POINTS);
         HitEffect();
         DeactivateFireball();
