@@ -118,7 +118,7 @@ public sealed class Autopilot : IInputSource
         }
         float keep = (f.scriptable_obj?.type ?? TypeCubeling.mili) switch
         {
-            TypeCubeling.mili => Reach(f) * 0.7f,
+            TypeCubeling.mili => Reach(f) * 0.85f,
             TypeCubeling.medium => BEAM_FROM * 0.6f,
             _ => SHOOT_FROM * 0.6f,
         };

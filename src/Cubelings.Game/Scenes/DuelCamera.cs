@@ -4,9 +4,9 @@ using Cubelings.Engine.Core;
 namespace Cubelings.Game.Scenes;
 
 /// <summary>
-/// Keeps both fighters in view: stands behind and above the player's creature on the line from
-/// the opponent, a little to the right so the near creature does not hide the far one, and
-/// backs off as they part. Eases toward that pose (the shake rides on the child camera).
+/// Keeps both fighters in view: stands behind and above the player's creature, turned off the
+/// line from the opponent so the near creature does not hide the far one, and backs off as they
+/// part. Eases toward that pose (the shake rides on the child camera).
 /// </summary>
 public sealed class DuelCamera : Behaviour
 {
@@ -42,7 +42,9 @@ public sealed class DuelCamera : Behaviour
         var dir = _dir;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
         var mid = (p + e) * 0.5f + new Vector3(0f, 0.6f * size, 0f);
-        var want = p - dir * (3f + 1.6f * s + 0.35f * apart) + right * (0.8f + 0.9f * s) + new Vector3(0f, 1.6f + 1.1f * s + 0.3f * apart, 0f);
+        // About 50 degrees off the line behind the player's creature, on its sunlit left: close up, the far one shows beside the near one.
+        float back = 2f + 1.5f * s + 0.3f * apart;
+        var want = p - dir * back - right * (1.2f * back) + new Vector3(0f, 1.8f + 1.4f * s + 0.25f * apart, 0f);
         // Over the arena, not behind its wall: pushed back in, the camera rises to look over the fighters.
         float ox = Math.Clamp(want.X, -bounds, bounds), oz = Math.Clamp(want.Z, -bounds, bounds);
         float pushed = MathF.Abs(ox - want.X) + MathF.Abs(oz - want.Z);

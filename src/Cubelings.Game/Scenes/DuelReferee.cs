@@ -154,7 +154,7 @@ public sealed class DuelReferee : Behaviour
     private static float BodyReach(Battled f)
     {
         float r = f.GetComponent<World.Characters.CharacterCollider>()?.radius ?? 0.4f;
-        float half = f.body_box is { } box ? MathF.Max(box.Size.X, box.Size.Z) * 0.45f : 0f;
+        float half = f.body_box is { } box ? MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 0.15f : 0f;
         return MathF.Max(r, half);
     }
 
