@@ -68,8 +68,10 @@ public sealed class DuelReferee : Behaviour
         if (enemy is not null) Destroy(enemy.GameObject);
         if (IsAlive(sphere)) Destroy(sphere!.GameObject);
 
-        player = Creature(setup.Player, new Vector3(-START_APART, DuelScene.FEET, 0.5f), 90f);
-        enemy = Creature(setup.Computer, new Vector3(START_APART, DuelScene.FEET, 0.5f), -90f);
+        // A little apart from one duel to the next (the game's seeded random source), so a run of duels is not one duel told again.
+        float z1 = Rng.Range(-2f, 2f), z2 = Rng.Range(-2f, 2f);
+        player = Creature(setup.Player, new Vector3(-START_APART, DuelScene.FEET, z1), 90f);
+        enemy = Creature(setup.Computer, new Vector3(START_APART, DuelScene.FEET, z2), -90f);
         var p = player;
         var e = enemy;
 
