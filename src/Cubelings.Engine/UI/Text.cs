@@ -14,6 +14,10 @@ public sealed class Text : Graphic
     public bool Wrap;
     public bool Outline;
     public Color32 OutlineColor = Color32.Black;
+    /// <summary>Room kept free at the left and right of the rectangle, reference units.</summary>
+    public float Margin;
+    /// <summary>A line too long for the rectangle less its margins is drawn smaller until it fits (not with <see cref="Wrap"/>).</summary>
+    public bool ShrinkToFit;
 
     public Text()
     {
@@ -21,6 +25,16 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    internal override void Draw(UiDrawList list, in UiNode node) =>
-        UiShapes.Label(list, node, node.Local, Value, FontSize, FinalColor, Alignment, Wrap, Bold, Outline, OutlineColor);
+    internal override void Draw(UiDrawList list, in UiNode node)
+    {
+        var r = node.Local;
+        if (Margin > 0f) r = new Rect(r.X + Margin, r.Y, MathF.Max(0f, r.Width - 2f * Margin), r.Height);
+        float size = FontSize;
+        if (ShrinkToFit && !Wrap && !string.IsNullOrEmpty(Value))
+        {
+            float width = TextLayout.Measure(Value, size, Bold).X;
+            if (width > r.Width && width > 0f) size *= r.Width / width;
+        }
+        UiShapes.Label(list, node, r, Value, size, FinalColor, Alignment, Wrap, Bold, Outline, OutlineColor);
+    }
 }

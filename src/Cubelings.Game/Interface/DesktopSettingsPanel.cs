@@ -275,6 +275,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         uiScale = SliderRow(left, 4, "Interface size", MinUiScale, MaxUiScale, false, out _uiText);
         var touchLabel = MenuLook.Label(left, "Touch buttons", "Touch buttons", 34);
         touchLabel.Rect().Place(new Vector2(0, 1), new Vector2(0, -5 * 110), new Vector2(320, 80), new Vector2(0, 1));
+        Fit(touchLabel);
         touchButtons = MenuLook.Button(left, "TouchButtons", "Auto", CycleTouchButtons, new Vector2(280, 72), MenuLook.Stone, 32);
         touchButtons.Rect().Place(new Vector2(0, 1), new Vector2(330, -5 * 110 - 4), new Vector2(280, 72), new Vector2(0, 1));
 
@@ -315,6 +316,8 @@ public sealed class DesktopSettingsPanel : Behaviour
         s.Rect().Place(new Vector2(0, 1), new Vector2(330, -row * 110 - 14), new Vector2(280, 52), new Vector2(0, 1));
         value = MenuLook.Label(column, label + " value", "", 32, TextAlign.MiddleRight);
         value.Rect().Place(new Vector2(0, 1), new Vector2(620, -row * 110), new Vector2(150, 80), new Vector2(0, 1));
+        Fit(l);
+        Fit(value);
         return s;
     }
 
@@ -324,7 +327,15 @@ public sealed class DesktopSettingsPanel : Behaviour
         t.Rect().Place(new Vector2(0, 1), new Vector2(0, -row * 110 - 10), new Vector2(60, 60), new Vector2(0, 1));
         var l = MenuLook.Label(column, label, label, 34);
         l.Rect().Place(new Vector2(0, 1), new Vector2(84, -row * 110), new Vector2(700, 80), new Vector2(0, 1));
+        Fit(l);
         return t;
+    }
+
+    /// <summary>A row's text keeps clear of its neighbours: a margin at each side, smaller glyphs when it is too long.</summary>
+    private static void Fit(Text text)
+    {
+        text.Margin = 6f;
+        text.ShrinkToFit = true;
     }
 
     private void BuildControlsPage(Transform page, Transform frame)

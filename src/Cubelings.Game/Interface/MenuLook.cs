@@ -47,8 +47,10 @@ public static class MenuLook
         text.Outline = true;
         text.OutlineColor = Ink;
         text.Color = Color32.White;
-        // The label sits a little above the bottom lip of the bevel.
+        // The label sits a little above the bottom lip of the bevel, clear of the sides.
         text.Rect().Stretch(Vector2.Zero, Vector2.One, 8, 10, 8, 2);
+        text.Margin = 6f;
+        text.ShrinkToFit = true;
         if (onClick is not null) b.OnClick.AddListener(onClick);
         go.AddComponent(new DimLabel(b, text));
         return b;
