@@ -55,6 +55,7 @@ public partial class Battled
     {
         if (use_Aoe || ultimate is null) return;
         ultimate.SetValueMeter(-100f);
+        ShowMeterOnButton();
         anim?.ResetTrigger(hash_ATTACK);
         anim?.SetTrigger(hash_ULTIMATE);
         if (wh == WhosBot.enemy && enemy_transform is not null) late_aoe_pose = GroundedPoint(enemy_transform.Position, false);

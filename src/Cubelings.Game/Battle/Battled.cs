@@ -289,7 +289,16 @@ public partial class Battled : Behaviour
         var last = buttons[^1];
         last.Transform.Parent?.GameObject.SetActive(ultimate is not null);
         filled_img_evvolve_button = ultimate is not null ? last.GetComponent<Image>() : null;
+        if (filled_img_evvolve_button is not null)
+        {
+            _readyBlink = last.GetComponent<Blink>() ?? last.GameObject.AddComponent(new Blink { Enabled = false, PerSecond = 2.5f, MinAlpha = 110 });
+            _readyBlink.Target = filled_img_evvolve_button;
+        }
+        else _readyBlink = null;
+        ShowMeterOnButton();
     }
+
+    private Blink? _readyBlink;
 
     /// <summary>
     /// Stores the player's buttons; the hit-flash image sits three levels above the first
@@ -361,8 +370,16 @@ public partial class Battled : Behaviour
     {
         if (ultimate is null) return;
         ultimate.SetValueMeter(points);
-        if (wh == WhosBot.player && filled_img_evvolve_button is not null)
-            filled_img_evvolve_button.FillAmount = ultimate.GetValueMeter() / 100f;
+        ShowMeterOnButton();
+    }
+
+    /// <summary>The player's ultimate button fills with the meter and pulses while the ultimate is ready.</summary>
+    public void ShowMeterOnButton()
+    {
+        if (wh != WhosBot.player || filled_img_evvolve_button is null) return;
+        float m = ultimate?.GetValueMeter() ?? 0f;
+        filled_img_evvolve_button.FillAmount = m / 100f;
+        if (_readyBlink is not null) _readyBlink.Enabled = ultimate is not null && ultimate.CheckReadyUltimate();
     }
 
     public void ResFullHP()

@@ -100,7 +100,8 @@ public static class CreatureTemplates
         fighter.name_beastkin = row.Name;
         fighter.body_box = body;
         fighter.anim = anim;
-        if (g == 2) root.AddComponent<BaseUltimate>();
+        // Third forms carry their species' ultimate.
+        if (g == 2) CreatureUltimates.Attach(root, rig, fighter, row.Name);
 
         AddCamera(root, h, out var lookH, out var lookV);
         var player = root.AddComponent(new CubelingPlayer { Enabled = false });

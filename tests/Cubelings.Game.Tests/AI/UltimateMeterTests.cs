@@ -1,5 +1,6 @@
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.Battle;
 using Cubelings.Game.Tests.Battle;
 
 namespace Cubelings.Game.Tests.AI;
@@ -34,7 +35,7 @@ public class UltimateMeterTests
         var caster = (AImilli)a.Creature("Vulpin", 2, 0f, 1.5f, 180f);
         a.Start(target, caster);
         caster.stop_fight = true;
-        var u = (BaseUltimate)caster.ultimate!;
+        var u = BareUltimate(caster);
         a.Run(0.1f);
 
         caster.use_Aoe = true; // another cast under way: ignored, nothing spent
@@ -61,7 +62,7 @@ public class UltimateMeterTests
         var caster = (AImilli)a.Creature("Vulpin", 2, 0f, 1.5f, 180f);
         a.Start(target, caster);
         caster.stop_fight = true;
-        var u = (BaseUltimate)caster.ultimate!;
+        var u = BareUltimate(caster);
         a.Run(0.1f);
 
         caster.MilliAttack(); // queued, as the computer does in the tail of a swing
@@ -70,6 +71,15 @@ public class UltimateMeterTests
 
         Assert.True(a.RunUntil(() => u.fired == 1, 2f));
         Assert.False(caster.use_Aoe);
+    }
+
+    /// <summary>The species' ultimate swapped for the bare one, whose effect ends as soon as it starts.</summary>
+    private static BaseUltimate BareUltimate(Battled f)
+    {
+        var u = f.GameObject.AddComponent(new BaseUltimate { battled = f });
+        f.ultimate = u;
+        u.SetUltimatePBP(null);
+        return u;
     }
 
     [Fact]

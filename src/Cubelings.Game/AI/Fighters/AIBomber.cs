@@ -115,6 +115,9 @@ public class AIBomber : Battled
         pool_after_exploisons.Clear();
     }
 
+    /// <summary>The shield ultimate is up: stuns and knock-backs do nothing.</summary>
+    public override bool CheckFinnetUltimate() => ultimate is Ultimates.FinnetUltimate { ultimate_is_going: true };
+
     public override void ActionOnStanCast()
     {
         base.ActionOnStanCast();

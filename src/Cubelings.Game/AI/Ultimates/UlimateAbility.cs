@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 
@@ -63,4 +64,22 @@ public class UlimateAbility : Behaviour
 
     public float Increase_Duration(float start, int speed_points, float speed_impact, float podkrutka) =>
         start * 0.05f * speed_points * speed_impact * podkrutka + start;
+
+    /// <summary>A template damage scaled by the owner's attack points and impact.</summary>
+    protected float ScaledDamage(float start, float podkrutka) =>
+        battled is null ? start : Increase_Damage(start, battled.stats.GetAttack(), battled.GetImpactAttack(), podkrutka);
+
+    /// <summary>A template duration (s) scaled by the owner's speed points and impact.</summary>
+    protected float ScaledDuration(float start, float podkrutka) =>
+        battled is null ? start : Increase_Duration(start, battled.stats.GetSpeed(), battled.GetImpactSpeed(), podkrutka);
+
+    /// <summary>True when <paramref name="other"/> is a collider on the fighter's own object (its body), during a fight.</summary>
+    public static bool IsBodyOf(Collider other, Battled? fighter) =>
+        PlayerAI.fightIsGoing && IsAlive(fighter) && other.GameObject == fighter!.GameObject;
+
+    /// <summary>Destroys an object made for an effect if it is still there.</summary>
+    protected static void DestroyIfAlive(Component? c)
+    {
+        if (IsAlive(c) && IsAlive(c!.GameObject)) Destroy(c.GameObject);
+    }
 }

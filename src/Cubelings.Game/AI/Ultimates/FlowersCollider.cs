@@ -1,0 +1,64 @@
+using System.Collections;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Routines;
+using Cubelings.Game.Battle;
+
+namespace Cubelings.Game.AI.Ultimates;
+
+/// <summary>The Fernel flowers' hit box: opened by each flower strike and closed 0.3 s later; the opponent entering it is hurt.</summary>
+public class FlowersCollider : Behaviour
+{
+    public const float OPEN_SECONDS = 0.3f;
+
+    public BoxCollider? bc;
+    public Battled? pe_target;
+    public float StartDamage;
+    public bool ultimate_is_going;
+    private readonly WaitSeconds _open = new(OPEN_SECONDS);
+
+    protected override void Awake()
+    {
+        bc ??= GetComponent<BoxCollider>();
+        if (bc is not null) bc.Enabled = false;
+    }
+
+    public void Initialize(float damage, Battled target)
+    {
+        StartDamage = damage;
+        pe_target = target;
+        ultimate_is_going = true;
+    }
+
+    public void Attack()
+    {
+        if (!ultimate_is_going || bc is null) return;
+        StopAllRoutines();
+        // Closed first, so every strike is a new entry.
+        bc.Enabled = false;
+        bc.Enabled = true;
+        StartRoutine(Close());
+    }
+
+    private IEnumerator Close()
+    {
+        while (ultimate_is_going)
+        {
+            yield return _open;
+            if (bc is not null) bc.Enabled = false;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!ultimate_is_going || !UlimateAbility.IsBodyOf(other, pe_target)) return;
+        pe_target!.GetDamaged(StartDamage);
+    }
+
+    public void StopUltimate()
+    {
+        ultimate_is_going = false;
+        StopAllRoutines();
+        if (bc is not null) bc.Enabled = false;
+    }
+}
