@@ -77,7 +77,7 @@ public static class CreatureUltimates
         UlimateAbility u = row.Kind switch
         {
             UltimateKind.IceSpikes => root.AddComponent(new VulpinUltimate { field = UltimateObjects.SpikeField(row), damage = row.Damage, duration = row.Duration }),
-            UltimateKind.Orbs => root.AddComponent(new BatUltimate { orbs = UltimateObjects.OrbGroup(row), point_particle = rig.body, damage = row.Damage, duration = row.Duration }),
+            UltimateKind.Orbs => root.AddComponent(new BatUltimate { orbs = UltimateObjects.OrbGroup(row), point_particle = UltimateObjects.OrbPoint(root), damage = row.Damage, duration = row.Duration }),
             UltimateKind.Trail => root.AddComponent(new BirdUltimate { patch = UltimateObjects.Patch(row), damage = row.Damage, duration = row.Duration }),
             UltimateKind.Tornadoes => root.AddComponent(new SpectrelUltimate { group = UltimateObjects.TornadoGroup(row), damage = row.Damage, duration = row.Duration }),
             UltimateKind.StunRain => root.AddComponent(new UltimatePsyra { rain = UltimateObjects.StunRain(row), duration = row.Duration }),

@@ -83,6 +83,16 @@ public static class UltimateObjects
         return go;
     });
 
+    /// <summary>Height above the feet the Bat's orbs circle at: a hovering bat's own body is too high to meet a walking opponent's.</summary>
+    public const float ORB_HEIGHT = 0.6f;
+
+    public static Transform OrbPoint(GameObject root)
+    {
+        var p = new GameObject("OrbPoint", root.Transform);
+        p.Transform.LocalPosition = new Vector3(0f, ORB_HEIGHT, 0f);
+        return p.Transform;
+    }
+
     public static Template Patch(UltimateRow row) => Cached(row.Species + " patch", () =>
     {
         var go = new GameObject(row.Species + " patch");

@@ -98,14 +98,13 @@ public class RatUltimate : UlimateAbility
     {
         Settle();
         MakeAura();
-        while (Transform.LocalScale.X > 1f)
+        while (Transform.LocalScale.X > 1f && !(battled?.scale_go ?? false))
         {
             Transform.LocalScale -= new Vector3(Time.DeltaTime * GROW_RATE);
             yield return _step;
         }
-        // Never back up: a defeat may be shrinking the creature away at the same time.
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(MathF.Min(s.X, 1f), MathF.Min(s.Y, 1f), MathF.Min(s.Z, 1f));
+        // A defeat shrinking the creature away at the same time keeps its own scale.
+        if (!(battled?.scale_go ?? false)) Transform.LocalScale = Vector3.One;
         if (IsAlive(_aura)) Destroy(_aura);
         _aura = null;
     }

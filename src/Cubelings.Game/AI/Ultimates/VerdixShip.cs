@@ -67,7 +67,9 @@ public class VerdixShip : FireBall
     /// <summary>A blast where the ship is, then the ship goes.</summary>
     public void GenerateExplosion()
     {
-        var ex = tu?.Bomber?.GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, true, damage1);
+        // Set down on the ground below: the blast's box rises from where it is put.
+        var bomber = tu?.Bomber;
+        var ex = bomber?.GetAfterExplosionFromPool_OR_InstantiateNew(bomber.GroundedPoint(Transform.Position, false), true, damage1);
         // A pooled explosion keeps the damage it was made with; a ship's blast hits with the ship's.
         if (ex is not null) ex.damage = damage1;
         Gone(countDown: true);
