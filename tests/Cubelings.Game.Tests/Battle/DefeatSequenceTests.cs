@@ -118,9 +118,20 @@ public class DefeatSequenceTests
         var enemy = a.Creature("Rat", 0, 0f, 8f, 180f);
         a.Start(player, enemy, buttons: buttons);
         Assert.True(buttons[2].Transform.Parent!.GameObject.ActiveSelf);
+        var fill = buttons[2].GetComponent<Image>()!;
+        var ready = buttons[2].GetComponent<Blink>()!;
         player.AddMeterPoints(30f);
-        Assert.Equal(0.3f, buttons[2].GetComponent<Image>()!.FillAmount, 4);
+        Assert.Equal(0.3f, fill.FillAmount, 4);
         Assert.Equal(0.3f, player.health_bar!.UltimateBar!.Fraction, 4);
+        Assert.False(ready.Enabled);
+
+        player.AddMeterPoints(80f);
+        Assert.Equal(1f, fill.FillAmount);
+        Assert.True(ready.Enabled); // a full meter pulses the button
+        player.Anim_ULTIMATE();
+        Assert.Equal(0f, fill.FillAmount); // spent at the cast
+        Assert.False(ready.Enabled);
+        Assert.Equal(255, fill.Color.A);
     }
 
     /// <summary>The melee battle canvas: button → its group → the row → "Melee", whose child 3 holds the flash image.</summary>
