@@ -54,6 +54,15 @@ public static class ShopScreen
         shop.spacing = SPACING;
         shop.items = items;
         shop.scroll = scroll;
+        // The keys start on the carousel: left / right bring the next card, Enter buys; up / down leave it.
+        var keys = viewObject.AddComponent(new FocusArea { FocusWhenShown = true });
+        keys.OnStep = d => d switch
+        {
+            NavDirection.Left => Stepped(shop, -1),
+            NavDirection.Right => Stepped(shop, +1),
+            _ => false,
+        };
+        keys.OnSubmit.AddListener(shop.OnBuyButton);
 
         var info = MenuLook.Label(page, "Description", "", 36, TextAlign.MiddleCenter);
         info.Wrap = true;
@@ -104,4 +113,10 @@ public static class ShopScreen
         t.Apply();
         return Sprite.FromTexture(t);
     });
+
+    private static bool Stepped(ShopScript shop, int dir)
+    {
+        shop.Step(dir);
+        return true;
+    }
 }

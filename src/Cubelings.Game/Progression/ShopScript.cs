@@ -7,7 +7,7 @@ namespace Cubelings.Game.Progression;
 
 /// <summary>
 /// The shop's carousel: the goods' cards slide past a centre zone (scrolled with the mouse
-/// wheel, a drag, or the arrow keys, which bring the next card to the centre). Cards grow as
+/// wheel, a drag, or the arrow keys while it has the focus, which bring the next card to the centre). Cards grow as
 /// they near the centre line; with exactly one card in the zone it is the good on offer, with
 /// its description, price and the buy button; with none or two nothing is on offer.
 /// </summary>
@@ -89,8 +89,6 @@ public class ShopScript : Behaviour
         if (info_text is not null && info_text.Enabled != offer) info_text.Enabled = offer;
         if (button_buy is not null && button_buy.ActiveSelf != offer) button_buy.SetActive(offer);
 
-        if (TouchControls.GetRawKeyDown(KeyCode.Right)) Step(+1);
-        else if (TouchControls.GetRawKeyDown(KeyCode.Left)) Step(-1);
     }
 
     /// <summary>The good of a card's tag; an unknown tag (or none) gives the balls.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Progression;
@@ -56,5 +57,29 @@ public class ShopTests
         rig.Bag.SetCoins(200);
         shop.OnBuyButton();
         Assert.Equal((50, 1), (rig.Bag.coins, rig.Bag.egs));
+    }
+
+    [Fact]
+    public void The_keys_start_on_the_carousel_left_and_right_bring_the_next_card_and_Enter_buys_it()
+    {
+        using var rig = new ProgressRig();
+        var shop = Shop(rig);
+        var script = ScriptedInputSource.Parse("""
+            0.1 tap Right
+            0.3 tap Right
+            0.5 tap Enter
+            0.7 tap Down
+            0.9 tap Left
+            """).Source;
+        rig.World.Loop.InputSource = script;
+        rig.Bag.SetCoins(200);
+        Assert.Equal("Carousel", UiNavigation.Focused?.GameObject.Name);
+        rig.Frames(26);                                  // the first key shows the ring; the second steps
+        Assert.Equal("Eggs", shop.now_set_SO!.name);
+        rig.Frames(12);
+        Assert.Equal((50, 1), (rig.Bag.coins, rig.Bag.egs));
+        rig.Frames(24);                                  // down leaves the carousel; left moves the focus, not the cards
+        Assert.NotEqual("Carousel", UiNavigation.Focused?.GameObject.Name);
+        Assert.Equal("Eggs", shop.now_set_SO!.name);
     }
 }
