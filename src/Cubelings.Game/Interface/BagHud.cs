@@ -38,7 +38,9 @@ public static class BagHud
         bag.gift_notif = dot;
         if (bag.eSC is { } e) e.image_of_batary = PartyScreen.EnergyBar(r, new Vector2(880, 0), out e.blink_first[0]);
 
-        var portraitBack = UiBuild.Image(t, "CreatureOut", new Color32(0, 0, 0, 90));
+        // Only the portrait shows, once a creature is out.
+        var portraitBack = UiBuild.Image(t, "CreatureOut", new Color32(0, 0, 0, 0));
+        portraitBack.RaycastTarget = false;
         portraitBack.Rect().Place(new Vector2(0, 1), new Vector2(30, -120), new Vector2(120, 120), new Vector2(0, 1));
         var portrait = UiBuild.Image(portraitBack.Transform, "Portrait", Color32.White);
         portrait.Rect().Fill(6);

@@ -20,7 +20,7 @@ public static class TutorialHints
     /// <summary>The hints' texts in order; {Action} stands for the key bound to that action.</summary>
     public static readonly string[] Texts =
     [
-        "Welcome! Walk with {Vertical} {Horizontal}, look with the mouse, jump with {Jump}",
+        "Welcome! Walk with {Move}, look with the mouse, jump with {Jump}",
         "Find a wild Cubeling and catch it to start your party",
         "Press {Interact} to catch this Cubeling",
         "Press {Snareball} to throw a capture ball at it",
@@ -33,7 +33,7 @@ public static class TutorialHints
     ];
 
     /// <summary>The key cap of each hint: the action whose key it shows (none: a mouse click).</summary>
-    private static readonly string?[] Caps = ["Vertical", "Interact", "Interact", "Snareball", "Party", null, null, "Interact", "Summon", "Strike"];
+    private static readonly string?[] Caps = ["Move", "Interact", "Interact", "Snareball", "Party", null, null, "Interact", "Summon", "Strike"];
 
     public static Canvas Build(Bag bag, Transform? parent = null)
     {
@@ -50,7 +50,7 @@ public static class TutorialHints
                 own.SortOrder = CanvasSortOrder;
             }
             var strip = UiBuild.Image(hint.Transform, "Strip", new Color32(20, 24, 34, 215));
-            strip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1300, 110), new Vector2(0.5f, 1));
+            strip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1560, 110), new Vector2(0.5f, 1));
             strip.RaycastTarget = false;
             var cap = UiBuild.Image(strip.Transform, "Key", Color32.White, HudIcons.KeyCap);
             cap.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
@@ -92,20 +92,22 @@ public static class TutorialHints
     /// <summary>The keyboard or mouse input first bound to an action ("F", "left mouse button"); "(unbound)" when it has none.</summary>
     public static string KeyName(string action)
     {
+        // Walking: the keys of the two movement axes, forward, left, back, right (W A S D).
+        if (action == "Move")
+            return string.Join(" ", AxisKey("Vertical", 1), AxisKey("Horizontal", -1), AxisKey("Vertical", -1), AxisKey("Horizontal", 1));
         var bindings = TouchControls.Bindings.Get(action);
-        if (action is "Vertical" or "Horizontal")
-        {
-            // A movement axis: its keys in order (W S, D A).
-            var keys = new List<string>();
-            foreach (var b in bindings)
-                if (b.Kind == BindingKind.Button && !KeyCodes.IsGamepad(b.Key) && keys.Count < 2) keys.Add(Name(b.Key));
-            return keys.Count == 0 ? "(unbound)" : string.Join(" ", keys);
-        }
         foreach (var b in bindings)
             if (b.Kind == BindingKind.Button && !KeyCodes.IsGamepad(b.Key)) return Name(b.Key);
         foreach (var b in bindings)
             if (b.Kind == BindingKind.Button) return Name(b.Key);
         return "(unbound)";
+    }
+
+    private static string AxisKey(string axis, float sign)
+    {
+        foreach (var b in TouchControls.Bindings.Get(axis))
+            if (b.Kind == BindingKind.Button && !KeyCodes.IsGamepad(b.Key) && MathF.Sign(b.Sign) == sign) return Name(b.Key);
+        return "?";
     }
 
     private static string Name(KeyCode key) => key switch
@@ -127,7 +129,7 @@ public static class TutorialHints
             if (text is not null) text.Value = Format(format);
             if (cap is null) return;
             string name = capAction is null ? "Click" : KeyName(capAction);
-            if (capAction == "Vertical") name = name.Split(' ')[0];
+            if (capAction == "Move") name = name.Split(' ')[0];
             else if (name.Contains(' ')) name = name.StartsWith("left", StringComparison.Ordinal) ? "LMB" : name.StartsWith("right", StringComparison.Ordinal) ? "RMB" : name;
             cap.Value = name;
             cap.FontSize = name.Length > 3 ? 22 : 34;
