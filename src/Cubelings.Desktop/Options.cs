@@ -9,6 +9,8 @@ public sealed class Options
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames;
     public string? ScreenshotPath;
+    /// <summary>With a screenshot path: also a picture every this many frames (0: only the last).</summary>
+    public int ShotEvery;
     public string? InputPath;
     public int? Seed;
     public string? SaveDir;
@@ -28,6 +30,7 @@ public sealed class Options
           --headless            run without a window and print one JSON line of figures at the end
           --frames N            run N frames, then exit (a window run takes its screenshot first)
           --screenshot PATH     after the last frame, save the window as a PNG at PATH
+          --shot-every N        with --screenshot, also save PATH-FRAME.png every N frames
           --input FILE          scripted input, one timed action a line (see README)
           --seed N              seed the game's random source, for a repeatable run
           --save-dir DIR        keep saves in DIR (else $CUBELINGS_SAVE_DIR, else the user data folder)
@@ -96,6 +99,10 @@ public sealed class Options
                     options.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot needs a file path"; return false; }
                     break;
+                case "--shot-every":
+                    if (!Int(a, out n, 1, int.MaxValue)) { error = "--shot-every needs a whole number of frames (1 or more)"; return false; }
+                    options.ShotEvery = n;
+                    break;
                 case "--input":
                     options.InputPath = Next();
                     if (string.IsNullOrWhiteSpace(options.InputPath)) { error = "--input needs a file path"; return false; }
@@ -143,6 +150,7 @@ public sealed class Options
             }
         }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; drop --headless"; return false; }
+        if (options.ShotEvery > 0 && options.ScreenshotPath is null) { error = "--shot-every needs --screenshot PATH"; return false; }
         if (options.Duel is not null)
         {
             bool duelScene = options.Scene is null || options.Scene == Game.Scenes.DuelScene.Name;

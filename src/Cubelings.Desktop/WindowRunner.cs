@@ -84,6 +84,7 @@ internal static class WindowRunner
                 previous = now;
                 bool last = options.Frames > 0 && frame + 1 >= options.Frames;
                 if (last) backend.ShotPath = options.ScreenshotPath;
+                else if (options.ShotEvery > 0 && frame > 0 && frame % options.ShotEvery == 0) backend.ShotPath = NumberedShot(options.ScreenshotPath!, frame);
                 loop.Frame(dt); // draws through the backend, before the frame's destroys and scene load
                 frame++;
                 if (last) break;
@@ -107,6 +108,10 @@ internal static class WindowRunner
     }
 
     /// <summary>Minimising always pauses; losing focus pauses unless the player turned that off.</summary>
+    /// <summary>"shot.png" at frame 120 becomes "shot-120.png" beside it.</summary>
+    private static string NumberedShot(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame}{Path.GetExtension(path)}");
+
     private static bool PauseOnFocusLoss(bool minimised) => minimised || Game.DesktopPreferences.PauseOnFocusLoss;
 
     // The window's size before it went fullscreen, to come back to.
