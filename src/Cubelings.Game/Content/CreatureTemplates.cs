@@ -19,7 +19,9 @@ namespace Cubelings.Game.Content;
 /// (disabled until a battle), its settings asset, and the parts the battle reads: the body box,
 /// the creature camera on two look controllers, the melee-range zone, the claw hit box of melee
 /// species, the info card, the on-screen flag, the ball-recall trigger and the catching-camera
-/// mount. Sizes come from the model's height; all lengths are units.
+/// mount, the wild creature's reach trigger. The wild and trainer's-creature behaviours are
+/// added by the spawner and the trainer when they give a creature its role. Sizes come from the
+/// model's height; all lengths are units.
 /// </summary>
 public static class CreatureTemplates
 {
@@ -27,6 +29,8 @@ public static class CreatureTemplates
     public const float MELEE_REACH = 1.1f;
     /// <summary>Depth of the medium class's beam box, units (it reaches twice its distance ahead, 1.3, from the body's centre).</summary>
     public const float BEAM_DEPTH = 2.6f;
+    /// <summary>How far beyond its body a wild creature notices the player (the catch prompt's distance), units.</summary>
+    public const float WILD_REACH = 2.5f;
 
     private static readonly Dictionary<(string, int), SOCubeling> Settings = new();
 
@@ -124,8 +128,13 @@ public static class CreatureTemplates
             case AIBomber bomber: bomber.bomb_start_pos = rig.muzzle; break;
         }
 
-        var card = Child(rig.cardAnchor.GameObject, "InfoCard", Vector3.Zero);
-        card.AddComponent<TeloLookAt>();
+        var card = Child(rig.cardAnchor.GameObject, "InfoCard", new Vector3(0f, 0.45f, 0f));
+        CreatureCards.AddWildCard(card);
+
+        // The wild creature's reach: the player walking into it gets the catch prompt.
+        var reach = Child(root, "Reach", new Vector3(0f, h * 0.5f, 0f));
+        reach.AddComponent(new SphereCollider { IsTrigger = true, Radius = r + WILD_REACH, Enabled = false });
+        reach.AddComponent<TriggerRelay>();
 
         var visible = root.AddComponent<Visible>();
         visible.size = new Vector3(2f * r, h, 2f * r);

@@ -253,9 +253,11 @@ public static class PlayerSkins
             }
     }
 
-    private static Texture Paint(int index)
+    private static Texture Paint(int index) => Paint(Schemes[index], index);
+
+    /// <summary>A skin texture painted from any scheme (trainers' outfits too); <paramref name="index"/> varies the speckle.</summary>
+    public static Texture Paint(in SkinScheme s, int index)
     {
-        var s = Schemes[index];
         var t = new Texture(TextureSize, TextureSize, $"skin {s.name}");
         for (int tile = 0; tile < 16; tile++)
         {

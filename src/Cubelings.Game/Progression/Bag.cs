@@ -69,6 +69,11 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     /// <summary>Battles whose awards were asked for since the scene began.</summary>
     public int awarded_battles;
 
+    /// <summary>Shown when the player challenges a trainer with no creature out.</summary>
+    public GameObject? panel_net_cubelinga;
+    /// <summary>The catching view's canvas (the give-up button), on while a catch is under way.</summary>
+    public Canvas? Catch_can;
+
     /// <summary>The game's templates, made on first use when the scene set none.</summary>
     public CubelingStorage Storage => all_cubeling ??= CubelingStorage.Create();
 

@@ -22,7 +22,9 @@ public class DefeatSequenceTests
         player.LeftBattle += (_, _) => ended = true;
 
         enemy.GetDamaged(enemy.HP);
-        Assert.True(enemy.scale_go);
+        Assert.False(ended);
+        // The ending camera flies to the loser first; the shrink starts when it arrives.
+        Assert.True(a.RunUntil(() => enemy.scale_go, 5f));
         Assert.False(ended);
 
         Assert.True(a.RunUntil(() => ended, 5f));
@@ -31,7 +33,7 @@ public class DefeatSequenceTests
         Assert.Equal(1, player.GetComponent<CubelingPlayer>()!.wins);
         a.Run(BattleArena.Frame);
         Assert.True(sphere.IsDestroyed);
-        Assert.Null(GameObject.Find("LoseCamera"));
+        Assert.Null(GameObject.Find("EndingCamera"));
     }
 
     [Fact]

@@ -1,0 +1,378 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Animation;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Content;
+using Cubelings.Game.Progression;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Chunks;
+
+namespace Cubelings.Game.Battle;
+
+public enum BotsStateMachine { waiting = 0, explore = 1, lookAtPlayer = 2, battle = 3 }
+
+/// <summary>
+/// A computer trainer: it roams with one creature of its own, stops and faces the player who
+/// comes within reach, shows a card with its creature's portrait, class, form and stats, and can
+/// then be challenged. Its creature is the only opponent the player fights. A trainer whose
+/// creature lost gets a new one 10 s later; one that falls to the water line, or stays off
+/// screen while roaming after 200 s, removes itself and the spawner replaces it. The trainer
+/// owns its creature: it makes it and destroys it when it goes.
+/// </summary>
+public class TrainerScript : Behaviour
+{
+    /// <summary>Tag of the player character's reach collider.</summary>
+    public const string player = "BotCollider";
+    public const float FALL_HEIGHT = 49f;
+    public const int CHECK_FRAMES = 60;
+    /// <summary>Seconds before a trainer may leave off screen, then the interval of that check; seconds until a new creature.</summary>
+    public const float LIFE_SECONDS = 200f, LEAVE_CHECK_SECONDS = 8f, NEW_CREATURE_SECONDS = 10f;
+    /// <summary>A new creature appears within this many units of its trainer along x and z.</summary>
+    public const float CREATURE_SPREAD = 5f;
+
+    public BotsStateMachine _state = BotsStateMachine.waiting;
+    public CharacterMotor? motor;
+    public RoutineHandle? life_time;
+    public float randomAngle;
+    public Transform? player_tr;
+    public Canvas? canvas_bot;
+    public TeloLookAt? tlat;
+    public CubelingStats? stats_cubeling_ThisBot;
+    public AnimalAI? cubeling_of_this_bot;
+    public Map? map;
+    public Bag? bag;
+    public Visible? visible;
+    public Animator? anim;
+    public float start_move_speed;
+    public PlayerAI? pAI;
+    public SpawnController? sc;
+    public bool ready_to_fight;
+    /// <summary>Species of the trainer's creature; empty: a species no other trainer's creature has.</summary>
+    public string name_cling = "";
+
+    /// <summary>The card's texts: speed, attack, health (in child order).</summary>
+    public Text?[] card_texts = [];
+
+    /// <summary>The figure's material, which takes the outfit the spawner drew.</summary>
+    public Material? outfit_material;
+
+    private static readonly int MOVE = Animator.ParameterId("Move");
+    private bool _started, _subscribed, _removed;
+    private RoutineHandle? _new_creature;
+    private readonly WaitSeconds _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _new_wait = new(NEW_CREATURE_SECONDS);
+
+    /// <summary>The spawner's set-up right after creating the trainer.</summary>
+    public void InitializeTrainer(Transform? player, Map? map, Bag? bag, PlayerAI? playerAI, SpawnController? sc, Texture? mesh)
+    {
+        if (mesh is not null && outfit_material is not null) outfit_material.Texture = mesh;
+        player_tr = player;
+        this.map = map;
+        this.bag = bag;
+        pAI = playerAI;
+        this.sc = sc;
+        if (GetComponent<CharacterCollider>() is { } cc) cc.map ??= map;
+    }
+
+    public bool ReadyToFight => IsAlive(cubeling_of_this_bot) && ready_to_fight && cubeling_of_this_bot!.ready_to_fight;
+
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            // Shown again after a hide: the routines the hide stopped run again.
+            if (_state is BotsStateMachine.waiting or BotsStateMachine.explore) RestartRoaming();
+            StartRoutine(life_duration());
+            if (!IsAlive(cubeling_of_this_bot) && !ready_to_fight) _new_creature = StartRoutine(waitToNewCubeling());
+            return;
+        }
+        _started = true;
+        visible ??= GetComponentInChildren<Visible>(true);
+        motor ??= GetComponent<CharacterMotor>();
+        if (motor is not null) start_move_speed = motor.moveSpeed;
+        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        Subscribe(true);
+        canvas_bot ??= GetComponentInChildren<Canvas>(true);
+        tlat ??= canvas_bot?.GetComponent<TeloLookAt>() ?? GetComponentInChildren<TeloLookAt>(true);
+        if (canvas_bot is not null) canvas_bot.Enabled = false;
+        life_time = StartRoutine(lifeTimeBot());
+        CreateAnimalBot(sc?.Storage);
+        StartRoutine(life_duration());
+    }
+
+    private void Subscribe(bool on)
+    {
+        if (bag is null || on == _subscribed) return;
+        _subscribed = on;
+        if (on) bag.cubelings_event += SetActive_Deactive;
+        else bag.cubelings_event -= SetActive_Deactive;
+    }
+
+    /// <summary>A new creature a few blocks from the trainer, with stats from the spawner, and the card filled for it.</summary>
+    public void CreateAnimalBot(CubelingStorage? storage)
+    {
+        if (storage is null || map is null)
+        {
+            Log.Warning("trainer: no creature templates or map; it roams without a creature");
+            return;
+        }
+        var stats = sc?.createStats() ?? SpawnController.CreateStats(new Serial().GetMedianStats());
+        stats_cubeling_ThisBot = stats;
+        var p = Transform.Position;
+        int x = (int)(p.X + Rng.Range(-CREATURE_SPREAD, CREATURE_SPREAD));
+        int z = (int)(p.Z + Rng.Range(-CREATURE_SPREAD, CREATURE_SPREAD));
+        float y = map.GetMaxY(x, z) + 0.5f;
+        string species = !string.IsNullOrEmpty(name_cling) ? name_cling : sc?.RandomCubelingWhichNotInWorld() ?? CubelingKinds.TemplateOrder[0];
+        int generation = stats.GetEvolveStatus();
+        var go = GameObject.Instantiate(storage.GetCubelingForName(species, generation), new Vector3(x, y, z), Quaternion.Identity);
+        var animal = go.GetComponent<AnimalAI>() ?? go.AddComponent(new AnimalAI { Enabled = false });
+        cubeling_of_this_bot = animal;
+        var portrait = SpawnController.PortraitOf(bag, species, generation);
+        animal.map = map;
+        animal.InitializeWildCubeling(pAI?.Transform ?? player_tr, bag, sc, portrait, stats, species, Transform);
+        FillCard(species, generation, stats, portrait);
+        ready_to_fight = true;
+    }
+
+    /// <summary>Speed, attack and health in the card's texts; portrait, class and form icons under its first child.</summary>
+    private void FillCard(string species, int generation, CubelingStats stats, Sprite? portrait)
+    {
+        if (card_texts.Length == 0 && canvas_bot is not null) card_texts = canvas_bot.GameObject.GetComponentsInChildren<Text>(true);
+        if (card_texts.Length > 0 && card_texts[0] is { } speed) speed.Value = stats.GetSpeed().ToString();
+        if (card_texts.Length > 1 && card_texts[1] is { } attack) attack.Value = stats.GetAttack().ToString();
+        if (card_texts.Length > 2 && card_texts[2] is { } health) health.Value = stats.GetHealth().ToString();
+        if (tlat is null || tlat.Transform.ChildCount == 0) return;
+        var holder = tlat.Transform.GetChild(0);
+        SetImage(holder, 1, bag?.get_ClassSpriteAtName(species) ?? CreatureSprites.ClassIconOf(species));
+        SetImage(holder, 0, portrait);
+        SetImage(holder, 2, bag?.GetEvolveSprite(generation) ?? CreatureSprites.GenerationIcon(generation));
+    }
+
+    private static void SetImage(Transform holder, int child, Sprite? sprite)
+    {
+        if (holder.ChildCount > child && holder.GetChild(child).GameObject.GetComponent<Image>() is { } img) img.Sprite = sprite;
+    }
+
+    // ---- each frame ----
+
+    protected override void Update()
+    {
+        switch (_state)
+        {
+            case BotsStateMachine.waiting:
+                Move(Vector3.Zero);
+                TurnToHeading(0.2f);
+                CheckFall();
+                break;
+            case BotsStateMachine.explore:
+                Move(Transform.Forward);
+                TurnToHeading(0.06f);
+                CheckFall();
+                break;
+            case BotsStateMachine.lookAtPlayer:
+                Move(Vector3.Zero);
+                if (player_tr is not null)
+                {
+                    TurnTo(player_tr.Position);
+                    tlat?.LookAt(player_tr);
+                }
+                StopRoaming();
+                break;
+            case BotsStateMachine.battle:
+                Move(Vector3.Zero);
+                if (IsAlive(cubeling_of_this_bot)) TurnTo(cubeling_of_this_bot!.Transform.Position);
+                StopRoaming();
+                ShowCard(false);
+                break;
+        }
+    }
+
+    private void TurnToHeading(float f)
+    {
+        var e = MathUtil.ToEuler(Transform.Rotation);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.Euler(e.X, randomAngle, e.Z), f);
+    }
+
+    private void TurnTo(Vector3 target)
+    {
+        var to = target - Transform.Position;
+        if (to.LengthSquared() < 1e-6f) return;
+        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
+        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
+    }
+
+    private void CheckFall()
+    {
+        if (Time.FrameCount % CHECK_FRAMES == 0 && Transform.Position.Y <= FALL_HEIGHT) DestroyBot();
+    }
+
+    public void Move(Vector3 dir)
+    {
+        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
+        anim?.SetBool(MOVE, dir != Vector3.Zero);
+    }
+
+    private void ShowCard(bool show)
+    {
+        if (canvas_bot is not null && canvas_bot.Enabled != show) canvas_bot.Enabled = show;
+    }
+
+    private void Jumping(bool on)
+    {
+        if (motor is not null) motor.apply_jumping_inMotor = on;
+    }
+
+    // ---- routines ----
+
+    /// <summary>Explore 8–19 s; then half the time a 4–7 s pause, else 4–7 s more exploring.</summary>
+    private IEnumerator lifeTimeBot()
+    {
+        while (true)
+        {
+            Jumping(true);
+            ShowCard(false);
+            _state = BotsStateMachine.explore;
+            if (motor is not null) motor.moveSpeed = start_move_speed;
+            randomAngle = Rng.Range(0f, 360f);
+            yield return Wait.Seconds(Rng.Range(8, 20));
+            if (Rng.Range(0, 2) == 0)
+            {
+                randomAngle = Rng.Range(0f, 360f);
+                ShowCard(false);
+                _state = BotsStateMachine.waiting;
+                Jumping(false);
+            }
+            yield return Wait.Seconds(Rng.Range(4, 8));
+        }
+    }
+
+    private IEnumerator life_duration()
+    {
+        yield return _life;
+        while (true)
+        {
+            bool onScreen = visible is not null && visible.visible;
+            if (!onScreen && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
+            {
+                DestroyBot();
+                yield break;
+            }
+            yield return _leave;
+        }
+    }
+
+    private IEnumerator waitToNewCubeling()
+    {
+        yield return _new_wait;
+        _new_creature = null;
+        CreateAnimalBot(sc?.Storage);
+    }
+
+    private void StopRoaming()
+    {
+        if (life_time is null) return;
+        StopRoutine(life_time);
+        life_time = null;
+    }
+
+    private void RestartRoaming()
+    {
+        StopRoaming();
+        life_time = StartRoutine(lifeTimeBot());
+    }
+
+    // ---- reach ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(player))
+        {
+            player_tr = other.Transform.Parent ?? other.Transform;
+            bool creatureReady = IsAlive(cubeling_of_this_bot) && cubeling_of_this_bot!.ready_to_fight;
+            if (creatureReady && !PlayerAI.fightIsGoing && !PlayerAI.catchIsGoing && _state != BotsStateMachine.battle)
+            {
+                pAI ??= player_tr.GameObject.GetComponent<PlayerAI>();
+                pAI?.AddInList(this);
+                StopRoaming();
+                _state = BotsStateMachine.lookAtPlayer;
+                Jumping(false);
+                ShowCard(true);
+            }
+        }
+        else if (IsOwnCreature(other)) cubeling_of_this_bot!.InColliderTrainer(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(player))
+        {
+            pAI?.RemoveAtList(this);
+            if (_state == BotsStateMachine.lookAtPlayer) RestartRoaming();
+        }
+        else if (IsOwnCreature(other)) cubeling_of_this_bot!.InColliderTrainer(false);
+    }
+
+    private bool IsOwnCreature(Collider other) =>
+        IsAlive(cubeling_of_this_bot) && other.GameObject == cubeling_of_this_bot!.GameObject;
+
+    // ---- battle ----
+
+    public bool IsVisible(out Sprite? sp_cubeling)
+    {
+        bool v = visible is not null && visible.visible;
+        sp_cubeling = v ? GetImageOfCubeling() : null;
+        return v;
+    }
+
+    public Sprite? GetImageOfCubeling() => IsAlive(cubeling_of_this_bot) ? cubeling_of_this_bot!.GetPortrait() : null;
+
+    /// <summary>The challenge was accepted: the trainer stays in view while everything else hides, and its creature fights.</summary>
+    public Battled? startFight()
+    {
+        StopRoaming();
+        Subscribe(false);
+        _state = BotsStateMachine.battle;
+        ready_to_fight = false;
+        return IsAlive(cubeling_of_this_bot) ? cubeling_of_this_bot!.GetBattleCubeling() : null;
+    }
+
+    /// <summary>The battle ended; <paramref name="win"/> when the trainer's creature won.</summary>
+    public void FightEnd(bool win)
+    {
+        StopRoaming();
+        life_time = StartRoutine(lifeTimeBot());
+        Subscribe(true);
+        if (win)
+        {
+            ready_to_fight = true;
+            return;
+        }
+        ready_to_fight = false;
+        cubeling_of_this_bot = null;
+        _new_creature = StartRoutine(waitToNewCubeling());
+    }
+
+    public void SetActive_Deactive(bool active_deactive)
+    {
+        if (!_removed) GameObject.SetActive(active_deactive);
+    }
+
+    /// <summary>Removes the trainer and its creature; the spawner tops the trainers up when 2 or fewer remain.</summary>
+    public void DestroyBot()
+    {
+        if (_removed) return;
+        _removed = true;
+        Subscribe(false);
+        pAI?.RemoveAtList(this);
+        sc?.DeleteBotFromWorld();
+        if (IsAlive(cubeling_of_this_bot)) cubeling_of_this_bot!.DestroyCubeling();
+        Destroy(GameObject);
+    }
+
+    protected override void OnDestroy() => Subscribe(false);
+}

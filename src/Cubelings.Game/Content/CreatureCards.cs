@@ -1,0 +1,77 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.World.Characters;
+
+namespace Cubelings.Game.Content;
+
+/// <summary>
+/// The floating cards over roaming creatures and trainers: world canvases that turn to the
+/// player (their <see cref="TeloLookAt"/>), switched off until their owner shows them. Sizes are
+/// canvas pixels; <see cref="UNITS_PER_PIXEL"/> makes a 360-pixel card 1.8 units wide.
+/// </summary>
+public static class CreatureCards
+{
+    public const float UNITS_PER_PIXEL = 0.005f;
+    private static readonly Color32 Back = new(22, 26, 38, 215), Frame = new(255, 255, 255, 60);
+    public static readonly Color32 SpeedColour = new(90, 170, 255), AttackColour = new(240, 90, 70), HealthColour = new(90, 210, 100);
+
+    /// <summary>
+    /// A wild creature's card on <paramref name="card"/>: the canvas's child 0 holds, in order,
+    /// the portrait, the class icon, the form icon and the chance-to-catch text.
+    /// </summary>
+    public static Canvas AddWildCard(GameObject card)
+    {
+        var canvas = WorldCanvas(card, new Vector2(380, 150));
+        var panel = UiBuild.Panel(card.Transform, "Panel", Back);
+        var p = panel.Transform;
+        UiBuild.Image(p, "Portrait", Color32.White).Rect().Place(new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(124, 124));
+        UiBuild.Image(p, "Class", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(176, -38), new Vector2(56, 56));
+        UiBuild.Image(p, "Form", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(240, -38), new Vector2(56, 56));
+        var chance = UiBuild.Text(p, "Chance", "", 28f);
+        chance.Color = Color32.White;
+        chance.Bold = true;
+        chance.Rect().Place(new Vector2(0f, 0f), new Vector2(260, 40), new Vector2(236, 56));
+        return canvas;
+    }
+
+    /// <summary>
+    /// A trainer's card: under the card's child 0 the portrait, the class icon and the form icon
+    /// (children 0, 1, 2); its texts, in child order, speed, attack and health, each beside a
+    /// coloured mark.
+    /// </summary>
+    public static Canvas AddTrainerCard(GameObject card, out Text[] stats)
+    {
+        var canvas = WorldCanvas(card, new Vector2(400, 150));
+        var panel = UiBuild.Panel(card.Transform, "Panel", Back);
+        var p = panel.Transform;
+        UiBuild.Image(p, "Portrait", Color32.White).Rect().Place(new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(124, 124));
+        UiBuild.Image(p, "Class", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(170, -40), new Vector2(52, 52));
+        UiBuild.Image(p, "Form", Color32.White).Rect().Place(new Vector2(0f, 0f), new Vector2(170, 40), new Vector2(52, 52));
+        stats = new Text[3];
+        Color32[] colours = [SpeedColour, AttackColour, HealthColour];
+        string[] names = ["Speed", "Attack", "Health"];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -30 - i * 45;
+            var mark = UiBuild.Image(p, names[i] + "Mark", colours[i]);
+            mark.Rect().Place(new Vector2(0f, 1f), new Vector2(232, y), new Vector2(26, 26));
+            var t = UiBuild.Text(p, names[i], "0", 34f, TextAlign.MiddleLeft);
+            t.Color = Color32.White;
+            t.Bold = true;
+            t.Rect().Place(new Vector2(0f, 1f), new Vector2(322, y), new Vector2(140, 42));
+            stats[i] = t;
+        }
+        return canvas;
+    }
+
+    private static Canvas WorldCanvas(GameObject card, Vector2 size)
+    {
+        var rect = card.GetComponent<UiRect>() ?? card.AddComponent<UiRect>();
+        rect.SizeDelta = size;
+        var canvas = card.AddComponent(new Canvas { Enabled = false, Mode = CanvasMode.World, WorldUnitsPerPixel = UNITS_PER_PIXEL });
+        if (card.GetComponent<TeloLookAt>() is null) card.AddComponent<TeloLookAt>();
+        return canvas;
+    }
+}
