@@ -24,6 +24,9 @@ public sealed class Options
     public List<(string species, int generation)> GiveCreatures = new();
     /// <summary>The duel scene's creatures, from --duel; none when not asked.</summary>
     public Game.Scenes.DuelSetup? Duel;
+    /// <summary>The game scene's shortcuts (--spawn-trainer, a world --autopilot); none when not asked.</summary>
+    public Game.Scenes.WorldSetup? World;
+    private bool _autopilot;
 
     public const string Usage = """
         Usage: Cubelings [options]
@@ -43,7 +46,12 @@ public sealed class Options
                                 may be given more than once (for trying the party screen)
           --duel A:G,B:G        the duel scene: species A in form G (0-2) as yours, B as the computer's
                                 (for example Vulpin:2,Rat:0); implies --scene duel
-          --autopilot           in a duel, your creature plays itself through the battle keys
+          --autopilot           in a duel, your creature plays itself through the battle keys; in the
+                                world (with --new-game, --spawn-trainer or --scene models) the player
+                                summons the first party creature, challenges the trainer in reach and
+                                plays the battle
+          --spawn-trainer SPECIES:GEN  after loading, put a trainer with that creature (form 0-2)
+                                a few blocks in front of the player (for example Rat:0)
           --rounds N            in a duel, end the program after N duels (with --headless: runs until then)
           --help                this text
         """;
@@ -136,9 +144,18 @@ public sealed class Options
                     options.Duel.Computer = second;
                     break;
                 case "--autopilot":
-                    (options.Duel ??= new Game.Scenes.DuelSetup()).Autopilot = true;
-                    options._duelOnly = a;
+                    options._autopilot = true;
                     break;
+                case "--spawn-trainer":
+                {
+                    if (!Game.Scenes.DuelSetup.TryParseSide(Next() ?? "", out var side, out error))
+                    {
+                        error = "--spawn-trainer needs SPECIES:GEN (for example Rat:0): " + error;
+                        return false;
+                    }
+                    (options.World ??= new Game.Scenes.WorldSetup()).SpawnTrainer = side;
+                    break;
+                }
                 case "--rounds":
                     if (!Int(a, out n, 1, Game.Scenes.DuelSetup.MaxRounds)) { error = $"--rounds needs a whole number of duels from 1 to {Game.Scenes.DuelSetup.MaxRounds}"; return false; }
                     (options.Duel ??= new Game.Scenes.DuelSetup()).Rounds = n;
@@ -151,6 +168,23 @@ public sealed class Options
         }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; drop --headless"; return false; }
         if (options.ShotEvery > 0 && options.ScreenshotPath is null) { error = "--shot-every needs --screenshot PATH"; return false; }
+        if (options._autopilot)
+        {
+            // The world's autopilot when the world is asked for and no duel is; else the duel's, as before.
+            bool world = options.Duel is null && (options.World is not null || options.NewGame || options.Scene == Game.Scenes.GameScene.Name);
+            if (world) (options.World ??= new Game.Scenes.WorldSetup()).Autopilot = true;
+            else
+            {
+                (options.Duel ??= new Game.Scenes.DuelSetup()).Autopilot = true;
+                options._duelOnly ??= "--autopilot";
+            }
+        }
+        if (options.World is not null && options.Scene is not null && options.Scene != Game.Scenes.GameScene.Name)
+        {
+            error = $"--spawn-trainer and the world's --autopilot belong to the game scene '{Game.Scenes.GameScene.Name}', not '{options.Scene}'";
+            return false;
+        }
+        if (options.World is not null) options.Scene ??= Game.Scenes.GameScene.Name;
         if (options.Duel is not null)
         {
             bool duelScene = options.Scene is null || options.Scene == Game.Scenes.DuelScene.Name;

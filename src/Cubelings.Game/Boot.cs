@@ -23,6 +23,8 @@ public sealed class BootOptions
     public IReadOnlyList<(string species, int generation)> GiveCreatures = [];
     /// <summary>What the duel scene fights, when the command line asked for one.</summary>
     public DuelSetup? Duel;
+    /// <summary>The game scene's shortcuts, when the command line asked for them.</summary>
+    public WorldSetup? World;
 }
 
 /// <summary>Start-up of the game: scenes registered, the actions and their bindings in force, command-line shortcuts applied.</summary>
@@ -43,6 +45,7 @@ public static class Boot
         Register(DuelScene.Name, DuelScene.Build);
         Register(ProvingScene.Name, ProvingScene.Build);
         DuelScene.Setup = options.Duel ?? new DuelSetup();
+        GameScene.Setup = options.World ?? new WorldSetup();
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;

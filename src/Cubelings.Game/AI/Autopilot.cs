@@ -35,6 +35,8 @@ public sealed class Autopilot : IInputSource
     public Battled? fighter;
     /// <summary>Set while the duel waits for a key to start the next one.</summary>
     public bool press_next;
+    /// <summary>A key to tap once on the next poll (the world pilot's interaction key); none when nothing waits.</summary>
+    public KeyCode press_once = KeyCode.None;
 
     /// <summary>Presses made since it was created, for tallies.</summary>
     public int presses;
@@ -57,7 +59,12 @@ public sealed class Autopilot : IInputSource
         bool live = f is not null && f.Enabled && !f.lose && !f.stop_fight && f.enemy_transform is not null;
         if (!live)
         {
-            if (press_next && !_tappedLastFrame) Tap(frame, KeyCode.Enter);
+            if (press_once != KeyCode.None && !_tappedLastFrame)
+            {
+                Tap(frame, press_once);
+                press_once = KeyCode.None;
+            }
+            else if (press_next && !_tappedLastFrame) Tap(frame, KeyCode.Enter);
             else _tappedLastFrame = false;
             return;
         }

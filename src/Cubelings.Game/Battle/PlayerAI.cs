@@ -94,7 +94,10 @@ public class PlayerAI : Behaviour
     // ---- tallies ----
     /// <summary>Revives in battle for an advert, fighters that left their battle, battles started, since the scene began.</summary>
     public int revives, fight_ends, fights_started;
-    /// <summary>How the last battle ended: "", "won", "lost", "caught", "catch abandoned".</summary>
+    public const string FigureStarted = "battlesStarted", FigureWon = "battlesWon", FigureLost = "battlesLost";
+    public const string FigureCatchAbandoned = "battlesCatchAbandoned", FigureOtherEnd = "battlesEndedOtherwise", FigureRevives = "battleRevives";
+
+    /// <summary>How the last battle ended: "", "won", "lost", "catch abandoned".</summary>
     public string last_outcome = "";
 
     /// <summary>The trainer and the wild creature on the prompts this frame; none when no prompt shows.</summary>
@@ -388,6 +391,7 @@ public class PlayerAI : Behaviour
     {
         fightIsGoing = true;
         fights_started++;
+        Figures.Add(FigureStarted, 1);
         enemy_now = pe;
         last_outcome = "";
         SetCanvasEnabled(cf2, false);
@@ -428,6 +432,18 @@ public class PlayerAI : Behaviour
         SharedFlags.Current.GameGUI_off_on = true;
         Show(panel_win_lose, false);
         bag?.OnEventCubeling(true);
+        // The first of the two fighters to leave tells the battle's outcome.
+        if (enemy_now is not null)
+        {
+            Figures.Add(last_outcome switch
+            {
+                "won" => FigureWon,
+                "lost" => FigureLost,
+                "catch abandoned" => FigureCatchAbandoned,
+                _ => FigureOtherEnd,
+            }, 1);
+            Log.Info($"battle over: {(last_outcome.Length > 0 ? last_outcome : "ended")}");
+        }
         enemy_now = null;
     }
 
@@ -513,6 +529,7 @@ public class PlayerAI : Behaviour
                 bot?.ResetBattle();
                 if (player is not null) bag?.SetLIveDeath(player.name_beastkin, true);
                 revives++;
+                Figures.Add(FigureRevives, 1);
                 Log.Info($"{player?.name_beastkin} revived: the battle goes on");
             }
             else

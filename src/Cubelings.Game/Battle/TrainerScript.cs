@@ -55,6 +55,8 @@ public class TrainerScript : Behaviour
     public bool ready_to_fight;
     /// <summary>Species of the trainer's creature; empty: a species no other trainer's creature has.</summary>
     public string name_cling = "";
+    /// <summary>Form of the trainer's creatures, 0..2; −1: the form the stats bring.</summary>
+    public int fixed_generation = -1;
 
     /// <summary>The card's texts: speed, attack, health (in child order).</summary>
     public Text?[] card_texts = [];
@@ -83,14 +85,16 @@ public class TrainerScript : Behaviour
 
     protected override void OnEnable()
     {
-        if (_started)
-        {
-            // Shown again after a hide: the routines the hide stopped run again.
-            if (_state is BotsStateMachine.waiting or BotsStateMachine.explore) RestartRoaming();
-            StartRoutine(life_duration());
-            if (!IsAlive(cubeling_of_this_bot) && !ready_to_fight) _new_creature = StartRoutine(waitToNewCubeling());
-            return;
-        }
+        if (!_started) return;
+        // Shown again after a hide: the routines the hide stopped run again.
+        if (_state is BotsStateMachine.waiting or BotsStateMachine.explore) RestartRoaming();
+        StartRoutine(life_duration());
+        if (!IsAlive(cubeling_of_this_bot) && !ready_to_fight) _new_creature = StartRoutine(waitToNewCubeling());
+    }
+
+    // First frame: the spawner's set-up has run by now.
+    protected override void Start()
+    {
         _started = true;
         visible ??= GetComponentInChildren<Visible>(true);
         motor ??= GetComponent<CharacterMotor>();
@@ -122,12 +126,19 @@ public class TrainerScript : Behaviour
             return;
         }
         var stats = sc?.createStats() ?? SpawnController.CreateStats(new Serial().GetMedianStats());
+        if (fixed_generation is >= 0 and <= 2 && fixed_generation != stats.GetEvolveStatus())
+        {
+            int g = stats.GetEvolveStatus();
+            stats = new CubelingStats(stats.attack - 3 * g, stats.health - 3 * g, stats.speed - 3 * g, fixed_generation);
+        }
         stats_cubeling_ThisBot = stats;
         var p = Transform.Position;
         int x = (int)(p.X + Rng.Range(-CREATURE_SPREAD, CREATURE_SPREAD));
         int z = (int)(p.Z + Rng.Range(-CREATURE_SPREAD, CREATURE_SPREAD));
         float y = map.GetMaxY(x, z) + 0.5f;
         string species = !string.IsNullOrEmpty(name_cling) ? name_cling : sc?.RandomCubelingWhichNotInWorld() ?? CubelingKinds.TemplateOrder[0];
+        // A fixed species is held too, so no other trainer draws it meanwhile.
+        if (sc is not null && !sc.cubelings_in_world.Contains(species)) sc.cubelings_in_world.Add(species);
         int generation = stats.GetEvolveStatus();
         var go = GameObject.Instantiate(storage.GetCubelingForName(species, generation), new Vector3(x, y, z), Quaternion.Identity);
         var animal = go.GetComponent<AnimalAI>() ?? go.AddComponent(new AnimalAI { Enabled = false });
@@ -161,6 +172,13 @@ public class TrainerScript : Behaviour
     // ---- each frame ----
 
     protected override void Update()
+    {
+        long t = RoamingClock.Begin();
+        Behave();
+        sc?.clock.End(t);
+    }
+
+    private void Behave()
     {
         switch (_state)
         {
@@ -290,21 +308,28 @@ public class TrainerScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(player))
-        {
-            player_tr = other.Transform.Parent ?? other.Transform;
-            bool creatureReady = IsAlive(cubeling_of_this_bot) && cubeling_of_this_bot!.ready_to_fight;
-            if (creatureReady && !PlayerAI.fightIsGoing && !PlayerAI.catchIsGoing && _state != BotsStateMachine.battle)
-            {
-                pAI ??= player_tr.GameObject.GetComponent<PlayerAI>();
-                pAI?.AddInList(this);
-                StopRoaming();
-                _state = BotsStateMachine.lookAtPlayer;
-                Jumping(false);
-                ShowCard(true);
-            }
-        }
+        if (other.CompareTag(player)) PlayerInReach(other);
         else if (IsOwnCreature(other)) cubeling_of_this_bot!.InColliderTrainer(true);
+    }
+
+    // A player already in reach when the trainer (or its creature) becomes ready, or when a
+    // battle elsewhere ends, is noticed too: the enter alone would be missed then.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (_state is BotsStateMachine.waiting or BotsStateMachine.explore && other.CompareTag(player)) PlayerInReach(other);
+    }
+
+    private void PlayerInReach(Collider other)
+    {
+        player_tr = other.Transform.Parent ?? other.Transform;
+        bool creatureReady = IsAlive(cubeling_of_this_bot) && cubeling_of_this_bot!.ready_to_fight;
+        if (!creatureReady || PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || _state == BotsStateMachine.battle) return;
+        pAI ??= player_tr.GameObject.GetComponent<PlayerAI>();
+        pAI?.AddInList(this);
+        StopRoaming();
+        _state = BotsStateMachine.lookAtPlayer;
+        Jumping(false);
+        ShowCard(true);
     }
 
     protected override void OnTriggerExit(Collider other)

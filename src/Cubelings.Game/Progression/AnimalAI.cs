@@ -90,7 +90,7 @@ public class AnimalAI : Behaviour
         if (looks.Length > 1 && looks[1].GameObject != GameObject) Destroy(looks[1].GameObject);
     }
 
-    protected override void OnEnable()
+    protected override void Start()
     {
         if (_started) return;
         _started = true;
@@ -120,7 +120,12 @@ public class AnimalAI : Behaviour
         else bag.cubelings_event -= SetActive_Deactive;
     }
 
-    protected override void Update() => Povedenie();
+    protected override void Update()
+    {
+        long t = RoamingClock.Begin();
+        Povedenie();
+        sc?.clock.End(t);
+    }
 
     public void Povedenie()
     {

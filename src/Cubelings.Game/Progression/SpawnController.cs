@@ -54,6 +54,16 @@ public class SpawnController : Behaviour, IFirstSpawn
     /// <summary>Times the first spawn was asked for (once per scene).</summary>
     public int first_spawns;
 
+    /// <summary>The trainers placed and not yet gone (for the figures).</summary>
+    public readonly List<TrainerScript> trainers = new();
+    /// <summary>Time the roaming behaviours take each frame.</summary>
+    public readonly RoamingClock clock = new();
+
+    public const string FigureTrainers = "trainers", FigureTrainersShown = "trainersShown", FigureWild = "wildCreatures";
+    public const string FigureRoamingMs = "roamingMsMedian";
+    /// <summary>The figures are published on every this-many-th frame.</summary>
+    public const int FIGURE_FRAMES = 30;
+
     // Set when a spawn gave up for want of ground; retried every RETRY_FRAMES until it succeeds.
     private bool _trainers_pending, _wild_pending;
 
@@ -65,6 +75,18 @@ public class SpawnController : Behaviour, IFirstSpawn
         first_spawns++;
         Spawn_BotPlayers();
         SpawnWildCubelings();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Time.FrameCount % FIGURE_FRAMES != 0) return;
+        trainers.RemoveAll(static t => !IsAlive(t) || t.GameObject.IsDestroyPending);
+        int shown = 0;
+        foreach (var t in trainers) if (t.GameObject.ActiveInHierarchy) shown++;
+        Figures.Set(FigureTrainers, trainers.Count);
+        Figures.Set(FigureTrainersShown, shown);
+        Figures.Set(FigureWild, all_count_in_world_wild);
+        Figures.Set(FigureRoamingMs, Math.Round(clock.MedianMs(), 4));
     }
 
     protected override void Update()
@@ -97,7 +119,7 @@ public class SpawnController : Behaviour, IFirstSpawn
             var trainer = go.GetComponent<TrainerScript>() ?? go.AddComponent<TrainerScript>();
             var outfit = meshes_trainer.Length > 0 ? meshes_trainer[Rng.Range(0, meshes_trainer.Length)] : null;
             trainer.InitializeTrainer(player, map, bag, bag?.pAI, this, outfit);
-            all_count_bots++;
+            AddTrainer(trainer);
         }
     }
 
@@ -193,6 +215,13 @@ public class SpawnController : Behaviour, IFirstSpawn
         int h = map.GetMaxY(x, z);
         if (h <= WATER_HEIGHT) return null;
         return new Vector3(x, h + lift, z);
+    }
+
+    /// <summary>A trainer placed in the world counts among the trainers.</summary>
+    public void AddTrainer(TrainerScript trainer)
+    {
+        trainers.Add(trainer);
+        all_count_bots++;
     }
 
     /// <summary>A trainer left: one fewer, and the trainers are topped up when 2 or fewer remain.</summary>

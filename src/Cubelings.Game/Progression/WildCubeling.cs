@@ -107,12 +107,12 @@ public class WildCubeling : Behaviour
 
     protected override void OnEnable()
     {
-        if (_started)
-        {
-            // Shown again after a hide: the routines a hide stopped run again.
-            if (lT != lifeTime.catching) StartRoutines();
-            return;
-        }
+        // Shown again after a hide: the routines a hide stopped run again.
+        if (_started && lT != lifeTime.catching) StartRoutines();
+    }
+
+    protected override void Start()
+    {
         _started = true;
         visible ??= GetComponentInChildren<Visible>(true);
         info ??= GetComponentInChildren<Canvas>(true);
@@ -155,7 +155,12 @@ public class WildCubeling : Behaviour
         if (panel.ChildCount > child && panel.GetChild(child).GameObject.GetComponent<Image>() is { } img) img.Sprite = sprite;
     }
 
-    protected override void Update() => Povedenie();
+    protected override void Update()
+    {
+        long t = RoamingClock.Begin();
+        Povedenie();
+        sc?.clock.End(t);
+    }
 
     public void Povedenie()
     {

@@ -3,6 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
+using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
@@ -17,14 +18,17 @@ namespace Cubelings.Game.Scenes;
 
 /// <summary>
 /// The game scene "models": sky and fog matched to the view distance, the main camera, the sun,
-/// the world object (block set, map, world generator), the player, the progression objects and
-/// the loading screen. The world generator takes it from there.
+/// the world object (block set, map, world generator), the player with the battle flow, the
+/// progression objects, the spawner of trainers and wild creatures, and the loading screen. The world generator takes it from there.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "models";
 
     public static readonly Color32 Sky = new(140, 195, 240);
+
+    /// <summary>The command line's shortcuts for the next build (a trainer ahead, the world's autopilot).</summary>
+    public static WorldSetup Setup = new();
 
     public static void Build()
     {
@@ -77,7 +81,16 @@ public static class GameScene
             Bundle_id = GameLinks.BundleId,
             store_address = StorePage.Address(GameLinks.BundleId),
         });
-        var spawner = new GameObject("SpawnController").AddComponent<SpawnController>();
+        var spawner = new GameObject("SpawnController").AddComponent(new SpawnController
+        {
+            meshes_trainer = TrainerOutfits.Textures(),
+            player_bot = TrainerFactory.Template,
+            all_cubeling = bag.all_cubeling,
+            player = player.Transform,
+            map = map,
+            bag = bag,
+        });
+        bag.sc = spawner;
 
         var touchControls = UiBuild.Canvas("TouchControls", 10);
         var manager = GameInterface.AddTo(null, rig.camera, touchControls.GameObject, bag);
@@ -85,9 +98,14 @@ public static class GameScene
         BagScreens.AddTo(bag, manager, GameLinks.BundleId);
         // A game started straight from the command line has not passed the menu, which starts the adverts.
         if (!Ads.Service.IsInitialized) Ads.Service.Initialize(GameLinks.AdsGameId, false);
+        BattlePrompts.AddTo(flow, bag, touchControls, rig.camera);
+        if (Setup.SpawnTrainer is { } side)
+            spawner.GameObject.AddComponent(new TrainerAhead { side = side, sc = spawner, player = player.Transform });
+        if (Setup.Autopilot && GameLoop.Current is { } loop)
+            player.AddComponent(new WorldPilot { pilot = Autopilot.Install(loop), flow = flow, bag = bag });
         var loading = LoadingScreen.Build();
 
-        world.AddComponent(new WorldGenerator
+        flow.wg = world.AddComponent(new WorldGenerator
         {
             map = map,
             cf2 = touchControls,

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Progression;
+
+namespace Cubelings.Game.Interface;
+
+/// <summary>
+/// What the battle flow shows, built into its fields and the bag's: the four battle canvases,
+/// the challenge prompt (both portraits and the key to press), the catch prompt, the catching
+/// view's give-up button, the loss panel (revive for an advert, or accept), the no-creature and
+/// no-balls messages, and the ending camera. Prompts name the key bound to "Interact" when they
+/// show, so a rebound key is named. Lengths are reference units (1920×1080).
+/// </summary>
+public static class BattlePrompts
+{
+    public const int CanvasSortOrder = 26;
+    public static readonly Vector2 PromptSize = new(620, 190);
+
+    public static void AddTo(PlayerAI flow, Bag bag, Canvas touchControls, Camera playerCamera, Transform? parent = null)
+    {
+        var canvases = BattleCanvases.BuildAll();
+        for (int i = 0; i < canvases.Length && i < flow.canvas_battles.Length; i++)
+        {
+            var c = canvases[i];
+            flow.canvas_battles[i] = c.canvas;
+            flow.pbps[i] = c.player_bar;
+            c.canvas.GameObject.AddComponent(new BattleNames { flow = flow, canvas = c });
+        }
+        flow.button_range = canvases[PlayerAI.RANGE].buttons;
+        flow.button_medium = canvases[PlayerAI.MEDIUM].buttons;
+        flow.button_milli = canvases[PlayerAI.MILLI].buttons;
+        flow.button_bomber = canvases[PlayerAI.BOMBER].buttons;
+        flow.cf2 = touchControls;
+        flow.bag = bag;
+        flow.camera_player = playerCamera.Transform;
+        flow.non_cubeling = Sprite.FromTexture(NoCreature());
+        float far = playerCamera.FarClip, fov = playerCamera.FieldOfView;
+        flow.camera_Catch = new Template("EndingCamera", () =>
+        {
+            var go = new GameObject("EndingCamera");
+            go.AddComponent(new Camera { FieldOfView = fov, NearClip = 0.1f, FarClip = far });
+            return go;
+        });
+
+        var canvas = UiBuild.Canvas("BattlePrompts", CanvasSortOrder, parent).Transform;
+
+        // The challenge prompt: the player's creature against the trainer's.
+        var fight = Prompt(canvas, "StartFight", "Press {Interact} to challenge");
+        flow.playerCubelingImage = Portrait(fight.Transform, "Player", new Vector2(-190, 20));
+        flow.enemyCubelingImage = Portrait(fight.Transform, "Enemy", new Vector2(190, 20));
+        var vs = MenuLook.Label(fight.Transform, "Vs", "VS", 54, TextAlign.MiddleCenter, MenuLook.Warning);
+        vs.Bold = true;
+        vs.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(160, 80));
+        flow.startFightImage = fight;
+
+        var catchPrompt = Prompt(canvas, "StartCatch", "Press {Interact} to catch");
+        flow.img_on_panel_to_catch = Portrait(catchPrompt.Transform, "Wild", new Vector2(0, 20));
+        flow.panel_start_Catch = catchPrompt;
+
+        // The catching view: throwing comes with its own work; the player can give up.
+        var catchCanvas = UiBuild.Canvas("CatchCanvas", CanvasSortOrder, parent);
+        var giveUp = MenuLook.Button(catchCanvas.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 96), MenuLook.Red, 40);
+        giveUp.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 96), new Vector2(0.5f, 0));
+        catchCanvas.Enabled = false;
+        bag.Catch_can = catchCanvas;
+
+        var caught = UiBuild.Image(catchCanvas.Transform, "Caught", Color32.White);
+        caught.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(220, 220));
+        caught.GameObject.SetActive(false);
+        flow.catched_image = caught;
+
+        flow.panel_win_lose = LossPanel(canvas, flow, bag);
+        bag.panel_net_cubelinga = Message(canvas, "NoCreature", "No Cubeling out",
+            "Summon a Cubeling from your party ({Summon}) before you challenge a trainer.");
+        flow.panel_not_enough_balls = Message(canvas, "NoBalls", "No capture balls",
+            "Buy capture balls in the shop of your party screen ({Party}).");
+    }
+
+    /// <summary>A strip above the hotbar with a line naming the key; hidden until the flow shows it.</summary>
+    private static GameObject Prompt(Transform canvas, string name, string line)
+    {
+        var box = MenuLook.Panel(canvas, name, PromptSize, new Color32(24, 28, 40, 225));
+        box.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 300), PromptSize, new Vector2(0.5f, 0));
+        var text = MenuLook.Label(box.Transform, "Key", "", 36, TextAlign.MiddleCenter, Color32.White);
+        text.Bold = true;
+        text.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(600, 50), new Vector2(0.5f, 0));
+        box.GameObject.AddComponent(new KeyText { text = text, format = line });
+        box.GameObject.SetActive(false);
+        return box.GameObject;
+    }
+
+    private static Image Portrait(Transform parent, string name, Vector2 at)
+    {
+        var frame = UiBuild.Image(parent, name + "Frame", new Color32(255, 255, 255, 50));
+        frame.Rect().Place(new Vector2(0.5f, 0.5f), at, new Vector2(124, 124));
+        var img = UiBuild.Image(frame.Transform, name, Color32.White);
+        img.Rect().Fill(4);
+        img.PreserveAspect = true;
+        return img;
+    }
+
+    private static GameObject LossPanel(Transform canvas, PlayerAI flow, Bag bag)
+    {
+        var shade = MenuLook.Shade(canvas, "LossPanel", 110);
+        var size = new Vector2(900, 460);
+        var box = MenuLook.Panel(shade.Transform, "Box", size);
+        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        MenuLook.Heading(box.Transform, "Title", "Knocked out!", 60).Rect()
+            .Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 80), new Vector2(0.5f, 1));
+        var body = MenuLook.Label(box.Transform, "Text", "Your Cubeling lost. Revive it for an advert and fight on, or accept the loss: it stays knocked out until revived.", 36, TextAlign.MiddleCenter);
+        body.Wrap = true;
+        body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(820, 150), new Vector2(0.5f, 1));
+        MenuLook.Button(box.Transform, "Revive", "Revive (advert)", bag.Res_Tinykin_InBattle, new Vector2(360, 96), MenuLook.Green, 38)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(360, 96), new Vector2(0.5f, 0));
+        MenuLook.Button(box.Transform, "Ok", "OK", flow.OnOkClick, new Vector2(300, 96), MenuLook.Blue, 40)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(300, 96), new Vector2(0.5f, 0));
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
+    }
+
+    private static GameObject Message(Transform canvas, string name, string title, string line)
+    {
+        var shade = MenuLook.Shade(canvas, name, 110);
+        var go = shade.GameObject;
+        var box = MenuLook.Panel(shade.Transform, "Box", BagPanels.BoxSize);
+        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BagPanels.BoxSize);
+        MenuLook.Heading(box.Transform, "Title", title, 52).Rect()
+            .Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 70), new Vector2(0.5f, 1));
+        var body = MenuLook.Label(box.Transform, "Text", "", 36, TextAlign.MiddleCenter);
+        body.Wrap = true;
+        body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110), new Vector2(0.5f, 1));
+        go.AddComponent(new KeyText { text = body, format = line });
+        MenuLook.Button(box.Transform, "Ok", "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 86), new Vector2(0.5f, 0));
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The stand-in portrait while no creature is out: a grey frame with a question mark.</summary>
+    private static Texture NoCreature()
+    {
+        const int n = 64;
+        var t = new Texture(n, n, "no creature");
+        var back = new Color32(70, 74, 88);
+        var ink = new Color32(210, 214, 226);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                bool mark = QuestionMark(x * 16 / n, y * 16 / n);
+                t.SetPixel(x, y, mark ? ink : back);
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static readonly string[] Mark =
+    [
+        "................", "................", ".....######.....", "....########....",
+        "...###....###...", "...##......##...", "...........##...", "..........###...",
+        ".........###....", "........###.....", ".......###......", ".......##.......",
+        "................", ".......##.......", ".......##.......", "................",
+    ];
+
+    private static bool QuestionMark(int x, int y) => Mark[y][x] == '#';
+
+    /// <summary>Fills its text from a line with {Action} places when it shows.</summary>
+    private sealed class KeyText : Behaviour
+    {
+        public Text? text;
+        public string format = "";
+
+        protected override void OnEnable()
+        {
+            if (text is not null) text.Value = TutorialHints.Format(format);
+        }
+    }
+
+    /// <summary>Names both fighters on the battle canvas when it comes on.</summary>
+    private sealed class BattleNames : Behaviour
+    {
+        public PlayerAI? flow;
+        public BattleCanvas? canvas;
+
+        protected override void OnEnable()
+        {
+            if (canvas is null) return;
+            var mine = PlayerAI.cubeling_player?.GetComponent<CubelingPlayer>();
+            canvas.player_name.Value = mine?.NAME ?? "";
+            canvas.enemy_name.Value = flow?.enemy_now?.name_beastkin ?? "";
+            canvas.message.Transform.Parent?.GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Content;
+using Cubelings.Game.Progression;
+using Cubelings.Game.Shared;
+
+namespace Cubelings.Game.Scenes;
+
+/// <summary>
+/// Puts one trainer with a chosen creature a few blocks in front of the player once the world
+/// has loaded and the player has landed (for testing and pictures), on the top block of that column. It counts among the
+/// spawner's trainers, so it is replaced like any other when it leaves.
+/// </summary>
+public sealed class TrainerAhead : Behaviour
+{
+    /// <summary>Distance in front of the player, blocks: inside the trainer's reach, so the challenge is offered at once.</summary>
+    public const float AHEAD = 3f;
+    /// <summary>The player counts as landed this close above the top block, units.</summary>
+    public const float LANDED = 0.6f;
+
+    public DuelSide side;
+    public SpawnController? sc;
+    public Transform? player;
+    public TrainerScript? trainer;
+
+    protected override void Update()
+    {
+        if (!SharedFlags.Current.load_blocks || sc?.map is null || player is null) return;
+        // The player drops from the waiting height onto the ground first; the trainer meets it there.
+        var feet = player.Position;
+        int ground = sc.map.GetMaxY((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Z));
+        if (ground == 0 || feet.Y - (ground + 1) > LANDED) return;
+        Enabled = false;
+        var f = player.Forward;
+        f.Y = 0f;
+        f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        var p = player.Position + f * AHEAD;
+        int x = (int)MathF.Floor(p.X), z = (int)MathF.Floor(p.Z);
+        int top = sc.map.GetMaxY(x, z);
+        var at = new Vector3(x + 0.5f, top + SpawnController.TRAINER_LIFT, z + 0.5f);
+        var go = GameObject.Instantiate(sc.player_bot ?? TrainerFactory.Template, at, MathUtil.LookRotation(-f));
+        trainer = go.GetComponent<TrainerScript>()!;
+        trainer.name_cling = side.Species;
+        trainer.fixed_generation = side.Generation;
+        trainer.InitializeTrainer(player, sc.map, sc.bag, sc.bag?.pAI, sc, sc.meshes_trainer.Length > 0 ? sc.meshes_trainer[0] : null);
+        sc.AddTrainer(trainer);
+        Log.Info($"trainer with {side} put {AHEAD} blocks in front of the player at {at}, player {player.Position}");
+    }
+}

@@ -1,0 +1,75 @@
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Services;
+using Cubelings.Game.AI;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Progression;
+using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
+
+namespace Cubelings.Game.Scenes;
+
+/// <summary>
+/// Plays the player's side in the world for testing and pictures: once the world has loaded it
+/// summons the first creature of the party, presses the interaction key when a trainer is on the
+/// challenge prompt, hands the player's fighter to the battle autopilot for the battle, accepts
+/// a loss on the loss panel after a moment and gives up a catch. Everything goes through the same
+/// keys and buttons a player uses.
+/// </summary>
+public sealed class WorldPilot : Behaviour
+{
+    /// <summary>Seconds between tries (summon, challenge) and before answering a panel.</summary>
+    public const float RETRY = 1.5f, ANSWER = 2f;
+
+    public Autopilot? pilot;
+    public PlayerAI? flow;
+    public Bag? bag;
+
+    private float _next, _panel_since = -1f, _catch_since = -1f;
+
+    protected override void Update()
+    {
+        if (!SharedFlags.Current.load_blocks || pilot is null || flow is null) return;
+        float now = Time.GameTime;
+        if (PlayerAI.fightIsGoing)
+        {
+            var fighter = PlayerAI.cubeling_player?.GetComponent<Battled>();
+            pilot.fighter = fighter is not null && fighter.Enabled ? fighter : null;
+            bool asking = flow.panel_win_lose is { } panel && panel.ActiveSelf;
+            if (!asking) { _panel_since = -1f; return; }
+            if (_panel_since < 0f) _panel_since = now;
+            else if (now - _panel_since > ANSWER)
+            {
+                Log.Info("world pilot: the loss is accepted");
+                flow.OnOkClick();
+                _panel_since = -1f;
+            }
+            return;
+        }
+        pilot.fighter = null;
+        if (PlayerAI.catchIsGoing)
+        {
+            if (_catch_since < 0f) _catch_since = now;
+            else if (now - _catch_since > ANSWER) { flow.StopCatching(); _catch_since = -1f; }
+            return;
+        }
+        _catch_since = -1f;
+        if (now < _next) return;
+        if (!EngineObject.IsAlive(PlayerAI.cubeling_player))
+        {
+            _next = now + RETRY;
+            if (bag is null || new Serial().Get_nameTinykin_inv_count(0).Length == 0) return;
+            bag.now_button_bag = 0;
+            bag.index_summon = 0;
+            bag.Summon();
+            Log.Info($"world pilot: summon {(EngineObject.IsAlive(PlayerAI.cubeling_player) ? "done" : "refused")}");
+            return;
+        }
+        if (CubelingPlayer.cubeling_Is_ready && flow.candidate_trainer is { } t && t.ReadyToFight)
+        {
+            _next = now + RETRY;
+            var key = Autopilot.KeyFor("Interact", 1f);
+            pilot.press_once = key != KeyCode.None ? key : KeyCode.Slash;
+        }
+    }
+}

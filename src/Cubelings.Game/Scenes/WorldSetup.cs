@@ -1,0 +1,14 @@
+namespace Cubelings.Game.Scenes;
+
+/// <summary>
+/// Shortcuts of the game scene for testing and pictures, from the command line: a trainer with a
+/// chosen creature put a few blocks in front of the player after loading, and an autopilot that
+/// summons the first creature of the party, challenges the trainer in reach and plays the
+/// player's side of the battle.
+/// </summary>
+public sealed class WorldSetup
+{
+    /// <summary>The trainer's creature, from --spawn-trainer; none when not asked.</summary>
+    public DuelSide? SpawnTrainer;
+    public bool Autopilot;
+}
