@@ -67,7 +67,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 
     public void Draw(Scene scene)
     {
-        // Through the input facade, so an input script can switch it too.
+        // Through the input facade (the loop draws inside the frame, where its presses count), so an input script can switch it too.
         if (Cubelings.Engine.Input.TouchControls.GetKeyDown(Cubelings.Engine.Input.KeyCode.F3)) _overlay = !_overlay;
         DrawCalls = 0;
         Triangles = 0;
@@ -361,6 +361,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // What is still queued (the debug overlay, the last interface texts) goes to the screen first.
+            Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
