@@ -50,8 +50,8 @@ public class ChunkSunLightBench
     public void Reset()
     {
         var sun = _world.Map.sunLightmap;
-        foreach (var chunk in sun.lights.chunks.list) if (chunk is not null) Array.Clear(chunk.chunk);
-        foreach (var chunk in sun.rays.chunks.list) if (chunk is not null) Array.Clear(chunk.chunk);
+        foreach (var chunk in sun.lights.chunks.Cells()) Array.Clear(chunk.chunk);
+        foreach (var chunk in sun.rays.chunks.Cells()) Array.Clear(chunk.chunk);
     }
 
     [Benchmark]

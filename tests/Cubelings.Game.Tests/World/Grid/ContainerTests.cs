@@ -47,10 +47,41 @@ public class ContainerTests
         Assert.Equal(new Vector3i(3, 6, 3), grid.max);
         foreach (var (p, item) in cells) Assert.Same(item, grid.Get(p));
 
-        var array = grid.list;
+        int pages = grid.PageCount;
         grid.AddOrReplace(new Item(), 0, 0, 0);
         grid.AddOrReplace(new Item(), -3, 5, 2);
-        Assert.Same(array, grid.list);
+        Assert.Equal(pages, grid.PageCount);
+    }
+
+    [Fact]
+    public void Cells_far_apart_cost_only_their_own_pages_and_read_back_across_page_edges()
+    {
+        var grid = new List3D<Item>();
+        var near = new Dictionary<Vector3i, Item>();
+        for (int x = -9; x <= 9; x++)
+        for (int y = 0; y <= 9; y++)
+        for (int z = -9; z <= 9; z += 3)
+            grid.AddOrReplace(near[new Vector3i(x, y, z)] = new Item(), x, y, z);
+        int pagesNear = grid.PageCount;
+        var far = new Item();
+        var farther = new Item();
+        grid.AddOrReplace(far, int.MaxValue - 1, 3, int.MinValue + 1);
+        grid.AddOrReplace(farther, -2_500_000, 7, 2_500_000);
+        Assert.Equal(pagesNear + 2, grid.PageCount);
+        Assert.Same(far, grid.Get(int.MaxValue - 1, 3, int.MinValue + 1));
+        Assert.Same(farther, grid.SafeGet(-2_500_000, 7, 2_500_000));
+        Assert.Null(grid.SafeGet(int.MaxValue, 3, int.MinValue + 1));
+        foreach (var (p, item) in near) Assert.Same(item, grid.SafeGet(p)); // after the far pages pushed the near ones out of reach
+
+        var columns = new List2D<Item>();
+        var a = new Item();
+        var b = new Item();
+        columns.AddOrReplace(a, 2_500_000, 2_500_000);
+        columns.AddOrReplace(b, -2_500_001, 0);
+        Assert.Equal(2, columns.PageCount);
+        Assert.Same(a, columns.Get(2_500_000, 2_500_000));
+        Assert.Same(b, columns.Get(-2_500_001, 0));
+        Assert.Null(columns.SafeGet(2_500_001, 2_500_000));
     }
 
     [Fact]
