@@ -102,6 +102,7 @@ public static class BagPanels
             b.Rect().Place(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(260, 86), new Vector2(0.5f, 0));
         }
         go.SetActive(false);
+        go.AddComponent<FreeCursor>();
         set.panels.Add(go);
         return go;
     }

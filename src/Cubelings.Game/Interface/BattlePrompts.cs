@@ -118,6 +118,7 @@ public static class BattlePrompts
         MenuLook.Button(box.Transform, "Ok", "OK", flow.OnOkClick, new Vector2(300, 96), MenuLook.Blue, 40)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(300, 96), new Vector2(0.5f, 0));
         shade.GameObject.SetActive(false);
+        shade.GameObject.AddComponent<FreeCursor>();
         return shade.GameObject;
     }
 
@@ -136,6 +137,7 @@ public static class BattlePrompts
         MenuLook.Button(box.Transform, "Ok", "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 86), new Vector2(0.5f, 0));
         go.SetActive(false);
+        go.AddComponent<FreeCursor>();
         return go;
     }
 

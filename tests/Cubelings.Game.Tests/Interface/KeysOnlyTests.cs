@@ -1,5 +1,6 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Interface;
@@ -131,5 +132,29 @@ public class KeysOnlyTests
             """);
         rig.Frames(40);
         Assert.Equal(5, Settings.GetInt(StoredKeys.Pers));
+    }
+
+    [Fact]
+    public void A_message_during_play_frees_the_cursor_takes_the_keys_and_gives_the_cursor_back()
+    {
+        using var rig = new Tests.Progression.ProgressRig();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        BattlePrompts.AddTo(rig.Flow, rig.Bag, UiBuild.Canvas("TouchControls", 10), camera);
+        TouchControls.CursorVisible = false;
+        TouchControls.CursorLocked = true;
+        var script = ScriptedInputSource.Parse("""
+            0.1 tap F
+            0.3 tap Enter
+            """).Source;
+        rig.World.Loop.InputSource = script;
+        var message = rig.Flow.panel_not_enough_balls!;
+        rig.Frames(12);                          // F pressed in play, as a catch is tried without balls
+        message.SetActive(true);
+        Assert.True(TouchControls.CursorVisible);
+        Assert.False(TouchControls.CursorLocked);
+        rig.Frames(20);
+        Assert.False(message.ActiveSelf);        // keys pressed in play show the ring at once; Enter is OK
+        Assert.False(TouchControls.CursorVisible);
+        Assert.True(TouchControls.CursorLocked);
     }
 }
