@@ -50,6 +50,21 @@ public class EnergyTests
         Assert.True(Settings.HasKey(StoredKeys.Minute) && Settings.HasKey(StoredKeys.Hour));
     }
 
+    [Theory]
+    [InlineData(-8, 3)]   // left eight minutes ago in this clock hour: two units
+    [InlineData(10, 1)]   // a later minute of this clock hour, so another day: never fewer
+    public void A_save_with_only_the_clock_time_of_leaving_credits_its_minutes_and_never_lowers_the_count(int storedMinuteOffset, int expected)
+    {
+        using var rig = new ProgressRig();
+        rig.Energy.Inc_Dec_Energy(-4);
+        Settings.DeleteKey(StoredKeys.EnergyLeft);
+        var now = rig.Utc.ToLocalTime();
+        Settings.SetInt(StoredKeys.Hour, now.Hour);
+        Settings.SetInt(StoredKeys.Minute, now.Minute + storedMinuteOffset);
+        rig.Restart();
+        Assert.Equal(expected, rig.Energy.count_of_energy);
+    }
+
     [Fact]
     public void Regeneration_adds_one_unit_per_160_s_of_real_time_also_while_paused()
     {
