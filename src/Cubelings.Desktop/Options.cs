@@ -32,7 +32,7 @@ public sealed class Options
         Usage: Cubelings [options]
           --headless            run without a window and print one JSON line of figures at the end
           --frames N            run N frames, then exit (a window run takes its screenshot first)
-          --screenshot PATH     after the last frame, save the window as a PNG at PATH
+          --screenshot PATH     after the last frame (or when the game ends the run), save the window as a PNG at PATH
           --shot-every N        with --screenshot, also save PATH-FRAME.png every N frames
           --input FILE          scripted input, one timed action a line (see README)
           --seed N              seed the game's random source, for a repeatable run

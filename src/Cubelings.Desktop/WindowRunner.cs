@@ -59,12 +59,22 @@ internal static class WindowRunner
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frame = 0;
-        bool wasFocused = true, wasMinimised = false;
+        bool wasFocused = true, wasMinimised = false, shotTaken = false;
         try
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || Program.StopRequested || Application.QuitRequested) break;
+                if (Raylib.WindowShouldClose() || Program.StopRequested) break;
+                if (Application.QuitRequested)
+                {
+                    // The game ended the run itself (a set number of duels): the asked-for picture is of what it showed last.
+                    if (options.ScreenshotPath is not null && !shotTaken)
+                    {
+                        backend.ShotPath = options.ScreenshotPath;
+                        loop.Frame(0f);
+                    }
+                    break;
+                }
                 Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || Game.DesktopPreferences.TakeFullscreenToggle()) ToggleFullscreen();
@@ -83,7 +93,7 @@ internal static class WindowRunner
                 float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
                 previous = now;
                 bool last = options.Frames > 0 && frame + 1 >= options.Frames;
-                if (last) backend.ShotPath = options.ScreenshotPath;
+                if (last) { backend.ShotPath = options.ScreenshotPath; shotTaken = true; }
                 else if (options.ShotEvery > 0 && frame > 0 && frame % options.ShotEvery == 0) backend.ShotPath = NumberedShot(options.ScreenshotPath!, frame);
                 loop.Frame(dt); // draws through the backend, before the frame's destroys and scene load
                 frame++;

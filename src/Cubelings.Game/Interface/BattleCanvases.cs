@@ -135,6 +135,8 @@ public static class BattleCanvases
         flash.Rect().Fill();
         flash.RaycastTarget = false;
 
+        var keysArray = keys.ToArray();
+        canvas.GameObject.AddComponent(new PressedKeysLook { keys = keysArray });
         return new BattleCanvas
         {
             Class = cls,
@@ -143,7 +145,7 @@ public static class BattleCanvases
             player_name = playerName,
             enemy_name = enemyName,
             buttons = cooldown.ToArray(),
-            keys = keys.ToArray(),
+            keys = keysArray,
             message = message,
             flash = flash,
         };
@@ -285,5 +287,29 @@ public static class BattleCanvases
             }
         t.Apply();
         return _vignette = t;
+    }
+}
+
+/// <summary>Lights up each battle button while its key code is held, whether from a key, a pad or the screen.</summary>
+public sealed class PressedKeysLook : Behaviour
+{
+    public (KeyCode key, Image fill)[] keys = [];
+    private Color32[] _base = [];
+
+    protected override void Start()
+    {
+        _base = new Color32[keys.Length];
+        for (int i = 0; i < keys.Length; i++) _base[i] = keys[i].fill.Color;
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < keys.Length && i < _base.Length; i++)
+        {
+            var c = _base[i];
+            keys[i].fill.Color = TouchControls.GetKey(keys[i].key)
+                ? new Color32((byte)Math.Min(255, c.R + 70), (byte)Math.Min(255, c.G + 70), (byte)Math.Min(255, c.B + 70), c.A)
+                : c;
+        }
     }
 }

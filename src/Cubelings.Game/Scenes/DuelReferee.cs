@@ -25,7 +25,7 @@ public sealed class DuelReferee : Behaviour
     /// <summary>Game seconds a duel may last before it is called a draw.</summary>
     public const float TIME_LIMIT = 180f;
     /// <summary>Seconds the result shows before a key starts the next duel.</summary>
-    public const float RESULT_PAUSE = 1f;
+    public const float RESULT_PAUSE = 2.5f;
     /// <summary>Stat points of each creature besides its form's (as a new creature has).</summary>
     public const int BASE_POINTS = 1;
 
@@ -54,6 +54,8 @@ public sealed class DuelReferee : Behaviour
     private bool _running, _decided;
     private int _left;
     private string _resultText = "";
+    // Health of both at the fall: leaving the battle may set a fighter up again, and the bars should tell the fight.
+    private (float player, float enemy) _hpAtFall;
 
     protected override void Start()
     {
@@ -174,6 +176,16 @@ public sealed class DuelReferee : Behaviour
         else damage_by_kind[0] += amount;
         if (who.wh == WhosBot.enemy) damage_by_player += amount;
         else damage_by_computer += amount;
+        // The hit that fells: the fall's whole sequence runs inside this hit, so the moment is taken now.
+        if (who.HP <= 0f) Decided();
+    }
+
+    private void Decided()
+    {
+        if (_decided || player is null || enemy is null) return;
+        _decided = true;
+        lengths.Add(Time.GameTime - _startedAt);
+        _hpAtFall = (player.HP, enemy.HP);
     }
 
     private void OnLeft(Battled who, bool lost) => _left++;
@@ -184,11 +196,7 @@ public sealed class DuelReferee : Behaviour
         {
             var p = player!;
             var e = enemy!;
-            if (!_decided && (p.lose || e.lose))
-            {
-                _decided = true;
-                lengths.Add(Time.GameTime - _startedAt);
-            }
+            if (p.lose || e.lose) Decided();
             KeepInArena(p);
             KeepInArena(e);
             if (_left >= 2 || !IsAlive(sphere)) EndDuel(p.lose ? WhosBot.enemy : e.lose ? WhosBot.player : (WhosBot?)null);
@@ -255,6 +263,11 @@ public sealed class DuelReferee : Behaviour
             bool more = setup.Rounds == 0 || rounds < setup.Rounds;
             _canvas.message.Value = $"{_resultText}\n{length:F1} s  ·  duels {wins_player}:{wins_computer}{(more ? "  ·  Enter: next duel" : "")}";
             _canvas.message.Transform.Parent!.GameObject.SetActive(true);
+            if (winner is not null)
+            {
+                _canvas.player_bar.SetValue(_hpAtFall.player, p.max_HP);
+                _canvas.enemy_bar.SetValue(_hpAtFall.enemy, e.max_HP);
+            }
         }
         PublishFigures();
     }
