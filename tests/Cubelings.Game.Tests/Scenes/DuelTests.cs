@@ -107,7 +107,7 @@ public class DuelTests
             Assert.Equal(2, referee.rounds);
             Assert.NotSame(first, referee.player);
             Assert.False(Application.QuitRequested);
-            for (int i = 0; i < 120 && !Application.QuitRequested; i++) loop.Frame(1f / 60f);
+            for (int i = 0; i < (DuelReferee.RESULT_PAUSE + 1f) * 60f && !Application.QuitRequested; i++) loop.Frame(1f / 60f);
             Assert.True(Application.QuitRequested);
         }
         finally
