@@ -119,20 +119,22 @@ public class Builder : Behaviour
         if (GetComponent<Autosave>() is null) GameObject.AddComponent(new Autosave { builder = this });
     }
 
-    /// <summary>The position of a "PP" record; null (logged) for text that is not one or holds no finite position.</summary>
+    /// <summary>
+    /// The position of a "PP" record; null for a damaged one, whose text is kept aside (the next
+    /// save writes a new record) while the player starts where the scene puts it. A position at
+    /// or below the world's floor loads as the spawn height over its column.
+    /// </summary>
     private Vector3? ReadPosition(string text)
     {
-        if (Json.TryFromJson(text, out PosPlayer record) && record is not null)
+        string? problem = PosPlayer.Read(text, out var record, out var position, out bool raised);
+        if (problem is not null)
         {
-            var p = record.player_pos.ToVector3();
-            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))
-            {
-                pp = record;
-                return p;
-            }
+            DamagedTexts.Keep(StoredKeys.PP, text, problem, "the player starts at the spawn");
+            return null;
         }
-        Log.Warning("the stored player position is not a position record; the player starts where the scene puts it");
-        return null;
+        if (raised) Log.Warning($"the stored player position lies at or below the world's floor; the player starts at height {PosPlayer.SPAWN_HEIGHT} over the same column");
+        pp = record;
+        return position;
     }
 
     // Routines run only on a live behaviour, which it is not yet during Awake.

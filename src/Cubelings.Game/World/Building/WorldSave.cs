@@ -27,9 +27,14 @@ public static class WorldSave
         {
             Settings.Batch(() =>
             {
-                if (generator is not null) Settings.SetString(StoredKeys.Trees, Json.ToJson(generator.TreesRecord()));
+                if (generator is not null)
+                {
+                    KeepIfUnreadable(StoredKeys.Trees, static t => Json.TryFromJson(t, out MyTrees r) && r is not null ? null : "not a trees record");
+                    Settings.SetString(StoredKeys.Trees, Json.ToJson(generator.TreesRecord()));
+                }
                 if (map is not null)
                     foreach (var (chunkPos, list) in BlockEdits.Of(map).Lists) WriteChunk(chunkPos, list);
+                KeepIfUnreadable(StoredKeys.PP, static t => PosPlayer.Read(t, out _, out _, out _));
                 pp.player_pos = new JsonVector3(position);
                 Settings.SetString(StoredKeys.PP, Json.ToJson(pp));
                 if (yaw is float y && float.IsFinite(y)) Settings.SetFloat(StoredKeys.PPYaw, y);
@@ -43,7 +48,23 @@ public static class WorldSave
         }
     }
 
-    /// <summary>Stores one chunk's change list under its key, replacing the old record.</summary>
-    public static void WriteChunk(Vector3i chunkPos, List<BlocksInfo> list) =>
-        Settings.SetString(StoredKeys.ChunkKey(chunkPos), Json.ToJson(new MyBlocks { blocks = list.ToArray() }));
+    /// <summary>Stores one chunk's change list under its key, replacing the old record (an unreadable one is kept aside first).</summary>
+    public static void WriteChunk(Vector3i chunkPos, List<BlocksInfo> list)
+    {
+        string key = StoredKeys.ChunkKey(chunkPos);
+        KeepIfUnreadable(key, static t => Json.TryFromJson(t, out MyBlocks r) && r?.blocks is not null ? null : "not a record of changes");
+        Settings.SetString(key, Json.ToJson(new MyBlocks { blocks = list.ToArray() }));
+    }
+
+    /// <summary>
+    /// Before a record is written over: a stored text that does not read as the record is kept
+    /// aside (once per text, <see cref="DamagedTexts"/>). Readers keep what they found damaged
+    /// already; this catches a record no reader has looked at this run.
+    /// </summary>
+    private static void KeepIfUnreadable(string key, Func<string, string?> problem)
+    {
+        string text = Settings.GetString(key);
+        if (text.Length == 0) return;
+        if (problem(text) is string why) DamagedTexts.Keep(key, text, why, "a new record is written");
+    }
 }

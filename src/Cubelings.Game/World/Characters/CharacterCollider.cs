@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Grid;
 
 namespace Cubelings.Game.World.Characters;
 
@@ -12,6 +13,9 @@ namespace Cubelings.Game.World.Characters;
 /// </summary>
 public class CharacterCollider : Behaviour
 {
+    /// <summary>Height a body that fell to y = 0 or below is put back at, over the same column, units.</summary>
+    public const float RESCUE_HEIGHT = 100f;
+
     public float height = 1.8f;
     public float radius = 0.4f;
     public bool IsPlayer;
@@ -52,9 +56,29 @@ public class CharacterCollider : Behaviour
         groundPoint = groundNormal = Vector3.Zero;
         var now = old + delta;
         if (map is not null) now = MapCharacterCollision.Resolve(map, this, now, IsPlayer);
+        if (Fallen(now))
+        {
+            // Nothing lies below y = 0 (a shaft dug through the floor, a position gone bad): the
+            // body comes back above the same column and falls again from rest.
+            t.Position = Rescued(now);
+            deltaPosition = Vector3.Zero;
+            return;
+        }
         t.Position = now;
         deltaPosition = now - old;
     }
+
+    /// <summary>At height 0 or less, or anywhere outside the world's limits.</summary>
+    public static bool Fallen(Vector3 p) => !(p.Y > 0f) || !WorldLimits.Contains(p);
+
+    /// <summary>
+    /// Where a fallen body goes: <see cref="RESCUE_HEIGHT"/> over the same column, or over the
+    /// origin when its column is not a place in the world.
+    /// </summary>
+    public static Vector3 Rescued(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Z) && MathF.Abs(p.X) <= WorldLimits.MAX_XZ && MathF.Abs(p.Z) <= WorldLimits.MAX_XZ
+            ? new Vector3(p.X, RESCUE_HEIGHT, p.Z)
+            : new Vector3(0f, RESCUE_HEIGHT, 0f);
 
     /// <summary>Keeps the most upward-facing contact of a downward move as the ground.</summary>
     public void OnCollision(Vector3 point, Vector3 normal)

@@ -41,6 +41,8 @@ public static class MapCharacterCollision
 
     internal static Contact? GetClosestContact(Map map, CharacterCollider collider, Vector3 p, bool IsPlayer)
     {
+        // Outside the world no cell is solid, and the cell box of such a position would not end.
+        if (!WorldLimits.Contains(p)) return null;
         float r = collider.radius, h = collider.height;
         int x0 = (int)MathF.Floor(p.X - r), x1 = (int)MathF.Ceiling(p.X + r);
         int y0 = (int)MathF.Floor(p.Y), y1 = (int)MathF.Ceiling(p.Y + h);
@@ -79,6 +81,9 @@ public static class MapCharacterCollision
     private static bool FirstContact(Map map, CharacterCollider collider, IBlockContactTest test, out BlockData block, out Vector3i cell)
     {
         var p = collider.Transform.Position;
+        block = BlockData.empty;
+        cell = Vector3i.zero;
+        if (!WorldLimits.Contains(p)) return false;
         float r = collider.radius, h = collider.height;
         int x0 = (int)MathF.Floor(p.X - r), x1 = (int)MathF.Ceiling(p.X + r);
         int y0 = (int)MathF.Floor(p.Y), y1 = (int)MathF.Ceiling(p.Y + h);

@@ -15,6 +15,8 @@ public static class MapRayIntersection
 {
     // Below this a direction component counts as parallel to its slabs.
     private const float PARALLEL = 1e-8f;
+    /// <summary>Longest ray walked, units: the box of cells tested grows with the cube of the distance.</summary>
+    public const float MAX_DISTANCE = 32f;
 
     /// <summary>
     /// The first point within <paramref name="distance"/> where the ray meets a block that is
@@ -23,7 +25,7 @@ public static class MapRayIntersection
     public static Vector3? Intersection(Map map, Ray ray, float distance)
     {
         float best = Nearest(map, ray, distance, StopsRay, skipOrigin: false);
-        return best == distance ? null : ray.Origin + ray.Direction * best;
+        return best < distance ? ray.Origin + ray.Direction * best : null;
     }
 
     private static readonly Func<Block?, bool> StopsRay = static b => b is not null && b is not Fluid;
@@ -36,8 +38,12 @@ public static class MapRayIntersection
     /// </summary>
     public static float Nearest(Map map, Ray ray, float distance, Func<Block?, bool> stops, bool skipOrigin)
     {
+        // A ray from outside the world (or of no finite length) meets nothing; the walk below is
+        // bounded by the distance, which stays within MAX_DISTANCE.
+        if (!(distance > 0f) || !WorldLimits.Contains(ray.Origin)) return distance;
+        float walk = MathF.Min(distance, MAX_DISTANCE);
         var o = ray.Origin;
-        var e = o + ray.Direction * distance;
+        var e = o + ray.Direction * walk;
         // Nearest cell, halves to even, as every cell lookup of the world rounds.
         int sx = MathUtil.RoundToInt(o.X), sy = MathUtil.RoundToInt(o.Y), sz = MathUtil.RoundToInt(o.Z);
         int ex = MathUtil.RoundToInt(e.X), ey = MathUtil.RoundToInt(e.Y), ez = MathUtil.RoundToInt(e.Z);

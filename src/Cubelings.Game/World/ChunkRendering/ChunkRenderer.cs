@@ -184,9 +184,11 @@ public class ChunkRenderer : Behaviour
         if (_edits is not null && !_edits.MarkLoaded(chunk.position)) return;
         string key = ObjectName(chunk.position);
         if (!Settings.HasKey(key)) return;
-        if (!Json.TryFromJson(Settings.GetString(key), out MyBlocks record) || record.blocks is null)
+        string text = Settings.GetString(key);
+        if (!Json.TryFromJson(text, out MyBlocks record) || record.blocks is null)
         {
-            Log.Warning($"chunk {key}: the saved changes are not a record; kept as they are");
+            // Kept aside now: the next save writes this chunk's new changes under its key.
+            DamagedTexts.Keep(key, text, "not a record of changes", "its changes are not replayed");
             return;
         }
         var entries = new List<BlocksInfo>(record.blocks);
@@ -209,10 +211,19 @@ public class ChunkRenderer : Behaviour
     {
         if (chunk is null) return;
         var map = chunk.map;
+        int outside = 0;
         for (int i = 0; i < entries.Count; i++)
         {
             var info = entries[i];
-            var cell = new Vector3i((int)info.block_pos.x, (int)info.block_pos.y, (int)info.block_pos.z);
+            var p = info.block_pos;
+            var cell = new Vector3i((int)p.x, (int)p.y, (int)p.z);
+            // An entry for a cell of another chunk (or of no cell) is damage: not applied, but
+            // kept in the list, so saving loses nothing of the record.
+            if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(p.z) || Chunk.ToChunkPosition(cell) != chunk.position)
+            {
+                outside++;
+                continue;
+            }
             if (info.set_destroy)
             {
                 var data = new BlockData(blockSet?.GetBlock(info.name_block ?? ""), DirectionDEserialize(info.direction));
@@ -223,6 +234,7 @@ public class ChunkRenderer : Behaviour
                 map.SetBlockAndRecompute(BlockData.empty, cell);
             }
         }
+        if (outside > 0) Log.Warning($"chunk {ObjectName(chunk.position)}: {outside} saved change(s) lie outside the chunk and are skipped");
         // The rebuild below covers what the replay marked on this chunk.
         dirty = false;
         lightDirty = false;

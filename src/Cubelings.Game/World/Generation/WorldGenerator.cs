@@ -158,9 +158,11 @@ public class WorldGenerator : Behaviour
     private void ReadTrees()
     {
         if (StoredKeys.IsMissing(StoredKeys.Trees)) return;
-        if (!Json.TryFromJson(Settings.GetString(StoredKeys.Trees), out MyTrees record))
+        string text = Settings.GetString(StoredKeys.Trees);
+        if (!Json.TryFromJson(text, out MyTrees record) || record is null)
         {
-            Log.Warning("the trees record cannot be read; trees are judged afresh");
+            // Kept aside now: the next save writes the trees planted from here on.
+            DamagedTexts.Keep(StoredKeys.Trees, text, "not a trees record", "trees are judged afresh");
             return;
         }
         my_trees = record;
