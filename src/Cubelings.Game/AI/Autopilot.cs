@@ -130,6 +130,16 @@ public sealed class Autopilot : IInputSource
             _ => SHOOT_FROM * 0.6f,
         };
         if (to.Length() > keep) Hold(frame, "Vertical", 1f);
+        var type = f.scriptable_obj?.type ?? TypeCubeling.mili;
+        if (type is not (TypeCubeling.range or TypeCubeling.bomber)) return;
+        // Shots fly along the creature camera and home only when its aim meets the opponent: pitch it at the opponent's middle.
+        var pitch = f.mouse_look_vertical;
+        if (pitch is null || !pitch.Enabled || f.enemy_cubeling is null) return;
+        var eye = pitch.Transform.ChildCount > 0 ? pitch.Transform.GetChild(0).Position : pitch.Transform.Position;
+        var aim = f.enemy_transform.Position + new Vector3(0f, f.enemy_cubeling.y_1_2, 0f) - eye;
+        float pitchTo = -MathF.Atan2(aim.Y, MathF.Sqrt(aim.X * aim.X + aim.Z * aim.Z)) * (180f / MathF.PI);
+        float tilt = Math.Clamp(pitchTo - pitch.angles.X, -MAX_TURN, MAX_TURN);
+        if (MathF.Abs(tilt) > 0.05f) frame.SetAxis("Mouse Y", -tilt / MathF.Max(pitch.sensitivity, 0.01f));
     }
 
     private static string MainAttack(TypeCubeling cls) => cls switch
