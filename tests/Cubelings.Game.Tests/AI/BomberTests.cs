@@ -130,6 +130,18 @@ public sealed class BomberTests : IDisposable
     }
 
     [Fact]
+    public void A_bomb_on_the_worlds_bottom_layer_explodes_but_leaves_the_block()
+    {
+        _a.World.Fill("Stone", 12, 0, 12, 12, 2, 12);
+        _a.World.Edit(null, 12, 1, 12);
+        _a.World.Edit(null, 12, 2, 12); // a pit down to the bottom layer
+        var bomb = _bomber.GetBombFromPool_Or_InstantiateNew(new Vector3(12f, 2f, 12f), MathUtil.Euler(90f, 0f, 0f), 0.1f, 8f)!;
+        Assert.True(_a.RunUntil(() => !bomb.CheckActiveBomb(), 2f));
+        Assert.False(_a.World.Map.GetBlock(12, 0, 12).IsEmpty());
+        Assert.Single(_bomber.pool_after_exploisons);
+    }
+
+    [Fact]
     public void Explosions_are_reused_only_once_they_have_switched_themselves_off_and_keep_their_damage()
     {
         var first = _bomber.GetAfterExplosionFromPool_OR_InstantiateNew(new Vector3(-10f, 2.5f, -10f), false, 6f)!;

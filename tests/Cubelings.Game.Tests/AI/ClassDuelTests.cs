@@ -15,7 +15,7 @@ public class ClassDuelTests
     [InlineData("Verdix", "Mulch")]
     public void Creatures_of_the_other_classes_left_to_fight_end_with_exactly_one_loser(string first, string second)
     {
-        using var a = new BattleArena(half: 20, depth: 4, wall: 3);
+        using var a = new BattleArena(half: 20, depth: 4, wall: 6);
         var x = a.Creature(first, 0, -4f, -4f, 45f);
         var y = a.Creature(second, 0, 4f, 4f, 225f);
         var sphere = a.Start(x, y, bothComputer: true);

@@ -14,7 +14,7 @@ namespace Cubelings.Game.AI.Projectiles;
 /// <summary>
 /// One bomb of a bomber's pool: thrown with an impulse, it flies under gravity. The first solid
 /// block it touches is blown away through the building tool (so the removal is recorded and
-/// saved like the player's) and an explosion is left there; a hit on the target hurts it. A
+/// saved like the player's; the world's bottom layer stays) and an explosion is left there; a hit on the target hurts it. A
 /// flight ends at the first of: a block, the target, 8 s. Target, damage and thrower are those
 /// it was made with; a re-launch keeps them.
 /// </summary>
@@ -23,6 +23,8 @@ public class Bomb : Behaviour, IBlockContactTest
     /// <summary>Seconds a bomb flies before it goes out with no explosion.</summary>
     public const float LIFETIME = 8f;
     public const float HIT_METER_POINTS = 8f;
+    /// <summary>World y of the bottom layer of blocks, which bombs do not blow away.</summary>
+    public const int BOTTOM_LAYER = 0;
 
     public Map? map;
     public CharacterCollider? collider_this;
@@ -106,6 +108,9 @@ public class Bomb : Behaviour, IBlockContactTest
     /// <summary>Removes the touched block as the building tool does; with no tool in the scene (a duel) only the map changes.</summary>
     private void BlowAway(BlockData block, Vector3i cell)
     {
+        // The world's bottom layer stays: below it there is nothing to stand on, and a fighter
+        // falling through a crater dug that deep would fall for ever and never end its battle.
+        if (cell.y <= BOTTOM_LAYER) return;
         var builder = pai?.builder;
         if (builder is not null)
         {
