@@ -192,6 +192,12 @@ public sealed class DuelReferee : Behaviour
 
     protected override void Update()
     {
+        // Escape frees the captured cursor (to reach the window) and captures it again.
+        if (TouchControls.GetKeyDown(KeyCode.Escape))
+        {
+            TouchControls.CursorLocked = !TouchControls.CursorLocked;
+            TouchControls.CursorVisible = !TouchControls.CursorLocked;
+        }
         if (_running)
         {
             var p = player!;
