@@ -24,9 +24,9 @@ public static class ShopScreen
 
         var viewObject = UiBuild.Object("Carousel", page);
         var view = viewObject.GetComponent<UiRect>()!;
-        view.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(VIEW_W, CARD_H + 60), new Vector2(0.5f, 1));
+        view.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(VIEW_W, CARD_H + 40), new Vector2(0.5f, 1));
         UiBuild.Image(view.Transform, "Back", new Color32(0, 0, 0, 70)).Rect().Fill();
-        var scroll = UiBuild.ScrollView(view.Transform, "View", new Vector2(VIEW_W + (ShopGoods.Rows.Length - 1) * SPACING, CARD_H + 60), out var content);
+        var scroll = UiBuild.ScrollView(view.Transform, "View", new Vector2(VIEW_W + (ShopGoods.Rows.Length - 1) * SPACING, CARD_H + 40), out var content);
         scroll.Vertical = false;
         // Laid out from the viewport's left edge: at rest card 0 sits on the centre line.
         content.Place(new Vector2(0, 0.5f), Vector2.Zero, content.SizeDelta, new Vector2(0, 0.5f));
@@ -66,10 +66,10 @@ public static class ShopScreen
 
         var info = MenuLook.Label(page, "Description", "", 36, TextAlign.MiddleCenter);
         info.Wrap = true;
-        info.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 140), new Vector2(1200, 90), new Vector2(0.5f, 1));
+        info.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 110), new Vector2(1200, 80), new Vector2(0.5f, 1));
         shop.info_text = info;
         var buy = UiBuild.Object("Buy", page);
-        buy.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 240), new Vector2(640, 96), new Vector2(0.5f, 1));
+        buy.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 200), new Vector2(640, 96), new Vector2(0.5f, 1));
         MenuLook.Button(buy.Transform, "BuyButton", "Buy", shop.OnBuyButton, new Vector2(260, 96), MenuLook.Green, 44)
             .Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), new Vector2(0, 0.5f));
         UiBuild.Image(buy.Transform, "CoinIcon", Color32.White, HudIcons.Coin).Rect().Place(new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(60, 60), new Vector2(0, 0.5f));
