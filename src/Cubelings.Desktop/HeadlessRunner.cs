@@ -16,7 +16,12 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static string Run(GameLoop loop, int frames)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, fewer when the game asks to quit or
+    /// <paramref name="stop"/> turns true (a terminate signal, Ctrl+C); the caller then quits the
+    /// game as a closed window does, so it saves.
+    /// </summary>
+    public static string Run(GameLoop loop, int frames, Func<bool>? stop = null)
     {
         if (frames <= 0) frames = 600;
         // Grown as frames run (outside the measured part of a frame), so a long duel run does not reserve its worst case up front.
@@ -31,7 +36,7 @@ public static class HeadlessRunner
             sw.Stop();
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             cpuMs.Add(sw.Elapsed.TotalMilliseconds);
-            if (Application.QuitRequested) { frames = i + 1; break; }
+            if (Application.QuitRequested || (stop?.Invoke() ?? false)) { frames = i + 1; break; }
         }
         return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), cpuMs.Count);
     }

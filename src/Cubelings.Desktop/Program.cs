@@ -65,7 +65,8 @@ public static class Program
         // Duels to run and no frame count: enough frames for every duel to reach its time limit, then some.
         if (frames == 0 && options.Duel is { Rounds: > 0 } duel)
             frames = (int)Math.Min(int.MaxValue / 2L, duel.Rounds * (long)((Game.Scenes.DuelReferee.TIME_LIMIT + 10f) / HeadlessRunner.FrameSeconds));
-        string figures = HeadlessRunner.Run(loop, frames);
+        string figures = HeadlessRunner.Run(loop, frames, static () => StopRequested);
+        if (StopRequested) Log.Info("stopping on a terminate signal: pause, quit and save as a closed window does");
         Application.NotifyQuit();
         loop.Frame(0f); // lets end-of-frame work (destroys, saves) finish
         Console.WriteLine(figures);

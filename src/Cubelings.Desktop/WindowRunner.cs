@@ -39,6 +39,7 @@ internal static class WindowRunner
             Console.Error.WriteLine("Cubelings: the window could not be opened (no display?). Use --headless.");
             return 3;
         }
+        if (options.Width is null && options.Height is null) FitRememberedWindow(width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         Raylib.SetWindowMinSize(640, 360);
         if (options.FullScreen || window.FullScreen) ToggleFullscreen();
@@ -125,6 +126,22 @@ internal static class WindowRunner
     private static bool PauseOnFocusLoss(bool minimised) => minimised || Game.DesktopPreferences.PauseOnFocusLoss;
 
     // The window's size before it went fullscreen, to come back to.
+    /// <summary>
+    /// A remembered window larger than the desktop it opens on (a monitor since unplugged, a
+    /// smaller screen) is made to fit and centred, so its title bar and edges can be reached.
+    /// </summary>
+    private static void FitRememberedWindow(int width, int height)
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
+        int w = Math.Min(width, mw), h = Math.Min(height, mh);
+        Log.Info($"the remembered window {width}x{height} is larger than the desktop {mw}x{mh}; opened at {w}x{h}");
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
     private static int _windowedWidth = 1280, _windowedHeight = 720;
 
     private static void ToggleFullscreen()

@@ -113,8 +113,7 @@ public class WorldGenerator : Behaviour
     protected override void Awake()
     {
         SharedFlags.Current.GameGUI_off_on = false;
-        // The menu always stores a size; a save without one loads only the column under the player.
-        count_start_chunk = Math.Min(Settings.GetInt(StoredKeys.StartSize, 0), MAX_START_RADIUS);
+        count_start_chunk = StartRadius();
         load_not_end = true;
         load_blocks = false;
         new Serial().StartGame();
@@ -153,6 +152,19 @@ public class WorldGenerator : Behaviour
         Figures.Set(FigureFramesOverUnbuilt, 0);
         _frames_over_unbuilt = 0;
         _step.Clear();
+    }
+
+    /// <summary>
+    /// The loading radius from "StartSize". The menu always stores 3, 4 or 5; a save without one
+    /// loads only the column under the player; any other stored number is damage and reads as 3.
+    /// </summary>
+    public static int StartRadius()
+    {
+        if (!Settings.HasKey(StoredKeys.StartSize)) return 0;
+        int size = Settings.GetInt(StoredKeys.StartSize, 0);
+        if (size is >= 3 and <= MAX_START_RADIUS) return size;
+        Log.Warning($"the stored world size {size} is not 3, 4 or 5; the world loads with size 3");
+        return 3;
     }
 
     private void ReadTrees()

@@ -170,7 +170,7 @@ public sealed class DamagedWorldTests : IDisposable
     public void A_stored_position_out_of_the_world_loads_as_a_spawn_and_the_world_loads_in_bounded_time(string text, Vector3 expected, bool damaged)
     {
         Settings.SetString(StoredKeys.PP, text);
-        Settings.SetInt(StoredKeys.StartSize, 0); // the column under the player only: a short load
+        Settings.DeleteKey(StoredKeys.StartSize); // no size: the column under the player only, a short load
         Scene.RethrowExceptions = true;
         Rng.SetSeed(5);
         var loop = new GameLoop();

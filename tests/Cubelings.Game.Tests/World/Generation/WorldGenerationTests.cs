@@ -109,14 +109,19 @@ public class WorldGenerationTests
         Assert.Equal(1, ((SpawnController)gen.sc).first_spawns);
     }
 
-    [Fact]
-    public void A_damaged_huge_StartSize_loads_the_51_nearest_columns_like_the_largest_size()
+    [Theory]
+    [InlineData(1_000_000)]
+    [InlineData(-7)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_damaged_StartSize_loads_like_size_3(int stored)
     {
-        var (loop, gen) = LoadGameScene(() => Settings.SetInt(StoredKeys.StartSize, 1_000_000));
+        var (loop, gen) = LoadGameScene(() => Settings.SetInt(StoredKeys.StartSize, stored));
         RunUntilLoaded(loop);
-        Assert.Equal(51, gen.columns_built);
-        Assert.True(gen.columnMap.IsBuilt(4, 0));
-        Assert.False(gen.columnMap.IsBuilt(5, 0));
+        Assert.Equal(3, gen.count_start_chunk);
+        Assert.Equal(29, gen.columns_built);
+        Assert.True(gen.columnMap.IsBuilt(3, 0));
+        Assert.False(gen.columnMap.IsBuilt(4, 0));
     }
 
     [Fact]
