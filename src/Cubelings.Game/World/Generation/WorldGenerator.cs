@@ -50,7 +50,7 @@ public class WorldGenerator : Behaviour
     /// Frame waits of growth run in one frame after loading (about 1 to 2 ms of work): a column
     /// takes a few frames, which keeps ahead of a running player and leaves most frames free.
     /// </summary>
-    public const int GROW_WAITS_PER_FRAME = 6;
+    public const int GROW_WAITS_PER_FRAME = 4;
     /// <summary>A tree is planted on a judged dirt column with this chance.</summary>
     public const float TREE_CHANCE = 0.15f;
 
