@@ -26,13 +26,14 @@ public static class CreatureCards
         var canvas = WorldCanvas(card, new Vector2(380, 150));
         var panel = UiBuild.Panel(card.Transform, "Panel", Back);
         var p = panel.Transform;
-        UiBuild.Image(p, "Portrait", Color32.White).Rect().Place(new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(124, 124));
-        UiBuild.Image(p, "Class", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(176, -38), new Vector2(56, 56));
-        UiBuild.Image(p, "Form", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(240, -38), new Vector2(56, 56));
-        var chance = UiBuild.Text(p, "Chance", "", 28f);
+        // Places set the corner at the anchor (the pivot follows the anchor).
+        UiBuild.Image(p, "Portrait", Color32.White).Rect().Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(124, 124));
+        UiBuild.Image(p, "Class", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(152, -14), new Vector2(56, 56));
+        UiBuild.Image(p, "Form", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(220, -14), new Vector2(56, 56));
+        var chance = UiBuild.Text(p, "Chance", "", 28f, TextAlign.MiddleLeft);
         chance.Color = Color32.White;
         chance.Bold = true;
-        chance.Rect().Place(new Vector2(0f, 0f), new Vector2(260, 40), new Vector2(236, 56));
+        chance.Rect().Place(new Vector2(0f, 0f), new Vector2(152, 16), new Vector2(220, 56));
         return canvas;
     }
 
@@ -43,24 +44,24 @@ public static class CreatureCards
     /// </summary>
     public static Canvas AddTrainerCard(GameObject card, out Text[] stats)
     {
-        var canvas = WorldCanvas(card, new Vector2(400, 150));
+        var canvas = WorldCanvas(card, new Vector2(360, 150));
         var panel = UiBuild.Panel(card.Transform, "Panel", Back);
         var p = panel.Transform;
-        UiBuild.Image(p, "Portrait", Color32.White).Rect().Place(new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(124, 124));
-        UiBuild.Image(p, "Class", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(170, -40), new Vector2(52, 52));
-        UiBuild.Image(p, "Form", Color32.White).Rect().Place(new Vector2(0f, 0f), new Vector2(170, 40), new Vector2(52, 52));
+        UiBuild.Image(p, "Portrait", Color32.White).Rect().Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(124, 124));
+        UiBuild.Image(p, "Class", Color32.White).Rect().Place(new Vector2(0f, 1f), new Vector2(148, -14), new Vector2(56, 56));
+        UiBuild.Image(p, "Form", Color32.White).Rect().Place(new Vector2(0f, 0f), new Vector2(148, 14), new Vector2(56, 56));
         stats = new Text[3];
         Color32[] colours = [SpeedColour, AttackColour, HealthColour];
         string[] names = ["Speed", "Attack", "Health"];
         for (int i = 0; i < 3; i++)
         {
-            float y = -30 - i * 45;
+            float y = -12 - i * 44;
             var mark = UiBuild.Image(p, names[i] + "Mark", colours[i]);
-            mark.Rect().Place(new Vector2(0f, 1f), new Vector2(232, y), new Vector2(26, 26));
+            mark.Rect().Place(new Vector2(0f, 1f), new Vector2(222, y - 8), new Vector2(26, 26));
             var t = UiBuild.Text(p, names[i], "0", 34f, TextAlign.MiddleLeft);
             t.Color = Color32.White;
             t.Bold = true;
-            t.Rect().Place(new Vector2(0f, 1f), new Vector2(322, y), new Vector2(140, 42));
+            t.Rect().Place(new Vector2(0f, 1f), new Vector2(258, y), new Vector2(130, 42));
             stats[i] = t;
         }
         return canvas;

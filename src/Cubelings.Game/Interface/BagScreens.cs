@@ -23,7 +23,7 @@ public static class BagScreens
         bag.note ??= text => Toast.Show(text);
 
         var root = new GameObject("BagInterface");
-        BagHud.Build(bag, root.Transform);
+        BagHud.Build(bag, root.Transform).GameObject.AddComponent<BattlePrompts.HiddenInBattle>();
         PartyScreen.Build(bag, root.Transform);
         var panels = BagPanels.Build(bag, root.Transform, bundleId);
         TutorialHints.Build(bag, root.Transform);

@@ -168,6 +168,23 @@ public static class BattlePrompts
 
     private static bool QuestionMark(int x, int y) => Mark[y][x] == '#';
 
+    /// <summary>Hides the canvas on its object while a battle or a catch is under way (the world's counters and buttons).</summary>
+    public sealed class HiddenInBattle : Behaviour
+    {
+        private Canvas? _canvas;
+        private bool _busy;
+
+        // Acts only as a battle or catch starts and ends, so whoever else shows or hides the canvas keeps its say.
+        protected override void Update()
+        {
+            bool busy = PlayerAI.fightIsGoing || PlayerAI.catchIsGoing;
+            if (busy == _busy) return;
+            _busy = busy;
+            _canvas ??= GetComponent<Canvas>();
+            if (_canvas is not null) _canvas.Enabled = !busy;
+        }
+    }
+
     /// <summary>Fills its text from a line with {Action} places when it shows.</summary>
     private sealed class KeyText : Behaviour
     {

@@ -58,7 +58,9 @@ public sealed class WorldPilot : Behaviour
         if (!EngineObject.IsAlive(PlayerAI.cubeling_player))
         {
             _next = now + RETRY;
-            if (bag is null || new Serial().Get_nameTinykin_inv_count(0).Length == 0) return;
+            var serial = new Serial();
+            // A knocked-out creature stays in the party until revived; the pilot does not summon it.
+            if (bag is null || serial.Get_nameTinykin_inv_count(0).Length == 0 || !serial.is_ALIVE(0)) return;
             bag.now_button_bag = 0;
             bag.index_summon = 0;
             bag.Summon();
