@@ -106,7 +106,7 @@ public class PlayerAI : Behaviour
     /// <summary>The opponent of the battle under way.</summary>
     public Battled? enemy_now;
 
-    private bool _looked_up;
+    private bool _looked_up, _bag_looked;
     private readonly WaitSeconds _cam_step = new(CAM_STEP);
 
     /// <summary>The building tool, through which bombs blow blocks away; looked up when first needed.</summary>
@@ -152,6 +152,12 @@ public class PlayerAI : Behaviour
 
     protected override void Update()
     {
+        if (!_bag_looked)
+        {
+            // A scene that set no bag but has one (the bag names this flow as its own).
+            _bag_looked = true;
+            bag ??= GameObject.FindObjectOfType<Bag>();
+        }
         var p = Transform.Position;
         if (p.Y <= FLOOR_HEIGHT) Transform.Position = new Vector3(p.X, RESCUE_HEIGHT, p.Z);
         MeasureNearness();
