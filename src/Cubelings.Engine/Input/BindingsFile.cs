@@ -29,6 +29,8 @@ public sealed partial class Bindings
         }
         foreach (string problem in table.ApplyJson(text))
             Log.Warning($"bindings file {path}: {problem}");
+        foreach (string problem in table.ResolveConflicts())
+            Log.Warning($"bindings file {path}: {problem}");
         return table;
     }
 
@@ -69,6 +71,30 @@ public sealed partial class Bindings
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
+    /// <summary>
+    /// Leaves no input read by two actions in use at the same time (the check the settings screen
+    /// shows): of each such pair, the action that has the input among its defaults keeps it,
+    /// else the one earlier in the table; the other loses it. Returns what was changed.
+    /// </summary>
+    public List<string> ResolveConflicts()
+    {
+        var changes = new List<string>();
+        foreach (var c in FindConflicts())
+        {
+            var first = Find(c.First)!;
+            var second = Find(c.Second)!;
+            if (!first.Current.Exists(b => b.SameInput(c.Binding)) || !second.Current.Exists(b => b.SameInput(c.Binding))) continue; // settled by an earlier pair
+            bool firstOwns = first.Defaults.Any(b => b.SameInput(c.Binding));
+            bool secondOwns = second.Defaults.Any(b => b.SameInput(c.Binding));
+            var (keeper, loser) = secondOwns && !firstOwns ? (second, first) : (first, second);
+            loser.Current.RemoveAll(b => b.SameInput(c.Binding));
+            changes.Add($"{c.Binding} was bound to both '{c.First}' and '{c.Second}'; kept for '{keeper.Name}' only" +
+                        (loser.Current.Count == 0 ? $" ('{loser.Name}' is left unbound)" : ""));
+        }
+        if (changes.Count > 0) Version++;
+        return changes;
+    }
+
     /// <summary>Applies a bindings file's text; returns what was wrong with it (empty when nothing).</summary>
     public List<string> ApplyJson(string text)
     {
@@ -90,7 +116,7 @@ public sealed partial class Bindings
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 var action = Find(entry.Name);
-                if (action is null) { problems.Add($"unknown action '{entry.Name}' skipped"); continue; }
+                if (action is null) { problems.Add($"unknown action '{Log.Outside(entry.Name)}' skipped"); continue; }
                 if (entry.Value.ValueKind != JsonValueKind.Array)
                 {
                     problems.Add($"'{entry.Name}' is not a list of bindings; its defaults stay");
@@ -100,7 +126,7 @@ public sealed partial class Bindings
                 foreach (var item in entry.Value.EnumerateArray())
                 {
                     if (item.ValueKind != JsonValueKind.String) { problems.Add($"'{entry.Name}': a binding that is not text skipped"); continue; }
-                    if (!Binding.TryParse(item.GetString(), out var b, out string error)) { problems.Add($"'{entry.Name}': {error} skipped"); continue; }
+                    if (!Binding.TryParse(item.GetString(), out var b, out string error)) { problems.Add($"'{entry.Name}': {Log.Outside(error)} skipped"); continue; }
                     if (!list.Exists(x => x.SameInput(b))) list.Add(b);
                 }
                 action.Current.Clear();

@@ -135,4 +135,16 @@ public sealed class BindingsTests : IDisposable
         Assert.False(table.Rebind("Jump", 5, Binding.Of(KeyCode.K)));
         Assert.False(table.Rebind("Nope", 0, Binding.Of(KeyCode.K)));
     }
+
+    [Fact]
+    public void A_huge_name_in_the_bindings_file_leaves_a_short_log_line()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, Bindings.FileName), "{\"" + new string('n', 10_000_000) + "\":[\"W\"]}");
+        using var log = new Cubelings.Engine.Tests.Storage.LogCapture();
+        Bindings.Load(_folder);
+        string line = Assert.Single(log.Warnings);
+        Assert.Contains("unknown action", line);
+        Assert.True(line.Length < 600, $"{line.Length} characters");
+    }
 }
