@@ -1,4 +1,5 @@
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Actions;
@@ -50,6 +51,11 @@ public static class Boot
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
         _notices = options.Notices;
+        // Inputs the bindings file gives to two actions in use at once: told as the settings screen tells them.
+        var clashes = TouchControls.Bindings.FindConflicts();
+        if (clashes.Count > 0)
+            _notices = [.. _notices, $"Controls: {clashes[0].Binding} does both '{clashes[0].First}' and '{clashes[0].Second}'" +
+                (clashes.Count > 1 ? $" (and {clashes.Count - 1} more)" : "") + "; see Settings"];
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);

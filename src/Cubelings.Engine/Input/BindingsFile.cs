@@ -29,8 +29,9 @@ public sealed partial class Bindings
         }
         foreach (string problem in table.ApplyJson(text))
             Log.Warning($"bindings file {path}: {problem}");
-        foreach (string problem in table.ResolveConflicts())
-            Log.Warning($"bindings file {path}: {problem}");
+        // Checked as the settings screen checks a change: a clash is reported, not undone (it may be meant).
+        foreach (var conflict in table.FindConflicts())
+            Log.Warning($"bindings file {path}: {conflict}; change it on the settings screen");
         return table;
     }
 
@@ -69,30 +70,6 @@ public sealed partial class Bindings
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
-    }
-
-    /// <summary>
-    /// Leaves no input read by two actions in use at the same time (the check the settings screen
-    /// shows): of each such pair, the action that has the input among its defaults keeps it,
-    /// else the one earlier in the table; the other loses it. Returns what was changed.
-    /// </summary>
-    public List<string> ResolveConflicts()
-    {
-        var changes = new List<string>();
-        foreach (var c in FindConflicts())
-        {
-            var first = Find(c.First)!;
-            var second = Find(c.Second)!;
-            if (!first.Current.Exists(b => b.SameInput(c.Binding)) || !second.Current.Exists(b => b.SameInput(c.Binding))) continue; // settled by an earlier pair
-            bool firstOwns = first.Defaults.Any(b => b.SameInput(c.Binding));
-            bool secondOwns = second.Defaults.Any(b => b.SameInput(c.Binding));
-            var (keeper, loser) = secondOwns && !firstOwns ? (second, first) : (first, second);
-            loser.Current.RemoveAll(b => b.SameInput(c.Binding));
-            changes.Add($"{c.Binding} was bound to both '{c.First}' and '{c.Second}'; kept for '{keeper.Name}' only" +
-                        (loser.Current.Count == 0 ? $" ('{loser.Name}' is left unbound)" : ""));
-        }
-        if (changes.Count > 0) Version++;
-        return changes;
     }
 
     /// <summary>Applies a bindings file's text; returns what was wrong with it (empty when nothing).</summary>

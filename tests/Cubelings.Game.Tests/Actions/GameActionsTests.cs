@@ -18,24 +18,34 @@ public class GameActionsTests
         Assert.Equal(new[] { "Interact", "Break", "Strike", "Beam", "Shoot" }, table.ConflictsWith("Pause", Binding.Of(KeyCode.Mouse0)));
     }
 
-    [Theory]
-    // the file, the input both actions ended up with, the action that keeps it, the one that loses it
-    [InlineData("{\"Save\":[\"Space\"]}", "Space", "Jump", "Save")]             // Space is Jump's by default
-    [InlineData("{\"Jump\":[\"F5\"]}", "F5", "Save", "Jump")]                   // F5 is Save's by default
-    [InlineData("{\"Save\":[\"K\"],\"Jump\":[\"K\",\"Space\"]}", "K", "Jump", "Save")] // nobody's: the earlier action
-    public void A_bindings_file_leaves_no_input_on_two_actions_in_use_at_once(string file, string input, string keeper, string loser)
+    [Fact]
+    public void A_clash_in_the_bindings_file_is_logged_and_told_on_screen_at_start_as_the_settings_screen_tells_it()
     {
         string folder = Path.Combine(Path.GetTempPath(), "cubelings-bindings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        var lines = new List<string>();
+        void Keep(Cubelings.Engine.Services.Log.Level level, string m) { if (level == Cubelings.Engine.Services.Log.Level.Warning) lines.Add(m); }
+        Cubelings.Engine.Services.Log.Written += Keep;
+        var before = TouchControls.Bindings;
         try
         {
-            File.WriteAllText(Path.Combine(folder, Bindings.FileName), file);
-            var table = Bindings.Load(folder);
-            Assert.Empty(table.FindConflicts());
-            Assert.True(Binding.TryParse(input, out var shared, out _));
-            Assert.Contains(table.Get(keeper), b => b.SameInput(shared));
-            Assert.DoesNotContain(table.Get(loser), b => b.SameInput(shared));
+            File.WriteAllText(Path.Combine(folder, Bindings.FileName), "{\"Save\":[\"Space\"]}");
+            TouchControls.Bindings = Bindings.Load(folder);
+            Assert.Contains(lines, l => l.Contains("Space") && l.Contains("Jump") && l.Contains("Save"));
+
+            using var rig = new Cubelings.Game.Tests.Interface.InterfaceRig();
+            Cubelings.Game.Interface.Toast.Clear();
+            Boot.Prepare(new BootOptions { ConfigFolder = folder }); // the bindings are read here
+            Boot.LoadFirstScene(null);
+            Assert.Contains("Space does both 'Jump' and 'Save'", Cubelings.Game.Interface.Toast.Current);
         }
-        finally { Directory.Delete(folder, true); }
+        finally
+        {
+            Cubelings.Engine.Services.Log.Written -= Keep;
+            TouchControls.Bindings = before;
+            DesktopSettings.Close();
+            Cubelings.Game.Interface.Toast.Clear();
+            Directory.Delete(folder, true);
+        }
     }
 }
