@@ -5,6 +5,7 @@ using Cubelings.Bench;
 // dotnet run -c Release --project bench/Cubelings.Bench -- --loop UndergroundFull   (for a profiler)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --battle-check 20000      (a battle's time, allocation and state after N frames)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --missile-check bombs 20000   (the same with 12 fireballs or 6 bombs kept in flight)
+// dotnet run -c Release --project bench/Cubelings.Bench -- --roaming-check 20000    (the world's trainers and wild creatures roaming)
 if (args.Length >= 1 && args[0] == "--battle-check")
 {
     var bb = new BattleFrameBench();
@@ -14,6 +15,23 @@ if (args.Length >= 1 && args[0] == "--battle-check")
     int n = args.Length > 1 ? int.Parse(args[1]) : 6000;
     for (int i = 0; i < n; i++) bb.Frame();
     Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {bb.Report()}");
+    return;
+}
+if (args.Length >= 1 && args[0] == "--roaming-check")
+{
+    var rb = new RoamingFrameBench();
+    rb.Setup();
+    int n = args.Length > 1 ? int.Parse(args[1]) : 6000;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    long frameMost = 0;
+    for (int i = 0; i < n; i++)
+    {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        rb.Frame();
+        frameMost = Math.Max(frameMost, GC.GetAllocatedBytesForCurrentThread() - b0);
+    }
+    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame (most in one frame {frameMost} B); {rb.Report()}");
     return;
 }
 if (args.Length >= 2 && args[0] == "--missile-check")

@@ -257,7 +257,8 @@ public class TrainerScript : Behaviour
             _state = BotsStateMachine.explore;
             if (motor is not null) motor.moveSpeed = start_move_speed;
             randomAngle = Rng.Range(0f, 360f);
-            yield return Wait.Seconds(Rng.Range(8, 20));
+            // Waits of a drawn length without a new wait object each time (roaming allocates nothing).
+            for (float end = Time.GameTime + Rng.Range(8, 20); Time.GameTime < end;) yield return null;
             if (Rng.Range(0, 2) == 0)
             {
                 randomAngle = Rng.Range(0f, 360f);
@@ -265,7 +266,7 @@ public class TrainerScript : Behaviour
                 _state = BotsStateMachine.waiting;
                 Jumping(false);
             }
-            yield return Wait.Seconds(Rng.Range(4, 8));
+            for (float end = Time.GameTime + Rng.Range(4, 8); Time.GameTime < end;) yield return null;
         }
     }
 

@@ -105,6 +105,7 @@ public static class GameScene
             player.AddComponent(new WorldPilot { pilot = Autopilot.Install(loop), flow = flow, bag = bag });
         var loading = LoadingScreen.Build();
 
+        world.AddComponent<BattleFrameClock>();
         flow.wg = world.AddComponent(new WorldGenerator
         {
             map = map,
