@@ -20,6 +20,12 @@ public static class UrlOpener
     public static Func<string, bool>? Handler { get; set; }
 
     /// <summary>
+    /// Told the (normalised) address when it was accepted but nothing could open it, so the
+    /// interface can show it to the player instead; set once at start-up.
+    /// </summary>
+    public static Action<string>? NotOpened { get; set; }
+
+    /// <summary>
     /// Opens an address. True when it was accepted and handed on (to the handler, to the
     /// platform's opener, or, headless, to the log); false when refused or when the opener
     /// could not be started (the address is logged then).
@@ -31,13 +37,14 @@ public static class UrlOpener
             Log.Warning($"refused to open an address: {reason}");
             return false;
         }
-        if (Handler is { } handler) return handler(address);
-        if (Application.IsHeadless)
+        if (Application.IsHeadless && Handler is null)
         {
             Log.Info($"headless: would open {address}");
             return true;
         }
-        return StartOpener(address);
+        bool opened = Handler is { } handler ? handler(address) : StartOpener(address);
+        if (!opened) NotOpened?.Invoke(address);
+        return opened;
     }
 
     /// <summary>Whether <see cref="Open"/> would accept the address.</summary>

@@ -12,12 +12,10 @@ public static class Opening
     /// <summary>Seconds the note stays up: long enough to read an address.</summary>
     public const float NOTE_SECONDS = 8f;
 
-    public static bool Address(string? url)
-    {
-        if (UrlOpener.Open(url)) return true;
-        if (UrlOpener.TryNormalize(url, out var address, out _)) Tell("No web browser found; the address is", address);
-        return false;
-    }
+    /// <summary>Start-up: every address nothing could open (the menu's, the shop's) is shown this way.</summary>
+    public static void Install() => UrlOpener.NotOpened = address => Tell("No web browser found; the address is", address);
+
+    public static bool Address(string? url) => UrlOpener.Open(url);
 
     public static bool Folder(string? path)
     {

@@ -37,6 +37,7 @@ public sealed class ToastTests : IDisposable
         var copied = new List<string>();
         Engine.Services.Clipboard.Backend = copied.Add;
         Engine.Services.UrlOpener.Handler = _ => false;
+        Opening.Install();
         FolderOpener.Handler = _ => false;
         try
         {
@@ -54,6 +55,7 @@ public sealed class ToastTests : IDisposable
         {
             Engine.Services.Clipboard.Backend = null;
             Engine.Services.UrlOpener.Handler = null;
+            Engine.Services.UrlOpener.NotOpened = null;
             FolderOpener.Handler = null;
         }
     }
