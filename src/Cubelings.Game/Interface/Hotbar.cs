@@ -13,7 +13,8 @@ namespace Cubelings.Game.Interface;
 /// Nine block slots along the bottom of the screen; the selected slot's block is what the
 /// building tool places. Keys 1..9 (key codes Digit1..Digit9) pick a slot, the mouse wheel steps
 /// through them (down: next), and the block picker fills the selected slot. The slots and the
-/// selection are desktop options, so they survive Continue and a new game alike.
+/// selection are desktop options, so they survive Continue and a new game alike; a filled slot
+/// is written at once, the selection when the game scene ends or the program quits.
 /// </summary>
 public sealed class Hotbar : Behaviour
 {
@@ -48,7 +49,7 @@ public sealed class Hotbar : Behaviour
         var names = DesktopPreferences.Hotbar;
         for (int i = 0; i < SIZE; i++)
             slots[i] = string.IsNullOrEmpty(names[i]) ? null : blockSet?.GetBlock(names[i]!);
-        selected = DesktopPreferences.HotbarSlot;
+        selected = _savedSlot = DesktopPreferences.HotbarSlot;
     }
 
     // The building tool gets the slot's block once every object of the scene is awake.
@@ -68,9 +69,7 @@ public sealed class Hotbar : Behaviour
         if (index != selected) _nameUntil = Time.RealtimeSinceStartup + NAME_SECONDS;
         selected = index;
         builder?.SetSelectedBlock(slots[index]);
-        if (DesktopPreferences.HotbarSlot == index) return;
         DesktopPreferences.HotbarSlot = index;
-        DesktopSettings.SaveCurrent();
     }
 
     /// <summary>Puts <paramref name="block"/> into the selected slot (the block picker's choice).</summary>
@@ -82,6 +81,19 @@ public sealed class Hotbar : Behaviour
         var names = DesktopPreferences.Hotbar;
         names[selected] = block?.name;
         DesktopPreferences.Hotbar = names;
+        DesktopSettings.SaveCurrent();
+    }
+
+    // The selection reaches the options file when the game scene ends or the program quits.
+    protected override void OnApplicationQuit() => SaveSelection();
+    protected override void OnDestroy() => SaveSelection();
+
+    private int _savedSlot = -1;
+
+    private void SaveSelection()
+    {
+        if (_savedSlot == selected) return;
+        _savedSlot = selected;
         DesktopSettings.SaveCurrent();
     }
 
