@@ -40,6 +40,7 @@ public static class Program
         var opening = SaveStore.OpenForPlay(Path.Combine(saveDir, DataPaths.SaveFileName));
         ISettingsStore store = opening.Store;
         Settings.Store = store;
+        Settings.Unsaved = !opening.Saving;
 
         try
         {

@@ -14,6 +14,12 @@ public static class Settings
         set => _store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// True while the store in use does not reach the disk (the save could not be opened for
+    /// writing and was loaded into memory, or not at all): what is played is not kept.
+    /// </summary>
+    public static bool Unsaved { get; set; }
+
     public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);

@@ -124,7 +124,7 @@ public sealed class GameHud
                 builder = (player ?? GameObject.FindWithTag(PlayerFactory.PLAYER_TAG))?.GetComponent<Builder>();
             int before = builder?.save_count ?? 0;
             builder?.Save_butt();
-            Toast.Show(builder is null ? "Nothing to save yet" : builder.save_count > before ? "World saved" : "The world could not be saved");
+            Toast.Show(Toast.SaveText(builder, before));
         }
     }
 }

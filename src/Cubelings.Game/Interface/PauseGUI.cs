@@ -36,7 +36,7 @@ public class PauseGUI : Behaviour
         var tool = FindBuilder();
         int before = tool?.save_count ?? 0;
         tool?.Save_butt();
-        string text = tool is null ? "Nothing to save yet" : tool.save_count > before ? "World saved" : "The world could not be saved";
+        string text = Toast.SaveText(tool, before);
         Toast.Show(text);
         if (note is null) return;
         note.Value = text;

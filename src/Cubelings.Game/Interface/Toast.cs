@@ -1,6 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 
 namespace Cubelings.Game.Interface;
@@ -43,6 +44,17 @@ public sealed class Toast : Behaviour
         Log.Info($"note: {text}");
         if (!EngineObject.IsAlive(_view) || _view!.GameObject.Scene != Scene.Current)
             _view = new GameObject("Toast").AddComponent<Toast>();
+    }
+
+    /// <summary>
+    /// What a save asked for by the player says: saved, failed, nothing to save, or saved only
+    /// in memory while the save cannot be written (<see cref="Settings.Unsaved"/>).
+    /// </summary>
+    public static string SaveText(Cubelings.Game.World.Building.Builder? tool, int savesBefore)
+    {
+        if (tool is null) return "Nothing to save yet";
+        if (tool.save_count <= savesBefore) return "The world could not be saved";
+        return Settings.Unsaved ? "Not saved: the save cannot be written this time" : "World saved";
     }
 
     /// <summary>Takes the note down at once.</summary>

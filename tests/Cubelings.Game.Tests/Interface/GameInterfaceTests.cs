@@ -140,9 +140,15 @@ public class GameInterfaceTests
         Assert.True(pause.note!.Enabled);
         Assert.Equal("World saved", pause.note.Value);
 
+        // A save that cannot be written (read-only): the world is kept in memory only, and the note says so.
+        Settings.Unsaved = true;
+        try { pause.Save(); }
+        finally { Settings.Unsaved = false; }
+        Assert.StartsWith("Not saved", pause.note.Value);
+
         pause.LeaveToMenu();
         rig.Frames();
-        Assert.Equal(2, builder.save_count);
+        Assert.Equal(3, builder.save_count);
         Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(TouchControls.CursorVisible);
