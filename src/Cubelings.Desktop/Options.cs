@@ -52,6 +52,7 @@ public sealed class Options
                                 plays the battle
           --spawn-trainer SPECIES:GEN  after loading, put a trainer with that creature (form 0-2)
                                 a few blocks in front of the player (for example Rat:0)
+          --spawn-wild SPECIES:GEN     the same with a wild creature to catch (for example Bird:0)
           --rounds N            in a duel, end the program after N duels (with --headless: runs until then)
           --help                this text
         """;
@@ -156,6 +157,16 @@ public sealed class Options
                     (options.World ??= new Game.Scenes.WorldSetup()).SpawnTrainer = side;
                     break;
                 }
+                case "--spawn-wild":
+                {
+                    if (!Game.Scenes.DuelSetup.TryParseSide(Next() ?? "", out var side, out error))
+                    {
+                        error = "--spawn-wild needs SPECIES:GEN (for example Bird:0): " + error;
+                        return false;
+                    }
+                    (options.World ??= new Game.Scenes.WorldSetup()).SpawnWild = side;
+                    break;
+                }
                 case "--rounds":
                     if (!Int(a, out n, 1, Game.Scenes.DuelSetup.MaxRounds)) { error = $"--rounds needs a whole number of duels from 1 to {Game.Scenes.DuelSetup.MaxRounds}"; return false; }
                     (options.Duel ??= new Game.Scenes.DuelSetup()).Rounds = n;
@@ -181,7 +192,7 @@ public sealed class Options
         }
         if (options.World is not null && options.Scene is not null && options.Scene != Game.Scenes.GameScene.Name)
         {
-            error = $"--spawn-trainer and the world's --autopilot belong to the game scene '{Game.Scenes.GameScene.Name}', not '{options.Scene}'";
+            error = $"--spawn-trainer, --spawn-wild and the world's --autopilot belong to the game scene '{Game.Scenes.GameScene.Name}', not '{options.Scene}'";
             return false;
         }
         if (options.World is not null) options.Scene ??= Game.Scenes.GameScene.Name;

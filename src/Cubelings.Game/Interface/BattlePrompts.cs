@@ -19,8 +19,10 @@ public static class BattlePrompts
     public const int CanvasSortOrder = 26;
     public static readonly Vector2 PromptSize = new(620, 190);
 
-    public static void AddTo(PlayerAI flow, Bag bag, Canvas touchControls, Camera playerCamera, Transform? parent = null)
+    public static void AddTo(PlayerAI flow, Bag bag, Canvas touchControls, Camera playerCamera, Transform? parent = null, GameObject? playerModel = null)
     {
+        // The character's one figure: hidden while the battle or catching camera looks past it.
+        flow.not_full_telo = playerModel;
         var canvases = BattleCanvases.BuildAll();
         for (int i = 0; i < canvases.Length && i < flow.canvas_battles.Length; i++)
         {
@@ -63,7 +65,7 @@ public static class BattlePrompts
         // The catching view: throwing comes with its own work; the player can give up.
         var catchCanvas = UiBuild.Canvas("CatchCanvas", CanvasSortOrder, parent);
         var giveUp = MenuLook.Button(catchCanvas.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 96), MenuLook.Red, 40);
-        giveUp.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 96), new Vector2(0.5f, 0));
+        giveUp.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(300, 96), new Vector2(0.5f, 0));
         catchCanvas.Enabled = false;
         bag.Catch_can = catchCanvas;
 
@@ -83,7 +85,8 @@ public static class BattlePrompts
     private static GameObject Prompt(Transform canvas, string name, string line)
     {
         var box = MenuLook.Panel(canvas, name, PromptSize, new Color32(24, 28, 40, 225));
-        box.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 300), PromptSize, new Vector2(0.5f, 0));
+        // Just above the hotbar, clear of what stands ahead of the player.
+        box.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 140), PromptSize, new Vector2(0.5f, 0));
         var text = MenuLook.Label(box.Transform, "Key", "", 36, TextAlign.MiddleCenter, Color32.White);
         text.Bold = true;
         text.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(600, 50), new Vector2(0.5f, 0));

@@ -24,7 +24,7 @@ public class CatchingCam : Behaviour
     {
         cam_destr = camera;
         this.bag = bag;
+        // The ball at the mount shows with the throwing, which comes with its own work.
         Enabled = true;
-        ball?.SetActive(true);
     }
 }

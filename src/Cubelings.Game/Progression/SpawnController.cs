@@ -167,20 +167,27 @@ public class SpawnController : Behaviour, IFirstSpawn
                 if (all_count_in_world_wild <= 0) _wild_pending = true;
                 continue;
             }
-            var go = GameObject.Instantiate(Storage.GetCubelingForName(species, generation), p, Quaternion.Identity);
-            var wild = go.GetComponent<WildCubeling>() ?? go.AddComponent(new WildCubeling { Enabled = false });
-            int slot = FreeWildSlot();
-            if (slot >= 0) wild_cubelings_in_world[slot] = wild;
-            wild.player = player;
-            wild.bag = bag;
-            wild.sc = this;
-            wild.nameCubeling = species;
-            wild.portrait = PortraitOf(bag, species, generation);
-            wild.evolve = generation;
-            wild.Destroy_All_UnusedObjects();
-            wild.Enabled = true;
-            all_count_in_world_wild++;
+            SpawnWild(species, generation, p);
         }
+    }
+
+    /// <summary>A wild creature of a species and form at a place, in the next free slot.</summary>
+    public WildCubeling SpawnWild(string species, int generation, Vector3 at)
+    {
+        var go = GameObject.Instantiate(Storage.GetCubelingForName(species, generation), at, Quaternion.Identity);
+        var wild = go.GetComponent<WildCubeling>() ?? go.AddComponent(new WildCubeling { Enabled = false });
+        int slot = FreeWildSlot();
+        if (slot >= 0) wild_cubelings_in_world[slot] = wild;
+        wild.player = player;
+        wild.bag = bag;
+        wild.sc = this;
+        wild.nameCubeling = species;
+        wild.portrait = PortraitOf(bag, species, generation);
+        wild.evolve = generation;
+        wild.Destroy_All_UnusedObjects();
+        wild.Enabled = true;
+        all_count_in_world_wild++;
+        return wild;
     }
 
     private int FreeWildSlot()

@@ -98,9 +98,9 @@ public static class GameScene
         BagScreens.AddTo(bag, manager, GameLinks.BundleId);
         // A game started straight from the command line has not passed the menu, which starts the adverts.
         if (!Ads.Service.IsInitialized) Ads.Service.Initialize(GameLinks.AdsGameId, false);
-        BattlePrompts.AddTo(flow, bag, touchControls, rig.camera);
-        if (Setup.SpawnTrainer is { } side)
-            spawner.GameObject.AddComponent(new TrainerAhead { side = side, sc = spawner, player = player.Transform });
+        BattlePrompts.AddTo(flow, bag, touchControls, rig.camera, playerModel: rig.model);
+        if (Setup.SpawnTrainer is not null || Setup.SpawnWild is not null)
+            spawner.GameObject.AddComponent(new TrainerAhead { side = Setup.SpawnTrainer, wild_side = Setup.SpawnWild, sc = spawner, player = player.Transform });
         if (Setup.Autopilot && GameLoop.Current is { } loop)
             player.AddComponent(new WorldPilot { pilot = Autopilot.Install(loop), flow = flow, bag = bag });
         var loading = LoadingScreen.Build();

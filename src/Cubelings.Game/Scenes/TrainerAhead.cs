@@ -9,9 +9,9 @@ using Cubelings.Game.Shared;
 namespace Cubelings.Game.Scenes;
 
 /// <summary>
-/// Puts one trainer with a chosen creature a few blocks in front of the player once the world
-/// has loaded and the player has landed (for testing and pictures), on the top block of that column. It counts among the
-/// spawner's trainers, so it is replaced like any other when it leaves.
+/// Puts a trainer with a chosen creature, or a wild creature, a few blocks in front of the player
+/// once the world has loaded and the player has landed (for testing and pictures), on the top
+/// block of that column. They count among the spawner's own, so they are replaced like any other.
 /// </summary>
 public sealed class TrainerAhead : Behaviour
 {
@@ -20,7 +20,11 @@ public sealed class TrainerAhead : Behaviour
     /// <summary>The player counts as landed this close above the top block, units.</summary>
     public const float LANDED = 0.6f;
 
-    public DuelSide side;
+    /// <summary>The trainer's creature; none: no trainer.</summary>
+    public DuelSide? side;
+    /// <summary>A wild creature to put ahead too; none: no wild creature.</summary>
+    public DuelSide? wild_side;
+    public WildCubeling? wild;
     public SpawnController? sc;
     public Transform? player;
     public TrainerScript? trainer;
@@ -39,13 +43,26 @@ public sealed class TrainerAhead : Behaviour
         var p = player.Position + f * AHEAD;
         int x = (int)MathF.Floor(p.X), z = (int)MathF.Floor(p.Z);
         int top = sc.map.GetMaxY(x, z);
-        var at = new Vector3(x + 0.5f, top + SpawnController.TRAINER_LIFT, z + 0.5f);
-        var go = GameObject.Instantiate(sc.player_bot ?? TrainerFactory.Template, at, MathUtil.LookRotation(-f));
-        trainer = go.GetComponent<TrainerScript>()!;
-        trainer.name_cling = side.Species;
-        trainer.fixed_generation = side.Generation;
-        trainer.InitializeTrainer(player, sc.map, sc.bag, sc.bag?.pAI, sc, sc.meshes_trainer.Length > 0 ? sc.meshes_trainer[0] : null);
-        sc.AddTrainer(trainer);
-        Log.Info($"trainer with {side} put {AHEAD} blocks in front of the player at {at}, player {player.Position}");
+        if (side is { } t)
+        {
+            var at = new Vector3(x + 0.5f, top + SpawnController.TRAINER_LIFT, z + 0.5f);
+            var go = GameObject.Instantiate(sc.player_bot ?? TrainerFactory.Template, at, MathUtil.LookRotation(-f));
+            trainer = go.GetComponent<TrainerScript>()!;
+            trainer.name_cling = t.Species;
+            trainer.fixed_generation = t.Generation;
+            trainer.InitializeTrainer(player, sc.map, sc.bag, sc.bag?.pAI, sc, sc.meshes_trainer.Length > 0 ? sc.meshes_trainer[0] : null);
+            sc.AddTrainer(trainer);
+            Log.Info($"trainer with {t} put {AHEAD} blocks in front of the player");
+        }
+        if (wild_side is { } w)
+        {
+            // Beside the trainer when there is one, else straight ahead; a little closer, inside the creature's reach.
+            var side2 = side is null ? Vector3.Zero : new Vector3(f.Z, 0f, -f.X) * 2.5f;
+            var q = player.Position + f * (AHEAD - 0.5f) + side2;
+            int wx = (int)MathF.Floor(q.X), wz = (int)MathF.Floor(q.Z);
+            var at = new Vector3(wx + 0.5f, sc.map.GetMaxY(wx, wz) + SpawnController.WILD_LIFT, wz + 0.5f);
+            wild = sc.SpawnWild(w.Species, w.Generation, at);
+            Log.Info($"wild {w} put in front of the player");
+        }
     }
 }
