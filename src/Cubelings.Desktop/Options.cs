@@ -54,6 +54,7 @@ public sealed class Options
                                 a few blocks in front of the player (for example Rat:0)
           --spawn-wild SPECIES:GEN     the same with a wild creature to catch (for example Bird:0)
           --rounds N            in a duel, end the program after N duels (with --headless: runs until then)
+          --ultimates-ready     in a duel, third forms get a full ultimate meter 3 s into each duel
           --help                this text
         """;
 
@@ -167,6 +168,10 @@ public sealed class Options
                     (options.World ??= new Game.Scenes.WorldSetup()).SpawnWild = side;
                     break;
                 }
+                case "--ultimates-ready":
+                    (options.Duel ??= new Game.Scenes.DuelSetup()).UltimatesReady = true;
+                    options._duelOnly ??= a;
+                    break;
                 case "--rounds":
                     if (!Int(a, out n, 1, Game.Scenes.DuelSetup.MaxRounds)) { error = $"--rounds needs a whole number of duels from 1 to {Game.Scenes.DuelSetup.MaxRounds}"; return false; }
                     (options.Duel ??= new Game.Scenes.DuelSetup()).Rounds = n;

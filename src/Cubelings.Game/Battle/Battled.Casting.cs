@@ -89,11 +89,15 @@ public partial class Battled
         use_Aoe = false;
     }
 
+    /// <summary>Ultimates released in this fighter's battles (tallies read it).</summary>
+    public int ultimates_used;
+
     /// <summary>Release frame of the ultimate cast.</summary>
     public void UseUltimate()
     {
         if (ultimate is null || enemy_cubeling is null) return;
         use_ultimate = true;
+        ultimates_used++;
         Move(Vector3.Zero);
         var t = TargetPoint();
         ultimate.UsingUltimate(t, enemy_cubeling, podkr);

@@ -38,4 +38,6 @@ public enum HitKind : int
     Bomb = 6,
     /// <summary>A medium's cone beam.</summary>
     Beam = 7,
+    /// <summary>An ultimate's own hazard or strike (its fireballs and bombs count as those).</summary>
+    Ultimate = 8,
 }

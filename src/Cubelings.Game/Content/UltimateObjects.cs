@@ -101,8 +101,9 @@ public static class UltimateObjects
         box.IsTrigger = true;
         box.Size = new Vector3(w, 1.4f, w);
         box.Center = new Vector3(0f, 0.7f, 0f);
-        Box(go, "Glow", new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.06f, w), new Color32(row.Colour.R, row.Colour.G, row.Colour.B, 150), unlit: true, transparent: true);
-        var sparks = Effect(go, "Sparks", new Vector3(0f, 0.05f, 0f), row.Colour, row.EndColour, rate: 22f, life: 0.8f, speed: 1.4f, size: 0.16f, endSize: 0.03f);
+        Box(go, "Glow", new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.06f, w), new Color32(row.Colour.R, row.Colour.G, row.Colour.B, 200), unlit: true, transparent: true);
+        Box(go, "Core", new Vector3(0f, 0.05f, 0f), new Vector3(w * 0.55f, 0.07f, w * 0.55f), new Color32(row.EndColour.R, row.EndColour.G, row.EndColour.B, 210), unlit: true, transparent: true);
+        var sparks = Effect(go, "Sparks", new Vector3(0f, 0.05f, 0f), row.Colour, row.EndColour, rate: 40f, life: 0.8f, speed: 1.6f, size: 0.2f, endSize: 0.04f);
         sparks.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
         sparks.ConeAngle = 12f;
         sparks.ShapeRadius = row.Radius * 0.8f;
@@ -129,14 +130,18 @@ public static class UltimateObjects
         box.Size = new Vector3(1.4f, 2.8f, 1.4f);
         box.Center = new Vector3(0f, 1.4f, 0f);
         var funnel = new GameObject("Funnel", go.Transform);
-        for (int i = 0; i < 5; i++)
+        // A funnel of thin turns, narrow at the ground and wide at the top, each a little off the axis so the spin shows.
+        const int turns = 9;
+        for (int i = 0; i < turns; i++)
         {
-            float s = 0.35f + 0.22f * i;
-            var c = Mix(row.Colour, row.EndColour, i / 5f);
-            Box(funnel, "Ring" + i, new Vector3(0.05f * (i % 2 == 0 ? 1 : -1), 0.3f + 0.55f * i, 0f), new Vector3(s, 0.45f, s),
-                new Color32(c.R, c.G, c.B, 170), unlit: false, transparent: true, euler: new Vector3(0f, 22f * i, 0f));
+            float k = i / (turns - 1f);
+            float s = 0.25f + 1.15f * k * k;
+            var c = Mix(row.Colour, Color32.White, 0.15f + 0.35f * k);
+            float a = i * 0.9f;
+            Box(funnel, "Turn" + i, new Vector3(0.12f * MathF.Sin(a), 0.15f + 0.3f * i, 0.12f * MathF.Cos(a)), new Vector3(s, 0.16f, s),
+                new Color32(c.R, c.G, c.B, 120), unlit: true, transparent: true, euler: new Vector3(0f, 17f * i, 0f));
         }
-        var dust = Effect(go, "Dust", new Vector3(0f, 0.1f, 0f), row.Colour, row.EndColour, rate: 45f, life: 0.9f, speed: 2.6f, size: 0.25f, endSize: 0.5f);
+        var dust = Effect(go, "Dust", new Vector3(0f, 0.1f, 0f), new Color32(row.Colour.R, row.Colour.G, row.Colour.B, 170), row.EndColour, rate: 35f, life: 0.9f, speed: 2.6f, size: 0.16f, endSize: 0.35f);
         dust.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
         dust.ConeAngle = 30f;
         dust.ShapeRadius = 0.3f;
@@ -153,10 +158,10 @@ public static class UltimateObjects
         box.Size = new Vector3(w, 5f, w);
         box.Center = new Vector3(0f, 2.5f, 0f);
         var cloud = Effect(go, "Cloud", new Vector3(0f, 4.6f, 0f), new Color32(row.EndColour.R, row.EndColour.G, row.EndColour.B, 200), new Color32(row.Colour.R, row.Colour.G, row.Colour.B, 0),
-            rate: 40f, life: 1.2f, speed: 0.3f, size: 0.9f, endSize: 0.6f);
+            rate: 50f, life: 1.2f, speed: 0.3f, size: 0.7f, endSize: 0.5f);
         cloud.Shape = ParticleShape.Sphere;
         cloud.ShapeRadius = row.Radius;
-        var drops = Effect(go, "Drops", new Vector3(0f, 4.3f, 0f), Mix(row.Colour, Color32.White, 0.5f), row.Colour, rate: 140f, life: 0.65f, speed: 7f, size: 0.07f, endSize: 0.05f);
+        var drops = Effect(go, "Drops", new Vector3(0f, 4.3f, 0f), Mix(row.Colour, Color32.White, 0.6f), row.Colour, rate: 160f, life: 0.65f, speed: 7f, size: 0.1f, endSize: 0.07f);
         drops.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         drops.ConeAngle = 2f;
         drops.ShapeRadius = row.Radius;
@@ -176,6 +181,11 @@ public static class UltimateObjects
         var embers = Effect(cloud.GameObject, "Embers", Vector3.Zero, row.Colour, row.EndColour, rate: 30f, life: 0.8f, speed: 0.8f, size: 0.12f, endSize: 0.02f);
         embers.Shape = ParticleShape.Sphere;
         embers.ShapeRadius = row.Radius;
+        // Embers on the ground under the cloud mark where the fireballs come down.
+        var scorch = Effect(cloud.GameObject, "Scorch", new Vector3(0f, 0.15f - BlazetUltimate.RAIN_HEIGHT, 0f), row.Colour, row.EndColour, rate: 35f, life: 0.9f, speed: 0.9f, size: 0.18f, endSize: 0.03f);
+        scorch.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        scorch.ConeAngle = 10f;
+        scorch.ShapeRadius = row.Radius;
         go.AddComponent(new FireballGenerator { radius = row.Radius, ps_ = cloud });
         return go;
     });

@@ -5,6 +5,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI;
+using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
@@ -26,13 +27,15 @@ public sealed class DuelReferee : Behaviour
     public const float TIME_LIMIT = 180f;
     /// <summary>Seconds the result shows before a key starts the next duel.</summary>
     public const float RESULT_PAUSE = 2.5f;
+    /// <summary>Game seconds into a duel at which --ultimates-ready fills both meters.</summary>
+    public const float METERS_FILLED_AFTER = 3f;
     /// <summary>Stat points of each creature besides its form's (as a new creature has).</summary>
     public const int BASE_POINTS = 1;
 
     public const string FigureRounds = "duelRounds", FigureWinsPlayer = "duelWinsPlayer", FigureWinsComputer = "duelWinsComputer",
         FigureDraws = "duelDraws", FigureMedianSeconds = "duelMedianSeconds", FigureDamagePlayer = "damageByPlayer",
-        FigureDamageComputer = "damageByComputer";
-    private static readonly string[] FigureDamageKind = ["damageOther", "damageStrike", "damageField", "damageKnockBack", "damageStunBlast", "damageFireball", "damageBomb", "damageBeam"];
+        FigureDamageComputer = "damageByComputer", FigureUltimatesPlayer = "ultimatesByPlayer", FigureUltimatesComputer = "ultimatesByComputer";
+    private static readonly string[] FigureDamageKind = ["damageOther", "damageStrike", "damageField", "damageKnockBack", "damageStunBlast", "damageFireball", "damageBomb", "damageBeam", "damageUltimate"];
 
     public DuelSetup setup = new();
     public Map? map;
@@ -48,10 +51,12 @@ public sealed class DuelReferee : Behaviour
     public readonly List<float> lengths = new();
     public readonly double[] damage_by_kind = new double[FigureDamageKind.Length];
     public double damage_by_player, damage_by_computer;
+    /// <summary>Ultimates released in the duels before the one under way, by side.</summary>
+    public int ultimates_player, ultimates_computer;
 
     private BattleCanvas? _canvas;
     private float _startedAt, _endedAt;
-    private bool _running, _decided;
+    private bool _running, _decided, _metersFilled;
     private int _left;
     private string _resultText = "";
     // Health of both at the fall: leaving the battle may set a fighter up again, and the bars should tell the fight.
@@ -66,6 +71,8 @@ public sealed class DuelReferee : Behaviour
     /// <summary>Fresh creatures, and their battle begins.</summary>
     public void StartDuel()
     {
+        ultimates_player += player?.ultimates_used ?? 0;
+        ultimates_computer += enemy?.ultimates_used ?? 0;
         if (player is not null) Destroy(player.GameObject);
         if (enemy is not null) Destroy(enemy.GameObject);
         if (IsAlive(sphere)) Destroy(sphere!.GameObject);
@@ -138,7 +145,7 @@ public sealed class DuelReferee : Behaviour
         TouchControls.CursorVisible = false;
         _startedAt = Time.GameTime;
         _running = true;
-        _decided = false;
+        _decided = _metersFilled = false;
     }
 
     private Battled Creature(DuelSide side, Vector3 feet, float yaw)
@@ -205,6 +212,13 @@ public sealed class DuelReferee : Behaviour
             if (p.lose || e.lose) Decided();
             KeepInArena(p);
             KeepInArena(e);
+            if (setup.UltimatesReady && !_metersFilled && Time.GameTime - _startedAt >= METERS_FILLED_AFTER)
+            {
+                // Once the two have met, so the first casts land on the fight rather than on the start points.
+                _metersFilled = true;
+                p.AddMeterPoints(UlimateAbility.METER_FULL);
+                e.AddMeterPoints(UlimateAbility.METER_FULL);
+            }
             if (_left >= 2 || !IsAlive(sphere)) EndDuel(p.lose ? WhosBot.enemy : e.lose ? WhosBot.player : (WhosBot?)null);
             else if (Time.GameTime - _startedAt > TIME_LIMIT) CallDraw();
             return;
@@ -288,6 +302,8 @@ public sealed class DuelReferee : Behaviour
         for (int i = 0; i < FigureDamageKind.Length; i++) Figures.Set(FigureDamageKind[i], Math.Round(damage_by_kind[i], 1));
         Figures.Set(FigureDamagePlayer, Math.Round(damage_by_player, 1));
         Figures.Set(FigureDamageComputer, Math.Round(damage_by_computer, 1));
+        Figures.Set(FigureUltimatesPlayer, ultimates_player + (player?.ultimates_used ?? 0));
+        Figures.Set(FigureUltimatesComputer, ultimates_computer + (enemy?.ultimates_used ?? 0));
     }
 
     public static float Median(List<float> values)

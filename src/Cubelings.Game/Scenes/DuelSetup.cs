@@ -22,6 +22,8 @@ public sealed class DuelSetup
     public DuelSide Player = new("Vulpin", 0);
     public DuelSide Computer = new("Rat", 0);
     public bool Autopilot;
+    /// <summary>Third forms get a full ultimate meter a few seconds into each duel (to watch the ultimates).</summary>
+    public bool UltimatesReady;
     public int Rounds;
 
     /// <summary>

@@ -24,6 +24,7 @@ public class FireballGenerator : Behaviour
     public float radius = 3f;
     public ParticleEffect? ps_;
     public AIRange? cu;
+    private readonly List<ParticleEffect> _effects = new();
     /// <summary>Fireballs thrown so far.</summary>
     public int thrown;
     private BlazetUltimate? _ultimate;
@@ -41,7 +42,8 @@ public class FireballGenerator : Behaviour
     protected override void Start()
     {
         ps_ ??= GetComponentInChildren<ParticleEffect>(includeInactive: true);
-        ps_?.Play();
+        GameObject.GetComponentsInChildren(_effects, includeInactive: true);
+        foreach (var e in _effects) e.Play();
         StartRoutine(generateFireballs());
     }
 
@@ -60,7 +62,7 @@ public class FireballGenerator : Behaviour
             thrown++;
             if (Rng.Range(0, 3) != 0) yield return Wait.Seconds(Rng.Range(0f, MAX_PAUSE));
         }
-        ps_?.Stop();
+        foreach (var e in _effects) e.Stop();
         yield return Wait.Seconds(LINGER);
         Destroy(GameObject);
     }

@@ -52,7 +52,7 @@ public class FlowersCollider : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!ultimate_is_going || !UlimateAbility.IsBodyOf(other, pe_target)) return;
-        pe_target!.GetDamaged(StartDamage);
+        pe_target!.GetDamaged(StartDamage, HitKind.Ultimate);
     }
 
     public void StopUltimate()

@@ -38,7 +38,7 @@ public class IceSharp : Behaviour
         triggered?.Play();
         crystal?.SetActive(false);
         target.SetStan(STUN_SECONDS);
-        target.GetDamaged(damage);
+        target.GetDamaged(damage, HitKind.Ultimate);
         standing?.DestroySharp();
     }
 }

@@ -40,7 +40,7 @@ public class Sphere : Behaviour
         glow?.Stop();
         orb?.SetActive(false);
         target.FreezeSpeed(SLOW);
-        target.GetDamaged(damage);
+        target.GetDamaged(damage, HitKind.Ultimate);
         burst_ps?.Play();
         if (sc is not null) sc.Enabled = false;
         group?.DestroySphere();

@@ -60,7 +60,7 @@ public class TornadoOne : Behaviour
         {
             if (PlayerAI.fightIsGoing && IsAlive(target) && in_collider)
             {
-                target!.GetDamaged(StartDamage);
+                target!.GetDamaged(StartDamage, HitKind.Ultimate);
                 target.FreezeSpeed(SLOW);
             }
             yield return _tick;

@@ -34,7 +34,7 @@ public class UltAoeBird : Behaviour
         {
             if (PlayerAI.fightIsGoing && IsAlive(pe_target) && in_collider_enemy)
             {
-                pe_target!.GetDamaged(StartDamage);
+                pe_target!.GetDamaged(StartDamage, HitKind.Ultimate);
                 pe_target.FreezeSpeed(SLOW);
             }
             yield return _tick;

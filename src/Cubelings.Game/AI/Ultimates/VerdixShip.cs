@@ -58,7 +58,7 @@ public class VerdixShip : FireBall
     protected override void OnTriggerEnter(Collider other)
     {
         if (_gone || !UltimateAbilityContact(other)) return;
-        pe_target1!.GetDamaged(damage1);
+        pe_target1!.GetDamaged(damage1, HitKind.Ultimate);
         GenerateExplosion();
     }
 
