@@ -71,7 +71,7 @@ public class BattleFrameBench
     private static string Flags(Battled f) => f is Cubelings.Game.AI.Fighters.AImilli m
         ? $"[aoe {m.use_Aoe} ult {m.use_ultimate} strike {m.use_Mili_Attack} charged {m.charged} kdA {m.kd_on_aoe} kdC {m.kd_on_charg} anim {m.anim!.GetCurrentStateName()} stop {m.stop_fight} lose {m.lose}]" : "";
 
-    public string Report() => $"{Flags(_a)} {Flags(_b)} HP {_a.HP:F0}/{_a.max_HP:F0} {_b.HP:F0}/{_b.max_HP:F0}, states {_a.state_this}/{_b.state_this}, enabled {_a.Enabled}/{_b.Enabled}, fight {PlayerAI.fightIsGoing}, meters {_a.ultimate?.GetValueMeter()}/{_b.ultimate?.GetValueMeter()}, ultimates fired {(_a.ultimate as Cubelings.Game.AI.Ultimates.BaseUltimate)?.fired}/{(_b.ultimate as Cubelings.Game.AI.Ultimates.BaseUltimate)?.fired}, area casts {_a.aoe_kd_inreaser}/{_b.aoe_kd_inreaser}, dist {Vector3.Distance(_a.Transform.Position, _b.Transform.Position):F1}";
+    public string Report() => $"{Flags(_a)} {Flags(_b)} HP {_a.HP:F0}/{_a.max_HP:F0} {_b.HP:F0}/{_b.max_HP:F0}, states {_a.state_this}/{_b.state_this}, enabled {_a.Enabled}/{_b.Enabled}, fight {PlayerAI.fightIsGoing}, meters {_a.ultimate?.GetValueMeter()}/{_b.ultimate?.GetValueMeter()}, ultimates fired {_a.ultimates_used}/{_b.ultimates_used}, area casts {_a.aoe_kd_inreaser}/{_b.aoe_kd_inreaser}, dist {Vector3.Distance(_a.Transform.Position, _b.Transform.Position):F1}";
 
     [GlobalCleanup]
     public void Cleanup() => Console.WriteLine("// battle after the run: " + Report());

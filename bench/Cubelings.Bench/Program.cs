@@ -5,6 +5,7 @@ using Cubelings.Bench;
 // dotnet run -c Release --project bench/Cubelings.Bench -- --loop UndergroundFull   (for a profiler)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --battle-check 20000      (a battle's time, allocation and state after N frames)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --missile-check bombs 20000   (the same with 12 fireballs or 6 bombs kept in flight)
+// dotnet run -c Release --project bench/Cubelings.Bench -- --ultimate-check Mulch 6000   (the same with an ultimate running: Mulch, Blazet or Spraywyrm)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --roaming-check 20000    (the world's trainers and wild creatures roaming)
 if (args.Length >= 1 && args[0] == "--battle-check")
 {
@@ -45,6 +46,18 @@ if (args.Length >= 2 && args[0] == "--missile-check")
     var sw = System.Diagnostics.Stopwatch.StartNew();
     for (int i = 0; i < n; i++) mb.Frame();
     Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {mb.Report()}");
+    return;
+}
+if (args.Length >= 2 && args[0] == "--ultimate-check")
+{
+    var ub = new UltimateFrameBench { Species = args[1] };
+    ub.Setup();
+    int n = args.Length > 2 ? int.Parse(args[2]) : 6000;
+    for (int i = 0; i < n; i++) ub.Frame();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    for (int i = 0; i < n; i++) ub.Frame();
+    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {ub.Report()}");
     return;
 }
 if (args.Length >= 2 && args[0] == "--loop")

@@ -19,6 +19,8 @@ public class FireballGenerator : Behaviour
     /// <summary>Seconds the cloud stays after the last fireball (time for it to land).</summary>
     public const float LINGER = 1.5f, MAX_PAUSE = 0.7f;
 
+    /// <summary>Fireballs of one rain (<see cref="FIREBALLS"/> in the game).</summary>
+    public int count = FIREBALLS;
     public float damage_;
     /// <summary>Units around the point under the cloud.</summary>
     public float radius = 3f;
@@ -49,7 +51,7 @@ public class FireballGenerator : Behaviour
 
     private IEnumerator generateFireballs()
     {
-        for (int i = 0; i < FIREBALLS && IsAlive(cu) && !cu!.stop_fight; i++)
+        for (int i = 0; i < count && IsAlive(cu) && !cu!.stop_fight; i++)
         {
             var v = Rng.InsideUnitCircle() * radius;
             var local = new Vector3((int)v.X, 0f, (int)v.Y);
@@ -60,7 +62,12 @@ public class FireballGenerator : Behaviour
             // A ball from the pool keeps the damage of its first shot; a rain ball hits with the rain's.
             if (fb is not null) fb.damage = damage_;
             thrown++;
-            if (Rng.Range(0, 3) != 0) yield return Wait.Seconds(Rng.Range(0f, MAX_PAUSE));
+            if (Rng.Range(0, 3) != 0)
+            {
+                // Waited frame by frame, so a pause allocates nothing.
+                float until = Time.GameTime + Rng.Range(0f, MAX_PAUSE);
+                while (Time.GameTime < until) yield return null;
+            }
         }
         foreach (var e in _effects) e.Stop();
         yield return Wait.Seconds(LINGER);

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
@@ -33,7 +31,7 @@ public class TurretSpraywyrm : Behaviour
     public AIBomber? parent;
     /// <summary>Bombs thrown so far.</summary>
     public int shots;
-    private readonly WaitSeconds _kd = new(COOLDOWN);
+    private float _kdEnds;
 
     protected override void Awake()
     {
@@ -57,6 +55,7 @@ public class TurretSpraywyrm : Behaviour
 
     protected override void Update()
     {
+        if (attack_kd && Time.GameTime >= _kdEnds) attack_kd = false;
         if (!PlayerAI.fightIsGoing || !IsAlive(parent) || parent!.stop_fight || !build_end) return;
         if (!attack_end) return;
         if (!attack_kd)
@@ -78,14 +77,9 @@ public class TurretSpraywyrm : Behaviour
         ps_smoke?.Play();
         Throw();
         attack_end = true;
-        StartRoutine(kd_());
-    }
-
-    private IEnumerator kd_()
-    {
+        // The cooldown is a time stamp rather than a routine, so a shot allocates nothing.
         attack_kd = true;
-        yield return _kd;
-        attack_kd = false;
+        _kdEnds = Time.GameTime + COOLDOWN;
     }
 
     /// <summary>Impulse of a throw at distance <paramref name="d"/>, units.</summary>
