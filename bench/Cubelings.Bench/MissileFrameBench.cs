@@ -15,12 +15,13 @@ using Cubelings.Game.World.Generation;
 namespace Cubelings.Bench;
 
 /// <summary>
-/// One whole 60 Hz battle frame with missiles in the air: two third-form ranged creatures with
-/// 12 fireballs kept in flight, or two third-form bombers with 6 bombs kept in flight (landing,
+/// One whole 60 Hz battle frame with missiles in the air: two ranged creatures with 12 fireballs
+/// kept in flight, or two bombers with 6 bombs kept in flight (landing,
 /// blowing blocks out of a deep, sunlit floor through the building tool, the chunks re-meshed,
 /// and exploding), the computer driving both fighters
-/// as well. Fresh shots come from the fighters' own pools, so once warm a frame should allocate
-/// nothing; what routines allocate per cast shows here averaged per frame.
+/// as well, in their second forms or in their third with the species' ultimates. Fresh shots come
+/// from the fighters' own pools, so once warm a frame should allocate nothing; what routines (and
+/// ultimates) allocate per cast shows here averaged per frame.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -32,6 +33,10 @@ public class MissileFrameBench
 
     [Params("fireballs", "bombs")]
     public string Kind = "fireballs";
+
+    /// <summary>Generation of both fighters: 1 (second form) has no ultimate, 2 adds the species' ultimates to the frame.</summary>
+    [Params(1, 2)]
+    public int Form = 1;
 
     private BenchWorld _world = null!;
     private GameLoop _loop = null!;
@@ -63,7 +68,7 @@ public class MissileFrameBench
         foreach (var f in new[] { _a, _b })
         {
             f.wh = WhosBot.enemy;
-            f.stats = new CubelingStats(2, 2, 2, 2);
+            f.stats = new CubelingStats(2, 2, 2, Form);
             f.bag = bag;
             f.map = _world.Map;
             var bar = new GameObject("bar").AddComponent<ProgressBar>();
@@ -78,8 +83,8 @@ public class MissileFrameBench
         for (int i = 0; i < 1200; i++) Frame();
     }
 
-    private static Battled Creature(string species, Vector3 feet, float yaw) =>
-        GameObject.Instantiate(CreatureTemplates.TemplateFor(species, 2), feet, MathUtil.Euler(0f, yaw, 0f)).GetComponent<Battled>()!;
+    private Battled Creature(string species, Vector3 feet, float yaw) =>
+        GameObject.Instantiate(CreatureTemplates.TemplateFor(species, Form), feet, MathUtil.Euler(0f, yaw, 0f)).GetComponent<Battled>()!;
 
     /// <summary>Missiles in the air now, over both fighters' pools.</summary>
     public int InFlight()

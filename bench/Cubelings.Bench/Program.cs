@@ -4,7 +4,7 @@ using Cubelings.Bench;
 // dotnet run -c Release --project bench/Cubelings.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Cubelings.Bench -- --loop UndergroundFull   (for a profiler)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --battle-check 20000      (a battle's time, allocation and state after N frames)
-// dotnet run -c Release --project bench/Cubelings.Bench -- --missile-check bombs 20000   (the same with 12 fireballs or 6 bombs kept in flight)
+// dotnet run -c Release --project bench/Cubelings.Bench -- --missile-check bombs 20000 [form]   (the same with 12 fireballs or 6 bombs kept in flight; form 1 or 2)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --ultimate-check Mulch 6000   (the same with an ultimate running: Mulch, Blazet or Spraywyrm)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --roaming-check 20000    (the world's trainers and wild creatures roaming)
 if (args.Length >= 1 && args[0] == "--battle-check")
@@ -37,7 +37,7 @@ if (args.Length >= 1 && args[0] == "--roaming-check")
 }
 if (args.Length >= 2 && args[0] == "--missile-check")
 {
-    var mb = new MissileFrameBench { Kind = args[1] };
+    var mb = new MissileFrameBench { Kind = args[1], Form = args.Length > 3 ? int.Parse(args[3]) : 1 };
     mb.Setup();
     int n = args.Length > 2 ? int.Parse(args[2]) : 6000;
     // Measured after as many frames again, so the pools, effects and buffers have all grown.
