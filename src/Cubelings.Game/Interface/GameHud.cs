@@ -106,7 +106,9 @@ public sealed class GameHud
 
         protected override void Update()
         {
-            if (TouchControls.TouchCount > 0) DesktopPreferences.TouchSeen = true;
+            // A real finger: the left mouse button standing in for one does not count.
+            for (int i = 0; i < TouchControls.TouchCount && !DesktopPreferences.TouchSeen; i++)
+                if (!TouchControls.GetTouch(i).IsMouse) DesktopPreferences.TouchSeen = true;
             ApplyTouchButtons();
             bool live = GameGUI.GameGUI_off_on;
             if (live && !_wasLive && Time.TimeScale > 0f)

@@ -90,7 +90,8 @@ public sealed class GameHudTests : IDisposable
     public void Touch_buttons_on_Auto_show_only_once_a_touch_is_seen_and_Off_hides_them_while_Blocks_Map_and_Save_stay()
     {
         DesktopPreferences.TouchButtons = DesktopPreferences.TouchButtonsMode.Auto;
-        _world.Loop.Run(2);
+        _input.Click(0.02, 900, 500);                     // the mouse standing in for a finger does not count
+        _world.Loop.Run(4);
         Assert.False(_hud.jump.GameObject.ActiveSelf);
         Assert.False(_hud.joystick.GameObject.ActiveSelf);
         Assert.True(_hud.blocks.GameObject.ActiveSelf && _hud.map.GameObject.ActiveSelf && _hud.save.GameObject.ActiveSelf);
