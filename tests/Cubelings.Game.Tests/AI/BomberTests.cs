@@ -47,7 +47,7 @@ public sealed class BomberTests : IDisposable
         var from = new Vector3(-12f, _a.FloorTop + _bomber.bomb_start_pos!.LocalPosition.Y, -15f);
         float force = _bomber.GetForce(d);
         var bomb = _bomber.GetBombFromPool_Or_InstantiateNew(from, Quaternion.Identity, force, 8f)!;
-        // The arc the Part's throw makes: speed force / mass, falling under gravity to the floor.
+        // The arc the throw makes: speed force / mass, falling under gravity to the floor.
         float v = force / bomb.rg!.Mass;
         float fall = from.Y - _a.FloorTop;
         float landing = v * MathF.Sqrt(2f * fall / 9.81f);
