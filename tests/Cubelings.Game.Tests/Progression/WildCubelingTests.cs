@@ -94,6 +94,9 @@ public class WildCubelingTests
         var w = Wild(p, 0f, 8f, "Rat", 0);
         // A wall right in front of it, between it and the catching camera.
         p.Rig.World.Fill("Stone", -2, PopulationRig.GROUND, 9, 2, PopulationRig.GROUND + 3, 9);
+        // Catching: it no longer turns toward a roaming heading of its own; it faces the wall.
+        w.lT = WildCubeling.lifeTime.catching;
+        w.Transform.Rotation = Quaternion.Identity;
         float before = w.Transform.EulerAngles.Y;
         w.StartRoutine(w.rotate());
         // One degree a frame at most: a full turn is done within 1000 steps.
