@@ -9,7 +9,17 @@ namespace Cubelings.Engine.Services;
 /// </summary>
 public static class ProcessOpener
 {
-    /// <summary>True when the program started; false (logged with <paramref name="failure"/>) when it could not.</summary>
+    /// <summary>
+    /// How long, in milliseconds, a started helper is watched for a quick failure: an opener
+    /// that finds nothing to hand the address to (no browser) exits at once with an error.
+    /// </summary>
+    public const int FailureWatchMs = 400;
+
+    /// <summary>
+    /// True when the program started and did not fail within <see cref="FailureWatchMs"/>;
+    /// false (logged with <paramref name="failure"/>) when it could not start or exited with an error.
+    /// Called on a button press, so the short wait is not a frame's.
+    /// </summary>
     public static bool Start(string program, string failure, params ReadOnlySpan<string> arguments)
     {
         var psi = new ProcessStartInfo { FileName = program, UseShellExecute = false, CreateNoWindow = true };
@@ -18,6 +28,11 @@ public static class ProcessOpener
         {
             using var process = Process.Start(psi);
             if (process is null) throw new Win32Exception("no process");
+            if (process.WaitForExit(FailureWatchMs) && process.ExitCode != 0)
+            {
+                Log.Warning($"{failure} ({program} exited with code {process.ExitCode})");
+                return false;
+            }
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
