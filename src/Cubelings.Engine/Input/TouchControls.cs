@@ -159,6 +159,10 @@ public static partial class TouchControls
 
     /// <summary>The left stick as the device reports it (−1..1, +y up); zero without a focused window and a pad.</summary>
     public static Vector2 LeftStick => Frame.Focused && Frame.GamepadConnected ? Frame.LeftStick : Vector2.Zero;
+    /// <summary>The right stick as the device reports it (−1..1, +y up); zero without a focused window and a pad.</summary>
+    public static Vector2 RightStick => Frame.Focused && Frame.GamepadConnected ? Frame.RightStick : Vector2.Zero;
+    /// <summary>The right trigger's pull, 0 (released) .. 1; zero without a focused window and a pad.</summary>
+    public static float RightTrigger => Frame.Focused && Frame.GamepadConnected ? Frame.RightTrigger : 0f;
 
     // ---- on-screen controls ----
 

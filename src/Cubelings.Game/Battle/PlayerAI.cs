@@ -57,7 +57,7 @@ public class PlayerAI : Behaviour
     public GameObject? full_telo, not_full_telo;
     public MouseLook? ml;
     public CharacterMotor? cm;
-    /// <summary>The ball thrower of the world (catching comes with its own work).</summary>
+    /// <summary>The free ball thrower of the world; looked up when first enabled.</summary>
     public Behaviour? pbg;
     public Canvas? fight_canvas;
     /// <summary>The battle canvases by class: 0 ranged, 1 medium, 2 melee, 3 bomber.</summary>
@@ -128,6 +128,7 @@ public class PlayerAI : Behaviour
         cm ??= GetComponent<CharacterMotor>();
         ml ??= GetComponent<MouseLook>();
         cic ??= GetComponent<CharacterInputController>();
+        pbg ??= GetComponent<SnareBallGo>();
     }
 
     // ---- the reach lists ----
@@ -455,24 +456,24 @@ public class PlayerAI : Behaviour
 
     /// <summary>
     /// A beaten opponent can be caught (a battle catch, with <paramref name="cam_start"/>) or a
-    /// wild creature is being caught (none). Throwing balls comes with its own work: until then a
-    /// battle catch is given up at once, and a world catch flies the camera to the creature where
-    /// the player can only give up.
+    /// wild creature is being caught (none): the camera flies to the creature's catching mount,
+    /// whose view then takes the player's throws. A scene with no catching screen (a duel, a
+    /// bare test scene) has nobody to throw or give up, so a battle catch is given up at once.
     /// </summary>
     public void StartCatching(Transform camlose, Transform? cam_start)
     {
-        if (cam_start is not null)
+        if (cam_start is not null && bag?.Catch_can is null)
         {
             var player = cam_start.Root.GameObject;
             var fighter = player.GetComponent<Battled>();
-            Log.Info("catching after a battle: not yet, the catch is given up");
+            Log.Info("catching after a battle: no catching screen here, the catch is given up");
             last_outcome = "catch abandoned";
             fighter?.b_sphere?.Stop_Catch();
             // Shown again only once its fighter is off, so the battle's set-up does not run again.
             player.SetActive(true);
             return;
         }
-        StartRoutine(move_cam_WinAndCatch(camlose, null));
+        StartRoutine(move_cam_WinAndCatch(camlose, cam_start));
     }
 
     private IEnumerator move_cam_WinAndCatch(Transform camlose, Transform? cam_start)
@@ -483,6 +484,17 @@ public class PlayerAI : Behaviour
         SetCanvasEnabled(cf2, false);
         SetCanvasEnabled(bag?.Catch_can, true);
         catchIsGoing = true;
+        if (cam_start is null)
+        {
+            // In the world the keys and the mouse would still walk, look and dig behind the
+            // catching view; the world mode comes back with FightEnd.
+            SetEnabled(ml, false);
+            SetEnabled(cic, false);
+            SetEnabled(cm, false);
+            SetEnabled(builder, false);
+            SetEnabled(pbg, false);
+            SharedFlags.Current.GameGUI_off_on = false;
+        }
         var cam = NewCamera(start);
         yield return MoveCamera(cam.Transform, camlose, CAM_TURN_CATCH);
         cc_last = camlose.GameObject.GetComponent<CatchingCam>();
@@ -610,22 +622,23 @@ public class PlayerAI : Behaviour
         bag?.HideHint(4);
     }
 
-    /// <summary>The player gives the catch up (the catch canvas's button).</summary>
+    /// <summary>The player gives the catch up (the catch canvas's button): the ball ends the creature's side, the view is put away.</summary>
     public void StopCatching()
     {
         var cc = cc_last;
-        if (cc is null)
+        if (!IsAlive(cc))
         {
             if (catchIsGoing) EndCatching(true);
             return;
         }
         cc_last = null;
-        if (cc.wild is { } wild && IsAlive(wild)) wild.StopCatching();
-        Destroy(cc.cam_destr);
+        var ball = cc!.ball_rg?.GetComponent<BallCatching>();
+        if (enemy_now is not null) last_outcome = "catch abandoned";
+        var stop = ball?.GetStopGS() ?? [cc.GameObject, cc.cam_destr, cc.ball_off_on];
+        Destroy(stop[1]);
         cc.cam_destr = null;
-        cc.Enabled = false;
-        cc.ball?.SetActive(false);
-        cc.wild = null;
+        if (stop[0]?.GetComponent<CatchingCam>() is { } mount) mount.Enabled = false;
+        if (IsAlive(stop[2])) stop[2]!.SetActive(false);
         EndCatching(true);
     }
 

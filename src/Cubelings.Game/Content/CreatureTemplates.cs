@@ -146,15 +146,40 @@ public static class CreatureTemplates
         // The player's creature switches it on while it is out.
         recallSphere.Enabled = false;
 
-        var mount = rig.catchMount.GameObject;
-        var catching = mount.AddComponent<CatchingCam>();
-        var ball = Child(mount, "Ball", new Vector3(0f, -0.3f, 0.6f));
-        var ballMesh = ball.AddComponent<MeshRenderer>();
-        ballMesh.Mesh = Mesh.CreateSphere(0.12f, new Color32(230, 60, 60), 12, 8, "ball");
-        ballMesh.SharedMaterial = new Material("ball");
-        ball.SetActive(false);
-        catching.ball = ball;
+        AddCatching(rig.catchMount.GameObject);
         return root;
+    }
+
+    /// <summary>Radius of a capture ball, units; its hit sphere is a little larger, so a grazing throw counts.</summary>
+    public const float BALL_RADIUS = 0.12f, BALL_HIT_RADIUS = 0.2f;
+    /// <summary>Mass of a thrown ball, kg: with it a swipe over a third of the screen reaches a creature of any size.</summary>
+    public const float BALL_MASS = 2f;
+
+    private static readonly Mesh BallMesh = Mesh.CreateSphere(BALL_RADIUS, new Color32(230, 60, 60), 12, 8, "ball");
+    private static readonly Material BallMaterial = new("ball");
+
+    /// <summary>The catching view on the mount: the held ball first, the thrown ball second, both hidden until a catch.</summary>
+    private static void AddCatching(GameObject mount)
+    {
+        var catching = mount.AddComponent(new CatchingCam { Enabled = false });
+        var held = Child(mount, "Ball", new Vector3(0f, -0.2789996f, 0.7940001f));
+        AddBallMesh(held);
+        held.SetActive(false);
+        var thrown = Child(mount, "ThrownBall", new Vector3(0f, -0.2789996f, 0.7940001f));
+        AddBallMesh(thrown);
+        thrown.AddComponent(new SphereCollider { IsTrigger = true, Radius = BALL_HIT_RADIUS });
+        thrown.AddComponent(new Rigidbody { Mass = BALL_MASS, Inertia = 0.02f });
+        thrown.AddComponent<BallCatching>();
+        thrown.SetActive(false);
+        catching.ball_off_on = held;
+        catching.ball_rg = thrown;
+    }
+
+    private static void AddBallMesh(GameObject ball)
+    {
+        var mesh = ball.AddComponent<MeshRenderer>();
+        mesh.Mesh = BallMesh;
+        mesh.SharedMaterial = BallMaterial;
     }
 
     /// <summary>The creature camera: the body turns about the vertical, a pivot at eye height pitches, the camera sits behind it.</summary>

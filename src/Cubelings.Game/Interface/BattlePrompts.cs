@@ -10,7 +10,7 @@ namespace Cubelings.Game.Interface;
 /// <summary>
 /// What the battle flow shows, built into its fields and the bag's: the four battle canvases,
 /// the challenge prompt (both portraits and the key to press), the catch prompt, the catching
-/// view's give-up button, the loss panel (revive for an advert, or accept), the no-creature and
+/// view (how to throw, give up, the no-ball panel), the caught species' card, the loss panel (revive for an advert, or accept), the no-creature and
 /// no-balls messages, and the ending camera. Prompts name the key bound to "Interact" when they
 /// show, so a rebound key is named. Lengths are reference units (1920×1080).
 /// </summary>
@@ -62,17 +62,23 @@ public static class BattlePrompts
         flow.img_on_panel_to_catch = Portrait(catchPrompt.Transform, "Wild", new Vector2(0, 20));
         flow.panel_start_Catch = catchPrompt;
 
-        // The catching view: throwing comes with its own work; the player can give up.
+        // The catching view: a line on how to throw, the give-up button clear of the swipe zone
+        // (the lower middle), and the panel shown when the last ball is gone.
         var catchCanvas = UiBuild.Canvas("CatchCanvas", CanvasSortOrder, parent);
+        var how = MenuLook.Label(catchCanvas.Transform, "HowTo", "Swipe up from the bottom middle to throw a ball (pad: pull the right trigger, aim with the right stick)", 32, TextAlign.MiddleCenter, Color32.White);
+        how.Bold = true;
+        how.Wrap = true;
+        how.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1300, 90), new Vector2(0.5f, 1));
         var giveUp = MenuLook.Button(catchCanvas.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 96), MenuLook.Red, 40);
-        giveUp.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(300, 96), new Vector2(0.5f, 0));
+        giveUp.Rect().Place(new Vector2(0, 0), new Vector2(40, 170), new Vector2(300, 96), new Vector2(0, 0));
         catchCanvas.Enabled = false;
         bag.Catch_can = catchCanvas;
+        bag.pabnel_catch_balls = NoBallsInCatch(catchCanvas.Transform, flow, bag);
 
-        var caught = UiBuild.Image(catchCanvas.Transform, "Caught", Color32.White);
-        caught.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(220, 220));
-        caught.GameObject.SetActive(false);
-        flow.catched_image = caught;
+        flow.catched_image = CaughtCard(canvas);
+        if (flow.GetComponent<SnareBallGo>() is { } thrower)
+            thrower.rewarded = Message(canvas, "NoBallsToThrow", "No capture balls",
+                "Watch an advert for 5 balls, or buy them in the shop of your party screen ({Party}).", ("Advert: +5", bag.Watch_Rewarded_For_Balls));
 
         flow.panel_win_lose = LossPanel(canvas, flow, bag);
         bag.panel_net_cubelinga = Message(canvas, "NoCreature", "No Cubeling out",
@@ -125,7 +131,53 @@ public static class BattlePrompts
         return shade.GameObject;
     }
 
-    private static GameObject Message(Transform canvas, string name, string title, string line)
+    /// <summary>The catching screen's panel when no ball is left: balls for an advert, or give up.</summary>
+    private static GameObject NoBallsInCatch(Transform canvas, PlayerAI flow, Bag bag)
+    {
+        var size = new Vector2(820, 330);
+        var box = MenuLook.Panel(canvas, "NoBalls", size, new Color32(24, 28, 40, 235));
+        box.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), size);
+        MenuLook.Heading(box.Transform, "Title", "No balls left", 52).Rect()
+            .Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 70), new Vector2(0.5f, 1));
+        MenuLook.Label(box.Transform, "Text", "Watch an advert for 5 balls and throw again, or give up.", 34, TextAlign.MiddleCenter).Rect()
+            .Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), new Vector2(0.5f, 1));
+        MenuLook.Button(box.Transform, "Advert", "Advert: +5", bag.Watch_Rewarded_For_Balls, new Vector2(300, 90), MenuLook.Green, 38)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(-170, 30), new Vector2(300, 90), new Vector2(0.5f, 0));
+        MenuLook.Button(box.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 90), MenuLook.Red, 38)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(170, 30), new Vector2(300, 90), new Vector2(0.5f, 0));
+        box.GameObject.SetActive(false);
+        return box.GameObject;
+    }
+
+    /// <summary>The card of a newly caught species: its portrait under "Caught!", up for a few seconds.</summary>
+    private static Image CaughtCard(Transform canvas)
+    {
+        var card = UiBuild.Image(canvas, "Caught", Color32.White);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(260, 260));
+        card.PreserveAspect = true;
+        card.RaycastTarget = false;
+        var title = MenuLook.Heading(card.Transform, "Title", "Caught!", 64);
+        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(500, 90), new Vector2(0.5f, 0));
+        card.GameObject.AddComponent(new HideAfter { seconds = 3.5f });
+        card.GameObject.SetActive(false);
+        return card;
+    }
+
+    /// <summary>Hides its object this many seconds of real time after it is shown.</summary>
+    private sealed class HideAfter : Behaviour
+    {
+        public float seconds = 3f;
+        private float _until;
+
+        protected override void OnEnable() => _until = Time.RealtimeSinceStartup + seconds;
+
+        protected override void Update()
+        {
+            if (Time.RealtimeSinceStartup >= _until) GameObject.SetActive(false);
+        }
+    }
+
+    private static GameObject Message(Transform canvas, string name, string title, string line, (string label, Action click)? extra = null)
     {
         var shade = MenuLook.Shade(canvas, name, 110);
         var go = shade.GameObject;
@@ -138,7 +190,12 @@ public static class BattlePrompts
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110), new Vector2(0.5f, 1));
         go.AddComponent(new KeyText { text = body, format = line });
         MenuLook.Button(box.Transform, "Ok", "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)
-            .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 86), new Vector2(0.5f, 0));
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(extra is null ? 0 : -140, 36), new Vector2(240, 86), new Vector2(0.5f, 0));
+        if (extra is { } e)
+        {
+            MenuLook.Button(box.Transform, "Extra", e.label, () => { go.SetActive(false); e.click(); }, new Vector2(260, 86), MenuLook.Green, 36)
+                .Rect().Place(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(260, 86), new Vector2(0.5f, 0));
+        }
         go.SetActive(false);
         go.AddComponent<FreeCursor>();
         return go;

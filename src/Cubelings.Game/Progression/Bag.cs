@@ -73,6 +73,8 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     public GameObject? panel_net_cubelinga;
     /// <summary>The catching view's canvas (the give-up button), on while a catch is under way.</summary>
     public Canvas? Catch_can;
+    /// <summary>The catching screen's panel telling that no ball is left.</summary>
+    public GameObject? pabnel_catch_balls;
 
     /// <summary>The game's templates, made on first use when the scene set none.</summary>
     public CubelingStorage Storage => all_cubeling ??= CubelingStorage.Create();

@@ -60,7 +60,7 @@ public class WildCubeling : Behaviour
     /// <summary>The creature's reach trigger (a sphere on a child object), switched on when it starts roaming.</summary>
     public SphereCollider? reach;
 
-    private bool _started, _in_list;
+    private bool _started, _in_list, _caught;
     private readonly WaitSeconds _turn = new(TURN_SECONDS), _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _step = new(0.01f);
 
     /// <summary>The text on the card for each generation.</summary>
@@ -101,7 +101,7 @@ public class WildCubeling : Behaviour
         if (cc is not null)
         {
             cam_lose = cc.Transform;
-            cc.catch_in_world = true;
+            if (Ball(cc) is { } ball) ball.ct = CatchingType.in_world;
         }
     }
 
@@ -274,7 +274,7 @@ public class WildCubeling : Behaviour
         StartRoutine(rotate());
         lT = lifeTime.catching;
         var cc = cam_lose?.GameObject.GetComponent<CatchingCam>();
-        if (cc is not null) cc.wild = this;
+        if (cc is not null && Ball(cc) is { } ball) ball.aAiCheck = this;
         Move(Vector3.Zero);
         if (motor is not null) motor.Enabled = false;
         if (cam_lose is not null) Flow()?.StartCatching(cam_lose, null);
@@ -307,8 +307,17 @@ public class WildCubeling : Behaviour
         return MapRayIntersection.Intersection(map, new Ray(cam.Position, cam.Forward), reachZ) is not null;
     }
 
-    /// <summary>The ball caught it: it shrinks into the ball and joins the party.</summary>
-    public void Catched(GameObject? balls, GameObject? camera) => StartRoutine(scaleTR(balls, camera));
+    /// <summary>The thrown ball on the catching camera's second child.</summary>
+    private static BallCatching? Ball(CatchingCam cc) =>
+        cc.Transform.ChildCount > 1 ? cc.Transform.GetChild(1).GameObject.GetComponent<BallCatching>() : cc.ball_rg?.GetComponent<BallCatching>();
+
+    /// <summary>The ball caught it: it shrinks into the ball and joins the party (once, whatever else hits it).</summary>
+    public void Catched(GameObject? balls, GameObject? camera)
+    {
+        if (_caught) return;
+        _caught = true;
+        StartRoutine(scaleTR(balls, camera));
+    }
 
     private IEnumerator scaleTR(GameObject? balls, GameObject? camera)
     {

@@ -65,6 +65,16 @@ public static class GameScene
             controls = rig.controls,
         });
         var flow = player.AddComponent<PlayerAI>();
+        // The free throw: from the hand, along the camera's view.
+        var handBall = BallObjects.AddHand(rig.model);
+        var thrower = player.AddComponent(new SnareBallGo
+        {
+            snareball = BallObjects.FreeBall,
+            point_go = handBall.Transform,
+            camerarot = rig.camera.Transform,
+            snareball_off_on = handBall,
+            controls = rig.controls,
+        });
 
         var bagObject = new GameObject("Bag");
         var energy = bagObject.AddComponent<energySC>();
@@ -91,6 +101,8 @@ public static class GameScene
             bag = bag,
         });
         bag.sc = spawner;
+        thrower.bags = bagObject;
+        thrower.bagsc = bag;
 
         var touchControls = UiBuild.Canvas("TouchControls", 10);
         var manager = GameInterface.AddTo(null, rig.camera, touchControls.GameObject, bag);
@@ -115,5 +127,7 @@ public static class GameScene
             bag = bag,
             sc = spawner,
         });
+        var packs = world.AddComponent(new BallPacks { map = map, pack = BallObjects.Pack });
+        flow.wg.column_ready = packs.ColumnReady;
     }
 }

@@ -100,6 +100,8 @@ public class WorldGenerator : Behaviour
 
     /// <summary>Column steps finished since the scene started.</summary>
     public int columns_built;
+    /// <summary>Told (cx, cz) each time a column is built and shown (things laid on new ground listen).</summary>
+    public Action<int, int>? column_ready;
     /// <summary>Frame on which the hand-over happened; 0 while loading.</summary>
     public int loading_end_frame;
 
@@ -388,6 +390,7 @@ public class WorldGenerator : Behaviour
         yield return BuildColumn(cx, cz);
         columns_built++;
         Figures.Set(FigureColumnsBuilt, columns_built);
+        column_ready?.Invoke(cx, cz);
     }
 
     /// <summary>Routine: the column's terrain, one layer per frame, then a frame, then its tree.</summary>
