@@ -146,20 +146,44 @@ public static class CreatureTemplates
         // The player's creature switches it on while it is out.
         recallSphere.Enabled = false;
 
-        AddCatching(rig.catchMount.GameObject);
+        AddCatching(rig.catchMount.GameObject, root.Transform.InverseTransformPoint(rig.body.Position));
         return root;
     }
 
-    /// <summary>Radius of a capture ball, units; its hit sphere is a little larger, so a grazing throw counts.</summary>
-    public const float BALL_RADIUS = 0.12f, BALL_HIT_RADIUS = 0.2f;
-    /// <summary>Mass of a thrown ball, kg: with it a swipe over a third of the screen reaches a creature of any size.</summary>
-    public const float BALL_MASS = 2f;
+    /// <summary>Radius of a capture ball, units; its hit sphere is larger, so a grazing throw counts.</summary>
+    public const float BALL_RADIUS = 0.12f, BALL_HIT_RADIUS = 0.3f;
+    /// <summary>The swipe length a throw is tuned for (straight up over 40 % of a 720-high window, a third of a 1080-high one), with the middle force divisor.</summary>
+    public const float IDEAL_SWIPE = 353f, IDEAL_DIVISOR = 60f;
+    /// <summary>The ball's mass stays within these, kg.</summary>
+    public const float BALL_MASS_MIN = 0.5f, BALL_MASS_MAX = 8f;
+
+    /// <summary>
+    /// The thrown ball's mass for a mount: the one with which the ideal swipe's impulse lands the
+    /// ball on the body's centre (<paramref name="target"/>, root space), so the same swipe
+    /// reaches a small creature close by and a large one further off.
+    /// </summary>
+    public static float BallMass(Transform mount, Vector3 startPos, Vector3 target)
+    {
+        var root = mount.Root;
+        var from = root.InverseTransformPoint(mount.TransformPoint(startPos));
+        var launch = Quaternion.Inverse(root.Rotation) * mount.Rotation * MathUtil.Euler(-10f, 0f, 0f);
+        var dir = Vector3.Normalize(Vector3.Transform(new Vector3(0f, 1f, 1f), launch));
+        var flat = new Vector2(target.X - from.X, target.Z - from.Z);
+        float x = flat.Length(), y = target.Y - from.Y;
+        float dh = MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z), dv = dir.Y;
+        float rise = x * dv / MathF.Max(dh, 1e-3f) - y;
+        if (!(x > 0f) || !(rise > 0f)) return BALL_MASS_MIN;
+        float g = 9.81f;
+        float v = MathF.Sqrt(0.5f * g * x * x / (dh * dh * rise));
+        float impulse = IDEAL_SWIPE / IDEAL_DIVISOR * MathF.Sqrt(2f);
+        return Math.Clamp(impulse / v, BALL_MASS_MIN, BALL_MASS_MAX);
+    }
 
     private static readonly Mesh BallMesh = Mesh.CreateSphere(BALL_RADIUS, new Color32(230, 60, 60), 12, 8, "ball");
     private static readonly Material BallMaterial = new("ball");
 
     /// <summary>The catching view on the mount: the held ball first, the thrown ball second, both hidden until a catch.</summary>
-    private static void AddCatching(GameObject mount)
+    private static void AddCatching(GameObject mount, Vector3 bodyCentre)
     {
         var catching = mount.AddComponent(new CatchingCam { Enabled = false });
         var held = Child(mount, "Ball", new Vector3(0f, -0.2789996f, 0.7940001f));
@@ -168,8 +192,9 @@ public static class CreatureTemplates
         var thrown = Child(mount, "ThrownBall", new Vector3(0f, -0.2789996f, 0.7940001f));
         AddBallMesh(thrown);
         thrown.AddComponent(new SphereCollider { IsTrigger = true, Radius = BALL_HIT_RADIUS });
-        thrown.AddComponent(new Rigidbody { Mass = BALL_MASS, Inertia = 0.02f });
-        thrown.AddComponent<BallCatching>();
+        var ball = thrown.AddComponent<BallCatching>();
+        float mass = BallMass(mount.Transform, ball.start_pos, new Vector3(0f, bodyCentre.Y, 0f));
+        thrown.AddComponent(new Rigidbody { Mass = mass, Inertia = 0.02f * mass });
         thrown.SetActive(false);
         catching.ball_off_on = held;
         catching.ball_rg = thrown;

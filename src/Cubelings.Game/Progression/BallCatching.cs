@@ -34,8 +34,8 @@ public class BallCatching : Behaviour
     public Transform? home;
     /// <summary>A hit caught the creature: the ball rests where it hit until the catch ends.</summary>
     public bool caught;
-    /// <summary>Hits that rolled, and of those the catches, since the scene began (figures, tests).</summary>
-    public static int rolls, catches;
+    /// <summary>Hits on the target by this ball: chance rolls and catches.</summary>
+    public int rolls, catches;
 
     private CatchingCam? Cam => home?.GameObject.GetComponent<CatchingCam>();
 
@@ -86,6 +86,7 @@ public class BallCatching : Behaviour
             var fighter = go.GetComponent<Battled>();
             if (fighter is null || fighter.wh != WhosBot.enemy) return;
             Hold();
+            catches++;
             var cc = Cam;
             fighter.Catched(cc);
             // The view stops taking throws; the ball stays in sight while the creature shrinks into it.

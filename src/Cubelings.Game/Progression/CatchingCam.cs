@@ -155,6 +155,7 @@ public class CatchingCam : Behaviour
     public bool Swipe(Vector3 down, Vector3 up)
     {
         if (bag is null || bag.GetCountBalls() < 1) return false;
+        Zones();
         bool inZone = down.X > width_left && down.X < width_right && down.Y < hight;
         if (!inZone || !(down.Y < up.Y) || Flying) return false;
         Ugol(down, up);
