@@ -635,7 +635,7 @@ public class PlayerAI : Behaviour
         var ball = cc!.ball_rg?.GetComponent<BallCatching>();
         if (enemy_now is not null) last_outcome = "catch abandoned";
         var stop = ball?.GetStopGS() ?? [cc.GameObject, cc.cam_destr, cc.ball_off_on];
-        Destroy(stop[1]);
+        Destroy(stop[1] ?? cc.cam_destr);
         cc.cam_destr = null;
         if (stop[0]?.GetComponent<CatchingCam>() is { } mount) mount.Enabled = false;
         if (IsAlive(stop[2])) stop[2]!.SetActive(false);

@@ -192,7 +192,7 @@ public static class CreatureTemplates
         var thrown = Child(mount, "ThrownBall", new Vector3(0f, -0.2789996f, 0.7940001f));
         AddBallMesh(thrown);
         thrown.AddComponent(new SphereCollider { IsTrigger = true, Radius = BALL_HIT_RADIUS });
-        var ball = thrown.AddComponent<BallCatching>();
+        var ball = thrown.AddComponent(new BallCatching { home = mount.Transform });
         float mass = BallMass(mount.Transform, ball.start_pos, new Vector3(0f, bodyCentre.Y, 0f));
         thrown.AddComponent(new Rigidbody { Mass = mass, Inertia = 0.02f * mass });
         thrown.SetActive(false);

@@ -37,7 +37,7 @@ public class BallCatching : Behaviour
     /// <summary>Hits on the target by this ball: chance rolls and catches.</summary>
     public int rolls, catches;
 
-    private CatchingCam? Cam => home?.GameObject.GetComponent<CatchingCam>();
+    private CatchingCam? Cam => (home ?? Transform.Parent)?.GameObject.GetComponent<CatchingCam>();
 
     protected override void Awake()
     {

@@ -58,7 +58,7 @@ public class WildCubelingTests
         p.Rig.Run(3f);
         Assert.True(PlayerAI.catchIsGoing);
         var cc = p.Flow.cc_last!;
-        Assert.Same(w, cc.wild);
+        Assert.Same(w, cc.ball_rg!.GetComponent<BallCatching>()!.aAiCheck);
         var camera = cc.cam_destr!;
 
         p.Flow.StopCatching();
