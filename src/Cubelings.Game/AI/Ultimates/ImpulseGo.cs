@@ -1,0 +1,19 @@
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+
+namespace Cubelings.Game.AI.Ultimates;
+
+/// <summary>An effect object thrown along its own forward when it starts (an impulse of <see cref="IMPULSE"/>), gone after <see cref="LIFETIME"/> s.</summary>
+public sealed class ImpulseGo : Behaviour
+{
+    public const float IMPULSE = 14f, LIFETIME = 4f;
+
+    public Rigidbody? rb;
+
+    protected override void Start()
+    {
+        rb ??= GetComponent<Rigidbody>();
+        rb?.AddForce(Transform.Forward * IMPULSE, ForceMode.Impulse);
+        Destroy(GameObject, LIFETIME);
+    }
+}
