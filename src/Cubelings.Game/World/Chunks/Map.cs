@@ -36,6 +36,7 @@ public sealed class Map : Behaviour
         {
             chunk = new Chunk(this, chunkPos);
             chunks.AddOrReplace(chunk, chunkPos);
+            if (chunkPos.x == _lastCx && chunkPos.y == _lastCy && chunkPos.z == _lastCz) _lastCells = chunk.blocks;
         }
         return chunk;
     }
@@ -46,8 +47,22 @@ public sealed class Map : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public BlockData GetBlock(int x, int y, int z)
     {
-        var chunk = chunks.SafeGet(x >> 4, y >> 4, z >> 4);
-        return chunk is null ? default : chunk.blocks[Chunk.Index(x & 15, y & 15, z & 15)];
+        int cx = x >> 4, cy = y >> 4, cz = z >> 4;
+        var cells = cx == _lastCx && cy == _lastCy && cz == _lastCz ? _lastCells : CellsOf(cx, cy, cz);
+        return cells is null ? default : cells[Chunk.Index(x & 15, y & 15, z & 15)];
+    }
+
+    // The cells of the chunk of the last read (null where there is none): runs of reads stay in one chunk.
+    private int _lastCx = int.MinValue, _lastCy, _lastCz;
+    private BlockData[]? _lastCells;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private BlockData[]? CellsOf(int cx, int cy, int cz)
+    {
+        _lastCx = cx;
+        _lastCy = cy;
+        _lastCz = cz;
+        return _lastCells = chunks.SafeGet(cx, cy, cz)?.blocks;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

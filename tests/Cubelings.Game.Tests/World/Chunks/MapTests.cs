@@ -8,6 +8,17 @@ namespace Cubelings.Game.Tests.World.Chunks;
 public class MapTests
 {
     [Fact]
+    public void A_chunk_made_after_a_read_of_its_cells_is_seen_by_the_next_read()
+    {
+        var w = new TestWorld();
+        Assert.True(w.Map.GetBlock(40_000, 5, -40_000).IsEmpty()); // no chunk yet; remembered as none
+        w.Set("Stone", 40_001, 6, -40_000);
+        Assert.Same(w.Block("Stone"), w.Map.GetBlock(40_001, 6, -40_000).block);
+        Assert.True(w.Map.GetBlock(40_000, 5, -40_000).IsEmpty());
+        Assert.Same(w.Block("Stone"), w.Map.GetBlock(40_001, 6, -40_000).block);
+    }
+
+    [Fact]
     public void Negative_coordinates_land_in_the_chunk_below_at_local_15()
     {
         var w = new TestWorld();
