@@ -81,6 +81,23 @@ public class BattleFlowTests
         Assert.True(t.ReadyToFight);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-7f, true)]
+    [InlineData(0.01f, false)]
+    public void A_character_that_falls_to_height_0_is_put_back_at_100(float y, bool rescued)
+    {
+        using var p = new PopulationRig();
+        // Held where it is put: no walking or falling.
+        p.Flow.cic!.Enabled = false;
+        p.Flow.cm!.Enabled = false;
+        p.Flow.Transform.Position = new System.Numerics.Vector3(4f, y, -3f);
+        p.Rig.Frames(1);
+        var at = p.Flow.Transform.Position;
+        Assert.Equal(rescued ? PlayerAI.RESCUE_HEIGHT : y, at.Y);
+        Assert.Equal((4f, -3f), (at.X, at.Z));
+    }
+
     /// <summary>A battle against a trainer's Rat, run until the player's creature is knocked out and the loss panel asks.</summary>
     private static (PopulationRig p, Battled player, Battled enemy) LostBattle()
     {
@@ -117,7 +134,9 @@ public class BattleFlowTests
         Assert.False(p.Flow.panel_win_lose!.ActiveSelf);
         Assert.Equal(player.max_HP, player.HP);
         Assert.Equal(enemyHealth, enemy.HP);
-        Assert.Equal(state_enemy.pursue, enemy.state_this);
+        // Its state starts afresh (the stun is gone; it may already be attacking again).
+        Assert.NotEqual(state_enemy.stanned, enemy.state_this);
+        Assert.False(enemy.stop_fight);
         Assert.True(new Cubelings.Game.Save.Serial().is_ALIVE(0));
         Assert.Equal(1, p.Flow.revives);
     }

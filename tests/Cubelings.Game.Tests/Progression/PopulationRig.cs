@@ -28,6 +28,8 @@ internal sealed class PopulationRig : IDisposable
 
     public PopulationRig(params string[] party)
     {
+        // Creatures' stats, places and headings are drawn: the same each run.
+        Engine.Services.Rng.SetSeed(1234);
         Rig = new ProgressRig();
         foreach (var s in party) Rig.Catch(s);
         Rig.Restart();
