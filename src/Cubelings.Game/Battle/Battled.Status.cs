@@ -52,21 +52,44 @@ public partial class Battled
             ShieldOff();
             return;
         }
-        if (GameObject.ActiveInHierarchy) StartRoutine(Freeze_speed(percent_freeze));
+        if (!IsActiveAndEnabled) return;
+        if (freezes_running == MAX_FREEZES) EndFreeze(0);
+        float a = normal_move_speed * percent_freeze;
+        SPEED = -a;
+        _freezeGiveBack[freezes_running] = a;
+        _freezeEnds[freezes_running] = Time.GameTime + FREEZE_SECONDS;
+        freezes_running++;
     }
 
     /// <summary>Freezes under way (they may overlap); what the frost effect shows.</summary>
     public int freezes_running;
 
-    private IEnumerator Freeze_speed(float percent_freeze)
+    /// <summary>Most slows kept at once; one more gives the oldest back early.</summary>
+    public const int MAX_FREEZES = 16;
+    // Each slow's speed to give back and the game time it ends, oldest first: timed here rather
+    // than by a routine each, so a slow (every tick of a field or a tornado) allocates nothing.
+    private readonly float[] _freezeGiveBack = new float[MAX_FREEZES], _freezeEnds = new float[MAX_FREEZES];
+
+    protected override void LateUpdate()
     {
-        float a = normal_move_speed * percent_freeze;
-        SPEED = -a;
-        freezes_running++;
-        yield return Wait.Seconds(FREEZE_SECONDS);
-        SPEED = a;
-        if (freezes_running > 0) freezes_running--;
+        float now = Time.GameTime;
+        for (int i = freezes_running - 1; i >= 0; i--)
+            if (now >= _freezeEnds[i]) EndFreeze(i);
     }
+
+    private void EndFreeze(int i)
+    {
+        SPEED = _freezeGiveBack[i];
+        freezes_running--;
+        for (int k = i; k < freezes_running; k++)
+        {
+            _freezeGiveBack[k] = _freezeGiveBack[k + 1];
+            _freezeEnds[k] = _freezeEnds[k + 1];
+        }
+    }
+
+    /// <summary>Slows still running end with the fighter's battle, as its routines do (its speed is worked out afresh when it next fights).</summary>
+    private void DropFreezes() => freezes_running = 0;
 
     public void Exploison(float force)
     {

@@ -168,6 +168,7 @@ public partial class Battled : Behaviour
 
     protected override void OnDisable()
     {
+        DropFreezes();
         if (ultimate is not null) ultimate.StopUltimate();
         if (pooled_aoe is not null)
         {

@@ -67,6 +67,13 @@ public class StatusEffectTests
         a.Run(1f);
         Assert.Equal(s, enemy.SPEED, 5);
         Assert.Equal(s, enemy.motor.moveSpeed, 5);
+
+        // More at once than are kept: the oldest is given back early, none is lost.
+        for (int i = 0; i < Battled.MAX_FREEZES + 4; i++) enemy.FreezeSpeed(0.1f);
+        Assert.Equal(Battled.MAX_FREEZES, enemy.freezes_running);
+        a.Run(Battled.FREEZE_SECONDS + 0.1f);
+        Assert.Equal(0, enemy.freezes_running);
+        Assert.Equal(s, enemy.SPEED, 4);
     }
 
     [Theory]
