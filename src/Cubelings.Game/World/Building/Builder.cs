@@ -85,6 +85,9 @@ public class Builder : Behaviour
     public const string REFUSED_NO_BLOCK = "No block selected: pick one with 1-9 or the block picker (E)";
     public const string REFUSED_OVERLAP = "No room: the block would overlap you";
     public const string REFUSED_BELOW = "Nothing can be placed below the world";
+    public const string REFUSED_FLOOR = "The bottom layer holds the world up: it cannot be broken";
+    /// <summary>World y of the bottom layer, which stays: below it there is nothing to stand on.</summary>
+    public const int BOTTOM_LAYER = 0;
 
     /// <summary>Told why a placement was refused (the interface shows it); nothing is told when unset.</summary>
     public Action<string>? notice;
@@ -232,6 +235,13 @@ public class Builder : Behaviour
         var block = map?.GetBlock(cell).block;
         // A grazing ray can round to a neighbour of the block it met; only a real block breaks.
         if (block is null || block is Fluid) return;
+        // A shaft through the bottom layer would drop the player out of the world, and the fall
+        // rule would put them back over the same shaft for ever.
+        if (cell.y <= BOTTOM_LAYER)
+        {
+            Refuse(REFUSED_FLOOR);
+            return;
+        }
         Remove(block, cell);
     }
 

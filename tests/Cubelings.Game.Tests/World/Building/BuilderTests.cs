@@ -160,6 +160,17 @@ public sealed class BuilderTests : IDisposable
     }
 
     // The capsule: feet at the origin, 1.8 tall, radius 0.35.
+    [Fact]
+    public void The_bottom_layer_does_not_break_and_the_player_is_told_why()
+    {
+        var told = new List<string>();
+        _builder.notice = told.Add;
+        _builder.BreakBlock(new Vector3i(2, 0, 2));
+        Assert.False(_w.Map.GetBlock(2, 0, 2).IsEmpty());
+        Assert.Empty(Changes(2, 0, 2));
+        Assert.Equal([Builder.REFUSED_FLOOR], told);
+    }
+
     [Theory]
     [InlineData(0, 1, 0, false)]  // at the feet
     [InlineData(0, 2, 0, false)]  // at the head
