@@ -12,7 +12,7 @@ namespace Cubelings.Game.Scenes;
 /// <summary>
 /// Plays the player's side in the world for testing and pictures: once the world has loaded it
 /// summons the first creature of the party, presses the interaction key when a trainer is on the
-/// challenge prompt, hands the player's fighter to the battle autopilot for the battle, accepts
+/// challenge prompt (once: one battle a run), hands the player's fighter to the battle autopilot for the battle, accepts
 /// a loss on the loss panel after a moment and gives up a catch. Everything goes through the same
 /// keys and buttons a player uses.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class WorldPilot : Behaviour
 {
     /// <summary>Seconds between tries (summon, challenge) and before answering a panel.</summary>
     public const float RETRY = 1.5f, ANSWER = 2f;
+
+    /// <summary>Battles it starts at most, so a run ends back in world mode with its figures told.</summary>
+    public int max_battles = 1;
 
     public Autopilot? pilot;
     public PlayerAI? flow;
@@ -67,7 +70,7 @@ public sealed class WorldPilot : Behaviour
             Log.Info($"world pilot: summon {(EngineObject.IsAlive(PlayerAI.cubeling_player) ? "done" : "refused")}");
             return;
         }
-        if (CubelingPlayer.cubeling_Is_ready && flow.candidate_trainer is { } t && t.ReadyToFight)
+        if (flow.fights_started < max_battles && CubelingPlayer.cubeling_Is_ready && flow.candidate_trainer is { } t && t.ReadyToFight)
         {
             _next = now + RETRY;
             var key = Autopilot.KeyFor("Interact", 1f);
