@@ -23,7 +23,9 @@ public static class BagScreens
         bag.note ??= text => Toast.Show(text);
 
         var root = new GameObject("BagInterface");
-        BagHud.Build(bag, root.Transform).GameObject.AddComponent<BattlePrompts.HiddenInBattle>();
+        // The HUD under a group of its own: the catching view hides that group while a ball is held ready.
+        BagHud.Build(bag, new GameObject("Hud", root.Transform).Transform).GameObject.AddComponent<BattlePrompts.HiddenInBattle>();
+        AwardPanels.BuildBattle(bag, root.Transform);
         PartyScreen.Build(bag, root.Transform);
         var panels = BagPanels.Build(bag, root.Transform, bundleId);
         TutorialHints.Build(bag, root.Transform);

@@ -227,15 +227,14 @@ public static class PartyScreen
 
     private static void BuildGifts(Transform page, Bag bag)
     {
-        var icon = UiBuild.Image(page, "GiftIcon", Color32.White, HudIcons.Gift);
-        icon.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(220, 220));
-        MenuLook.Heading(page, "Title", "Gift boxes", 56).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(800, 80));
-        MenuLook.Label(page, "Note", "One gift comes every day you play. Opening them comes soon.", 36, TextAlign.MiddleCenter)
-            .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(1200, 60));
+        MenuLook.Heading(page, "Title", "Gift boxes", 56).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(800, 80));
+        MenuLook.Label(page, "Note", "One gift comes every day you play. Open one for three goods.", 36, TextAlign.MiddleCenter)
+            .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(1200, 60));
         var count = MenuLook.Label(page, "GiftCount", "0", 60, TextAlign.MiddleCenter, MenuLook.Warning);
         count.Bold = true;
-        count.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(170, 0), new Vector2(160, 80));
+        count.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-330, -200), new Vector2(160, 80));
         bag.gift_text_in_screen = count;
+        AwardPanels.BuildGiftBox(page, bag);
     }
 
     private static readonly Lazy<Sprite> OutlineSprite = new(() =>

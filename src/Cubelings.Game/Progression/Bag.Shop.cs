@@ -180,12 +180,8 @@ public partial class Bag
     private IEnumerator wait_double()
     {
         yield return Wait.Seconds(0.3f);
-        // The gift box doubles its goods; it comes with its own work.
-        Log.Info("gift box: doubled goods (the gift box is not built yet)");
+        bg?.OnDoubleRewardButton();
     }
-
-    /// <summary>The battle awards doubled; they come with their own work.</summary>
-    public void SetDoubleAwardsForBattle() => Log.Info("battle awards doubled (the awards are not built yet)");
 
     // ---- rating ----
 

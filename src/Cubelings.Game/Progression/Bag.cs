@@ -140,13 +140,6 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     /// <summary>Developer button: 4000 coins.</summary>
     public void CHITS() => SetCoins(4000);
 
-    /// <summary>Awards for a beaten opponent of stat sum <paramref name="bot_stats"/> against the player's <paramref name="player_stats"/>; the awards come with their own work.</summary>
-    public void GenerateAwardsForBattle(int bot_stats, int player_stats)
-    {
-        awarded_battles++;
-        Log.Info($"battle won: awards for {bot_stats} against {player_stats}");
-    }
-
     // ---- picture lookups ----
 
     /// <summary>Save index × 3 + generation; −1 for a name that is not a species.</summary>

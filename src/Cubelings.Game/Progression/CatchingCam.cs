@@ -198,6 +198,9 @@ public class CatchingCam : Behaviour
         Show(group, show);
     }
 
+    // The view closing (caught, given up) gives the HUD back.
+    protected override void OnDisable() => Hud(true);
+
     // A mount going away takes the ball it threw with it, wherever it flies.
     protected override void OnDestroy()
     {
