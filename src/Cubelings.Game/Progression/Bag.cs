@@ -127,7 +127,9 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     public void OnEventCubeling(bool active_deactive)
     {
         cubelings_event?.Invoke(active_deactive);
-        if (active_deactive) GC.Collect();
+        // Asked, not forced: a forced full collection stalled the frame after every battle by
+        // 100-200 ms; the runtime collects in the background when it judges it worth it.
+        if (active_deactive) GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
     }
 
     /// <summary>Auto-jump toggle.</summary>
