@@ -58,6 +58,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this behaviour; it ends when the behaviour goes inactive.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts (or restarts from its first step) a kept routine owned by this behaviour.</summary>
+    public RoutineHandle StartRoutine(Routine routine) => Scene.Current.Routines.Start(this, routine);
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => Scene.Current.Routines.StopAll(this);

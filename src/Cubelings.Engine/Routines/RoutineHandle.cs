@@ -11,6 +11,10 @@ public sealed class RoutineHandle
     internal object? Waiting;
     internal int LastStepFrame = -1;
     internal RoutineScheduler? Scheduler;
+    /// <summary>In the scheduler's list (a restarted routine may still be there from its last run).</summary>
+    internal bool Listed;
+    /// <summary>Counts starts, so a step can tell that its routine was restarted from inside it.</summary>
+    internal int Runs;
 
     public bool IsRunning { get; internal set; } = true;
 

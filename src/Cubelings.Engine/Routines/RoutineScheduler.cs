@@ -24,7 +24,38 @@ public sealed class RoutineScheduler
             h.IsRunning = false;
             return h;
         }
+        h.Listed = true;
         _routines.Add(h);
+        Step(h);
+        return h;
+    }
+
+    /// <summary>
+    /// Starts a kept routine from its first step, on the same handle as its last run; a run still
+    /// going is stopped first. Allocates only the first time.
+    /// </summary>
+    public RoutineHandle Start(Behaviour? owner, Routine routine)
+    {
+        var h = routine.Handle;
+        if (h is null || h.Scheduler != this || h.Owner != owner)
+        {
+            h?.Stop();
+            h = new RoutineHandle(routine, owner) { Scheduler = this, IsRunning = false };
+            routine.Handle = h;
+        }
+        else if (h.IsRunning) h.Stop();
+        routine.Rewind();
+        h.Waiting = null;
+        h.LastStepFrame = -1;
+        h.Runs++;
+        if (owner is not null && !owner.Live) return h; // a routine cannot run on an inactive behaviour
+        h.IsRunning = true;
+        if (h.Listed) _finished--; // it was counted finished when its last run ended
+        else
+        {
+            h.Listed = true;
+            _routines.Add(h);
+        }
         Step(h);
         return h;
     }
@@ -37,7 +68,11 @@ public sealed class RoutineScheduler
 
     public void StopEverything()
     {
-        for (int i = 0; i < _routines.Count; i++) _routines[i].Stop();
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            _routines[i].Stop();
+            _routines[i].Listed = false;
+        }
         _routines.Clear();
         _finished = 0;
     }
@@ -57,7 +92,14 @@ public sealed class RoutineScheduler
         }
         if (_finished > 0)
         {
-            _routines.RemoveAll(static h => !h.IsRunning);
+            int kept = 0;
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var h = _routines[i];
+                if (h.IsRunning) _routines[kept++] = h;
+                else h.Listed = false;
+            }
+            _routines.RemoveRange(kept, _routines.Count - kept);
             _finished = 0;
         }
     }
@@ -73,6 +115,7 @@ public sealed class RoutineScheduler
     private void Step(RoutineHandle h)
     {
         h.LastStepFrame = Time.FrameCount;
+        int run = h.Runs;
         bool more;
         try { more = h.Body.MoveNext(); }
         catch (Exception e) when (!Scene.RethrowExceptions)
@@ -80,7 +123,7 @@ public sealed class RoutineScheduler
             Scene.Report((object?)h.Owner ?? "routine", e);
             more = false;
         }
-        if (!h.IsRunning) return; // stopped itself
+        if (!h.IsRunning || h.Runs != run) return; // stopped or restarted itself
         if (!more)
         {
             h.IsRunning = false;
@@ -93,6 +136,7 @@ public sealed class RoutineScheduler
         {
             case Wait w: w.Begin(); h.Waiting = w; break;
             case RoutineHandle child: h.Waiting = child; break;
+            case Routine kept: h.Waiting = Start(h.Owner, kept); break;
             case IEnumerator nested: h.Waiting = Start(h.Owner, nested); break;
             default: h.Waiting = null; break;
         }

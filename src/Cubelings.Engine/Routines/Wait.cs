@@ -35,10 +35,11 @@ public abstract class Wait
 /// <summary>Reusable: yield the same instance again to wait again.</summary>
 public sealed class WaitSeconds : Wait
 {
-    private readonly float _seconds;
     private float _end;
-    public WaitSeconds(float seconds) { _seconds = seconds; }
-    internal override void Begin() => _end = Time.GameTime + _seconds;
+    public WaitSeconds(float seconds) { Length = seconds; }
+    /// <summary>Length of the wait, game seconds; takes effect at the next yield.</summary>
+    public float Length { get; set; }
+    internal override void Begin() => _end = Time.GameTime + Length;
     internal override bool KeepWaiting => Time.GameTime < _end;
 }
 
