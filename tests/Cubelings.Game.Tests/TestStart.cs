@@ -7,5 +7,9 @@ internal static class TestStart
 {
     /// <summary>The game's actions are in force for every test, as the program's start-up puts them.</summary>
     [ModuleInitializer]
-    internal static void Start() => GameActions.Install();
+    internal static void Start()
+    {
+        GameActions.Install();
+        FreshStartAttribute.Reset();
+    }
 }

@@ -67,3 +67,30 @@ public sealed class RoutinePool<T> where T : Routine, new()
         return r;
     }
 }
+
+/// <summary>
+/// The kept form of "do something, wait, finish": <c>begin</c> runs when the routine starts and
+/// returns the wait in game seconds, <c>end</c> runs when that time is over. Give it static
+/// lambdas, so that neither making nor running it captures anything.
+/// </summary>
+public sealed class Timed<T>(T target, Func<T, float> begin, Action<T> end) : Routine where T : class
+{
+    private readonly WaitSeconds _wait = new(0f);
+
+    protected override object? Step(int step)
+    {
+        if (step == 0)
+        {
+            _wait.Length = begin(target);
+            return _wait;
+        }
+        end(target);
+        return End;
+    }
+}
+
+/// <summary>A kept routine that waits one frame and ends.</summary>
+public sealed class OneFrame : Routine
+{
+    protected override object? Step(int step) => step == 0 ? null : End;
+}

@@ -29,19 +29,35 @@ public partial class Battled
             return;
         }
         StopRoutine(stan_cor);
-        stan_cor = StartRoutine(setStanned(time));
+        _stun ??= new Stun(this);
+        _stun.time = time;
+        stan_cor = StartRoutine(_stun);
     }
 
-    private IEnumerator setStanned(float time)
+    private Stun? _stun;
+
+    /// <summary>Stunned for the given seconds; kept per fighter, a new stun restarts it.</summary>
+    private sealed class Stun(Battled f) : Routine
     {
-        if (motor is not null) motor.apply_jumping_inMotor = false;
-        state_this = state_enemy.stanned;
-        anim?.SetBool(hash_STAN, true);
-        ActionOnStanCast();
-        yield return Wait.Seconds(time);
-        anim?.SetBool(hash_STAN, false);
-        state_this = state_enemy.pursue;
-        if (motor is not null) motor.apply_jumping_inMotor = true;
+        private readonly WaitSeconds _wait = new(0f);
+        public float time;
+
+        protected override object? Step(int step)
+        {
+            if (step == 0)
+            {
+                if (f.motor is not null) f.motor.apply_jumping_inMotor = false;
+                f.state_this = state_enemy.stanned;
+                f.anim?.SetBool(f.hash_STAN, true);
+                f.ActionOnStanCast();
+                _wait.Length = time;
+                return _wait;
+            }
+            f.anim?.SetBool(f.hash_STAN, false);
+            f.state_this = state_enemy.pursue;
+            if (f.motor is not null) f.motor.apply_jumping_inMotor = true;
+            return End;
+        }
     }
 
     /// <summary>Slows by <paramref name="percent_freeze"/> (0..1) of the current speed for 2 s.</summary>
@@ -114,39 +130,86 @@ public partial class Battled
         motor.juump = true;
         motor.maxAirAcceleration = force / 3f;
         Move(-Transform.Forward);
-        StartRoutine(set_air_(force));
+        var r = _knockBacks.Next();
+        r.Set(this, force);
+        StartRoutine(r);
     }
 
-    private IEnumerator set_air_(float force)
+    private readonly RoutinePool<KnockBack> _knockBacks = new();
+    private readonly RoutinePool<KnockBackStun> _knockBackStuns = new();
+
+    /// <summary>The knock-back flight: raised speed until landing, then exactly that speed taken off.</summary>
+    private sealed class KnockBack : Routine
     {
-        var m = motor!;
-        StartRoutine(StartAfterExplosion());
-        Move(-Transform.Forward);
-        // Raised twice, the second time from the already raised speed.
-        float i1 = normal_move_speed * (force / 60f / 10f);
-        SPEED = i1;
-        float i2 = normal_move_speed * (force / 60f / 10f);
-        SPEED = i2;
-        yield return Wait.Seconds(0.5f);
-        m.jumped = false;
-        m.explosion = false;
-        yield return Wait.Until(Grounded);
-        state_this = state_enemy.pursue;
-        SPEED = -(i1 + i2);
-        m.maxGroundAcceleration = GROUND_ACCELERATION;
-        m.maxAirAcceleration = AIR_ACCELERATION;
+        private readonly WaitSeconds _rise = new(0.5f);
+        private Battled? _f;
+        private WaitUntil? _landed;
+        private float _force, _i1, _i2;
+
+        public void Set(Battled f, float force)
+        {
+            _f = f;
+            _force = force;
+            _landed ??= new WaitUntil(f.Grounded);
+        }
+
+        protected override object? Step(int step)
+        {
+            var f = _f!;
+            var m = f.motor!;
+            switch (step)
+            {
+                case 0:
+                    var stun = f._knockBackStuns.Next();
+                    stun.f = f;
+                    f.StartRoutine(stun);
+                    f.Move(-f.Transform.Forward);
+                    // Raised twice, the second time from the already raised speed.
+                    _i1 = f.normal_move_speed * (_force / 60f / 10f);
+                    f.SPEED = _i1;
+                    _i2 = f.normal_move_speed * (_force / 60f / 10f);
+                    f.SPEED = _i2;
+                    return _rise;
+                case 1:
+                    m.jumped = false;
+                    m.explosion = false;
+                    return _landed;
+                default:
+                    f.state_this = state_enemy.pursue;
+                    f.SPEED = -(_i1 + _i2);
+                    m.maxGroundAcceleration = GROUND_ACCELERATION;
+                    m.maxAirAcceleration = AIR_ACCELERATION;
+                    return End;
+            }
+        }
     }
 
-    private IEnumerator StartAfterExplosion()
+    /// <summary>The stunned look of a knock-back, until the creature has landed.</summary>
+    private sealed class KnockBackStun : Routine
     {
-        var m = motor!;
-        ActionOnStanCast();
-        anim?.SetBool(hash_STAN, true);
-        yield return Wait.Seconds(0.5f);
-        yield return Wait.Until(Grounded);
-        anim?.SetBool(hash_STAN, false);
-        m.maxGroundAcceleration = GROUND_ACCELERATION;
-        m.maxAirAcceleration = AIR_ACCELERATION;
-        use_Aoe = false;
+        private readonly WaitSeconds _rise = new(0.5f);
+        private WaitUntil? _landed;
+        public Battled? f;
+
+        protected override object? Step(int step)
+        {
+            var f = this.f!;
+            var m = f.motor!;
+            switch (step)
+            {
+                case 0:
+                    f.ActionOnStanCast();
+                    f.anim?.SetBool(f.hash_STAN, true);
+                    return _rise;
+                case 1:
+                    return _landed ??= new WaitUntil(f.Grounded);
+                default:
+                    f.anim?.SetBool(f.hash_STAN, false);
+                    m.maxGroundAcceleration = GROUND_ACCELERATION;
+                    m.maxAirAcceleration = AIR_ACCELERATION;
+                    f.use_Aoe = false;
+                    return End;
+            }
+        }
     }
 }

@@ -187,10 +187,9 @@ public partial class Battled : Behaviour
     public virtual void CalculateDamageForAOE() { }
 
     /// <summary>The class's area cooldown; the base waits a frame.</summary>
-    public virtual IEnumerator aoe_on_kd()
-    {
-        yield return null;
-    }
+    private OneFrame? _aoeFrame;
+
+    public virtual Routine aoe_on_kd() => _aoeFrame ??= new OneFrame();
 
     public virtual void ResetBattle()
     {
@@ -423,48 +422,106 @@ public partial class Battled : Behaviour
 
     // ---- player's button fills and the hit flash ----
 
+    private readonly RoutinePool<ButtonFill> _buttonFills = new();
+
     /// <summary>Fills the button's image from 0 to 1 over <paramref name="time"/> seconds.</summary>
-    public IEnumerator set_kd_on_button(Button button, float time)
+    public Routine set_kd_on_button(Button button, float time)
     {
-        var img = button.GetComponent<Image>();
-        if (img is null) yield break;
-        float elapsed = 0f;
-        img.FillAmount = 0f;
-        while (elapsed < time)
+        var r = _buttonFills.Next();
+        r.Set(button.GetComponent<Image>(), time);
+        return r;
+    }
+
+    private sealed class ButtonFill : Routine
+    {
+        private Image? _img;
+        private float _time, _elapsed;
+
+        public void Set(Image? img, float time)
         {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            img.FillAmount = MathUtil.Clamp01(elapsed / time);
+            _img = img;
+            _time = time;
         }
-        img.FillAmount = 1f;
+
+        protected override object? Step(int step)
+        {
+            var img = _img;
+            if (img is null) return End;
+            if (step == 0)
+            {
+                _elapsed = 0f;
+                img.FillAmount = 0f;
+            }
+            else
+            {
+                _elapsed += Time.DeltaTime;
+                img.FillAmount = MathUtil.Clamp01(_elapsed / _time);
+            }
+            if (_elapsed < _time) return null;
+            img.FillAmount = 1f;
+            return End;
+        }
     }
 
     public void EnableLines()
     {
         if (lines_on_aim is null) return;
         StopRoutine(damage_lines_on_aim);
-        damage_lines_on_aim = StartRoutine(lines_damage());
+        _flash ??= new HitFlash(this);
+        damage_lines_on_aim = StartRoutine(_flash);
     }
 
-    private IEnumerator lines_damage()
+    private HitFlash? _flash;
+
+    /// <summary>The hit flash: alpha up at FLASH_RATE per second, held FLASH_HOLD s at 1, then down.</summary>
+    private sealed class HitFlash(Battled f) : Routine
     {
-        var img = lines_on_aim!;
-        float a = 0f;
-        while (a < 1f)
+        private readonly WaitSeconds _hold = new(FLASH_HOLD);
+        private float _a;
+        private bool _falling;
+
+        protected override object? Step(int step)
         {
-            SetAlpha(img, a);
-            yield return null;
-            a += FLASH_RATE * Time.DeltaTime;
+            var img = f.lines_on_aim!;
+            if (step == 0)
+            {
+                _a = 0f;
+                _falling = false;
+            }
+            else if (!_falling)
+            {
+                if (_a >= 1f)
+                {
+                    // Back from the hold.
+                    _falling = true;
+                    return Down(img);
+                }
+                _a += FLASH_RATE * Time.DeltaTime;
+            }
+            else
+            {
+                _a -= FLASH_RATE * Time.DeltaTime;
+                return Down(img);
+            }
+            if (_a < 1f)
+            {
+                SetAlpha(img, _a);
+                return null;
+            }
+            SetAlpha(img, 1f);
+            return _hold;
         }
-        SetAlpha(img, 1f);
-        yield return Wait.Seconds(FLASH_HOLD);
-        while (a > 0f)
+
+        private object? Down(Image img)
         {
-            SetAlpha(img, MathF.Min(a, 1f));
-            yield return null;
-            a -= FLASH_RATE * Time.DeltaTime;
+            if (_a > 0f)
+            {
+                SetAlpha(img, MathF.Min(_a, 1f));
+                return null;
+            }
+            SetAlpha(img, 0f);
+            return End;
         }
-        SetAlpha(img, 0f);
     }
 
     private static void SetAlpha(Image img, float a) => img.Color = new Color32(255, 255, 255, (byte)MathF.Round(MathUtil.Clamp01(a) * 255f));

@@ -18,28 +18,27 @@ public class AOEScript : NONTargetAbility
         StopAllRoutines();
         if (box is not null) box.Enabled = true;
         PlayEffect();
-        StartRoutine(time_destr());
-        StartRoutine(damagePerSecond());
+        StartRoutine(_lifetime ??= new Timed<AOEScript>(this, static _ => LIFETIME, static a => a.DisableAbility()));
+        StartRoutine(_ticks ??= new Ticks(this));
     }
 
-    private IEnumerator time_destr()
-    {
-        yield return Wait.Seconds(LIFETIME);
-        DisableAbility();
-    }
+    private Timed<AOEScript>? _lifetime;
+    private Ticks? _ticks;
 
-    private IEnumerator damagePerSecond()
+    /// <summary>Every TICK seconds from the reset: a target inside is hurt, slowed, and pays the caster a point.</summary>
+    private sealed class Ticks(AOEScript a) : Routine
     {
-        var tick = new WaitSeconds(TICK);
-        while (true)
+        private readonly WaitSeconds _tick = new(TICK);
+
+        protected override object? Step(int step)
         {
-            if (in_collider && target is not null)
+            if (a.in_collider && a.target is not null)
             {
-                target.GetDamaged(damage, HitKind.Field);
-                Caster?.AddMeterPoints(1f);
-                target.FreezeSpeed(SLOW);
+                a.target.GetDamaged(a.damage, HitKind.Field);
+                a.Caster?.AddMeterPoints(1f);
+                a.target.FreezeSpeed(SLOW);
             }
-            yield return tick;
+            return _tick;
         }
     }
 

@@ -20,15 +20,31 @@ public abstract class BlastAbility : NONTargetAbility
     {
         base.ResetAction();
         StopAllRoutines();
-        StartRoutine(Wait());
+        StartRoutine(_blast ??= new Blast(this));
     }
 
-    private IEnumerator Wait()
+    private Blast? _blast;
+
+    /// <summary>After time_delay the box opens and the effect plays; WINDOW seconds later it closes.</summary>
+    private sealed class Blast(BlastAbility a) : Routine
     {
-        yield return Engine.Routines.Wait.Seconds(time_delay);
-        if (box is not null) box.Enabled = true;
-        PlayEffect();
-        yield return Engine.Routines.Wait.Seconds(WINDOW);
-        if (box is not null) box.Enabled = false;
+        private readonly WaitSeconds _delay = new(0f), _window = new(WINDOW);
+
+        protected override object? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    _delay.Length = a.time_delay;
+                    return _delay;
+                case 1:
+                    if (a.box is not null) a.box.Enabled = true;
+                    a.PlayEffect();
+                    return _window;
+                default:
+                    if (a.box is not null) a.box.Enabled = false;
+                    return End;
+            }
+        }
     }
 }

@@ -573,14 +573,15 @@ public class AIBomber : Battled
 
     // ---- routines ----
 
-    public IEnumerator jump_on_kd()
+    private Timed<AIBomber>? _jumpCooldown;
+
+    public Routine jump_on_kd() => _jumpCooldown ??= new Timed<AIBomber>(this, static f =>
     {
-        kd_jump = true;
-        float t = JumpCooldown();
-        ButtonCooldown(0, t);
-        yield return Wait.Seconds(t);
-        kd_jump = false;
-    }
+        f.kd_jump = true;
+        float t = f.JumpCooldown();
+        f.ButtonCooldown(0, t);
+        return t;
+    }, static f => f.kd_jump = false);
 
     public IEnumerator Changle_left_right()
     {

@@ -325,15 +325,19 @@ public class AIMedium : Battled
         _shieldCooldown = StartRoutine(kd_on_shield_COR());
     }
 
-    public IEnumerator kd_on_shield_COR()
+    private Timed<AIMedium>? _shieldCooldownRoutine;
+
+    public Routine kd_on_shield_COR() => _shieldCooldownRoutine ??= new Timed<AIMedium>(this, static f =>
     {
-        kd_on_shield = true;
-        float t = ShieldCooldown();
-        ButtonCooldown(1, t);
-        yield return Wait.Seconds(t);
-        kd_on_shield = false;
-        _shieldCooldown = null;
-    }
+        f.kd_on_shield = true;
+        float t = f.ShieldCooldown();
+        f.ButtonCooldown(1, t);
+        return t;
+    }, static f =>
+    {
+        f.kd_on_shield = false;
+        f._shieldCooldown = null;
+    });
 
     /// <summary>The water ultimate's armour on or off.</summary>
     public void WaterBoyUltimate(bool active) => waterboyUltimate = active;
@@ -352,14 +356,15 @@ public class AIMedium : Battled
     /// <summary>The walk state was entered: the creature is free to act again.</summary>
     public void walking() => use_Aoe = false;
 
-    public override IEnumerator aoe_on_kd()
+    private Timed<AIMedium>? _aoeCooldown;
+
+    public override Routine aoe_on_kd() => _aoeCooldown ??= new Timed<AIMedium>(this, static f =>
     {
-        kd_on_aoe = true;
-        float t = AreaCooldown();
-        ButtonCooldown(0, t);
-        yield return Wait.Seconds(t);
-        kd_on_aoe = false;
-    }
+        f.kd_on_aoe = true;
+        float t = f.AreaCooldown();
+        f.ButtonCooldown(0, t);
+        return t;
+    }, static f => f.kd_on_aoe = false);
 
     public override void ActionOnStanCast()
     {

@@ -381,12 +381,13 @@ public class AIRange : Battled
         }
     }
 
-    public override IEnumerator aoe_on_kd()
+    private Timed<AIRange>? _aoeCooldown;
+
+    public override Routine aoe_on_kd() => _aoeCooldown ??= new Timed<AIRange>(this, static f =>
     {
-        kd_on_aoe = true;
-        float t = AreaCooldown();
-        ButtonCooldown(0, t);
-        yield return Wait.Seconds(t);
-        kd_on_aoe = false;
-    }
+        f.kd_on_aoe = true;
+        float t = f.AreaCooldown();
+        f.ButtonCooldown(0, t);
+        return t;
+    }, static f => f.kd_on_aoe = false);
 }

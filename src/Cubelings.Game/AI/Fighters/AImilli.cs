@@ -289,18 +289,22 @@ public class AImilli : Battled
         use_Mili_Attack = false;
     }
 
-    private IEnumerator charge()
+    private Timed<AImilli>? _charge, _chargeCooldown;
+
+    private Routine charge() => _charge ??= new Timed<AImilli>(this, static f =>
     {
-        charged = true;
-        kd_charge_inreaser += 1f;
-        speed_increaser_charge = 2f * normal_move_speed;
-        normal_move_speed += speed_increaser_charge;
-        if (motor is not null) motor.moveSpeed = normal_move_speed;
-        trails?.SetActive(true);
-        yield return Wait.Seconds(CHARGE_SECONDS);
-        charge_cor = null;
-        StopCharge();
-    }
+        f.charged = true;
+        f.kd_charge_inreaser += 1f;
+        f.speed_increaser_charge = 2f * f.normal_move_speed;
+        f.normal_move_speed += f.speed_increaser_charge;
+        if (f.motor is not null) f.motor.moveSpeed = f.normal_move_speed;
+        f.trails?.SetActive(true);
+        return CHARGE_SECONDS;
+    }, static f =>
+    {
+        f.charge_cor = null;
+        f.StopCharge();
+    });
 
     /// <summary>Ends a charge: the bonus comes off exactly once and the charge cooldown starts.</summary>
     public void StopCharge()
@@ -322,23 +326,23 @@ public class AImilli : Battled
         charged = false;
     }
 
-    private IEnumerator chargeOnKD()
+    private Routine chargeOnKD() => _chargeCooldown ??= new Timed<AImilli>(this, static f =>
     {
-        kd_on_charg = true;
-        float t = ChargeCooldown();
-        ButtonCooldown(1, t);
-        yield return Wait.Seconds(t);
-        kd_on_charg = false;
-    }
+        f.kd_on_charg = true;
+        float t = f.ChargeCooldown();
+        f.ButtonCooldown(1, t);
+        return t;
+    }, static f => f.kd_on_charg = false);
 
-    public override IEnumerator aoe_on_kd()
+    private Timed<AImilli>? _aoeCooldown;
+
+    public override Routine aoe_on_kd() => _aoeCooldown ??= new Timed<AImilli>(this, static f =>
     {
-        kd_on_aoe = true;
-        float t = AreaCooldown();
-        ButtonCooldown(0, t);
-        yield return Wait.Seconds(t);
-        kd_on_aoe = false;
-    }
+        f.kd_on_aoe = true;
+        float t = f.AreaCooldown();
+        f.ButtonCooldown(0, t);
+        return t;
+    }, static f => f.kd_on_aoe = false);
 
     public override void ResetBattle()
     {
