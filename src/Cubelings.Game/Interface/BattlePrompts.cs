@@ -153,7 +153,7 @@ public static class BattlePrompts
     private static Image CaughtCard(Transform canvas)
     {
         var card = UiBuild.Image(canvas, "Caught", Color32.White);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(260, 260));
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(260, 260));
         card.PreserveAspect = true;
         card.RaycastTarget = false;
         var title = MenuLook.Heading(card.Transform, "Title", "Caught!", 64);

@@ -23,7 +23,7 @@ public static class TutorialHints
         "Welcome! Walk with {Move}, look with the mouse, jump with {Jump}",
         "Find a wild Cubeling and catch it to start your party",
         "Press {Interact} to catch this Cubeling",
-        "Press {Snareball} to throw a capture ball at it",
+        "Swipe up from the bottom middle to throw a capture ball at it",
         "Caught! Press {Party} to open your party",
         "Click your new Cubeling's portrait",
         "Click Choose to take it with you",
@@ -33,7 +33,7 @@ public static class TutorialHints
     ];
 
     /// <summary>The key cap of each hint: the action whose key it shows (none: a mouse click).</summary>
-    private static readonly string?[] Caps = ["Move", "Interact", "Interact", "Snareball", "Party", null, null, "Interact", "Summon", "Strike"];
+    private static readonly string?[] Caps = ["Move", "Interact", "Interact", null, "Party", null, null, "Interact", "Summon", "Strike"];
 
     public static Canvas Build(Bag bag, Transform? parent = null)
     {

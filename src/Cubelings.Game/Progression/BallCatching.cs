@@ -87,6 +87,7 @@ public class BallCatching : Behaviour
             if (fighter is null || fighter.wh != WhosBot.enemy) return;
             Hold();
             catches++;
+            Log.Info($"ball: {fighter.name_beastkin} caught after the battle");
             var cc = Cam;
             fighter.Catched(cc);
             // The view stops taking throws; the ball stays in sight while the creature shrinks into it.
@@ -110,6 +111,7 @@ public class BallCatching : Behaviour
         }
         if (!new Serial().CatchThisBeastkin(wild.GetName())) return;
         catches++;
+        Log.Info($"ball: {wild.GetName()} caught");
         Sparkles();
         Hold();
         var mount = home?.GameObject;
