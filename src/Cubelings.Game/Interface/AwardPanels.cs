@@ -11,11 +11,11 @@ namespace Cubelings.Game.Interface;
 /// The two award panels, built into the bag's and the gift box's fields: after a won battle the
 /// award panel (the stat points and the drawn good, take, or double for an advert), and on the
 /// party screen's gifts page the gift box (open a gift while there are any; its three goods,
-/// take, or double for an advert). Lengths are reference units (1920×1080).
+/// take, or double for an advert). The award canvas lies above the bag's message panels. Lengths are reference units (1920×1080).
 /// </summary>
 public static class AwardPanels
 {
-    public const int CanvasSortOrder = 28;
+    public const int CanvasSortOrder = 32;
     public static readonly Vector2 BattleSize = new(900, 560), SlotSize = new(180, 180);
 
     /// <summary>The award panel after a battle, on its own canvas above the world's interface.</summary>

@@ -27,8 +27,13 @@ internal sealed class CatchRig : IDisposable
     /// <summary>Top of the catching ground: above the height at which a wild creature counts as fallen out.</summary>
     public const float Top = 60.5f;
 
+    private readonly int _width = Screen.Width, _height = Screen.Height;
+
     public CatchRig(string species = "Rat", int generation = 0, bool beaten = false)
     {
+        // The window the swipes are measured in (others may have left another size).
+        Screen.Width = 1280;
+        Screen.Height = 720;
         Rig.World.Fill("Stone", -12, 58, -12, 12, 60, 12);
         Rig.Flow.Transform.Position = new Vector3(0f, Top, 0f);
         Rig.Flow.bag = Bag;
@@ -79,6 +84,8 @@ internal sealed class CatchRig : IDisposable
     public void Dispose()
     {
         PlayerAI.catchIsGoing = false;
+        Screen.Width = _width;
+        Screen.Height = _height;
         Rig.Dispose();
     }
 }
