@@ -7,6 +7,18 @@ using Cubelings.Bench;
 // dotnet run -c Release --project bench/Cubelings.Bench -- --missile-check bombs 20000 [form]   (the same with 12 fireballs or 6 bombs kept in flight; form 1 or 2)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --ultimate-check Mulch 6000   (the same with an ultimate running: Mulch, Blazet or Spraywyrm)
 // dotnet run -c Release --project bench/Cubelings.Bench -- --roaming-check 20000    (the world's trainers and wild creatures roaming)
+// dotnet run -c Release --project bench/Cubelings.Bench -- --catch-check flying 6000   (the catching view's frames: held or flying ball)
+if (args.Length >= 1 && args[0] == "--catch-check")
+{
+    var cb = new CatchingFrameBench { Ball = args.Length > 1 ? args[1] : "flying" };
+    cb.Setup();
+    int n = args.Length > 2 ? int.Parse(args[2]) : 6000;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    for (int i = 0; i < n; i++) cb.Frame();
+    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / n * 1000:F1} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame; {cb.Report()}");
+    return;
+}
 if (args.Length >= 1 && args[0] == "--battle-check")
 {
     var bb = new BattleFrameBench();
