@@ -47,7 +47,8 @@ public class FernelaUltimate : UlimateAbility
         float t = ScaledDuration(duration, podkrutka);
         fc?.Initialize(d, target);
         ps_bloom?.Play();
-        StartRoutine(durationTime(t));
+        _duration = t;
+        StartRoutine(_durationTime ??= new Timed<FernelaUltimate>(this, static u => u._duration, static u => u.StopUltimate()));
         CancelUltimateCast();
     }
 
@@ -65,11 +66,8 @@ public class FernelaUltimate : UlimateAbility
         fc?.Attack();
     }
 
-    private IEnumerator durationTime(float time)
-    {
-        yield return Wait.Seconds(time);
-        StopUltimate();
-    }
+    private float _duration;
+    private Timed<FernelaUltimate>? _durationTime;
 
     public override void StopUltimate()
     {

@@ -37,15 +37,18 @@ public class FlowersCollider : Behaviour
         // Closed first, so every strike is a new entry.
         bc.Enabled = false;
         bc.Enabled = true;
-        StartRoutine(Close());
+        StartRoutine(_close ??= new Close(this));
     }
 
-    private IEnumerator Close()
+    private Close? _close;
+
+    /// <summary>Every OPEN_SECONDS while the ultimate goes, the box closes.</summary>
+    private sealed class Close(FlowersCollider c) : Routine
     {
-        while (ultimate_is_going)
+        protected override object? Step(int step)
         {
-            yield return _open;
-            if (bc is not null) bc.Enabled = false;
+            if (step > 0 && c.bc is not null) c.bc.Enabled = false;
+            return c.ultimate_is_going ? c._open : End;
         }
     }
 

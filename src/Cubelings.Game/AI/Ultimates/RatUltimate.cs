@@ -43,41 +43,94 @@ public class RatUltimate : UlimateAbility
         shipi_anim ??= GetComponent<Animator>();
         float t = duration * 0.05f * (battled?.stats.GetSpeed() ?? 0) * (battled?.GetImpactSpeed() ?? 0f) * podkrutka + duration;
         StopAllRoutines();
-        StartRoutine(Growing(t));
+        _lifetime = t;
+        StartRoutine(_growing ??= new Growing(this));
         CancelUltimateCast();
     }
 
+    /// <summary>
+    /// Shows the aura afresh at the rat, rotated −90° about the sideways axis. One aura object is
+    /// made the first time and switched off and on after that, so an ultimate creates nothing.
+    /// </summary>
     private void MakeAura()
     {
-        if (IsAlive(_aura)) Destroy(_aura);
         var template = battled?.bag?.aura ?? aura;
         if (template is null) return;
-        _aura = GameObject.Instantiate(template, Transform.Position, Transform.Rotation * MathUtil.Euler(-90f, 0f, 0f), Transform);
-        _aura.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
-    }
-
-    private IEnumerator Growing(float time)
-    {
-        shipi_anim?.SetLayerWeight(SPIKE_LAYER, 1f);
-        shipi_anim?.SetBool(hash_shipi, true);
-        ultimate_is_going = true;
-        MakeAura();
-        while (Transform.LocalScale.X < GROWN && !(battled?.lose ?? false))
+        if (!IsAlive(_aura) || _aura!.IsDestroyPending || _auraFrom != template)
         {
-            Transform.LocalScale += new Vector3(Time.DeltaTime * GROW_RATE);
-            yield return _step;
+            if (IsAlive(_aura)) Destroy(_aura);
+            _aura = GameObject.Instantiate(template, Transform.Position, Transform.Rotation * MathUtil.Euler(-90f, 0f, 0f), Transform);
+            _auraFrom = template;
+            _auraEffect = _aura.GetComponentInChildren<ParticleEffect>(includeInactive: true);
         }
-        Transform.LocalScale = new Vector3(GROWN);
-        if (IsAlive(_aura)) Destroy(_aura);
-        MaCheck?.SetHealPs(heal_ps);
-        MaCheck?.SetEnableUltimate(true);
-        StartRoutine(LifeTime(time));
+        else
+        {
+            _aura.Transform.Position = Transform.Position;
+            _aura.Transform.Rotation = Transform.Rotation * MathUtil.Euler(-90f, 0f, 0f);
+            _aura.SetActive(true);
+        }
+        _auraEffect?.Play();
     }
 
-    private IEnumerator LifeTime(float time)
+    private void HideAura()
     {
-        yield return Wait.Seconds(time);
-        StopUltimate();
+        if (IsAlive(_aura) && _aura!.ActiveSelf) _aura.SetActive(false);
+    }
+
+    private Template? _auraFrom;
+    private ParticleEffect? _auraEffect;
+    private float _lifetime;
+    private Growing? _growing;
+    private Shrinking? _shrinking;
+    private Timed<RatUltimate>? _lifeTime;
+
+    /// <summary>Spikes out and the aura on; grows at GROW_RATE per second, one step every 0.01 s, to GROWN; then the strikes heal and hit harder for the lifetime.</summary>
+    private sealed class Growing(RatUltimate u) : Routine
+    {
+        protected override object? Step(int step)
+        {
+            var tr = u.Transform;
+            if (step == 0)
+            {
+                u.shipi_anim?.SetLayerWeight(SPIKE_LAYER, 1f);
+                u.shipi_anim?.SetBool(hash_shipi, true);
+                u.ultimate_is_going = true;
+                u.MakeAura();
+            }
+            if (tr.LocalScale.X < GROWN && !(u.battled?.lose ?? false))
+            {
+                tr.LocalScale += new Vector3(Time.DeltaTime * GROW_RATE);
+                return u._step;
+            }
+            tr.LocalScale = new Vector3(GROWN);
+            u.HideAura();
+            u.MaCheck?.SetHealPs(u.heal_ps);
+            u.MaCheck?.SetEnableUltimate(true);
+            u.StartRoutine(u._lifeTime ??= new Timed<RatUltimate>(u, static r => r._lifetime, static r => r.StopUltimate()));
+            return End;
+        }
+    }
+
+    /// <summary>Back to size with the aura on, one step every 0.01 s; a defeat shrinking the creature away at the same time keeps its own scale.</summary>
+    private sealed class Shrinking(RatUltimate u) : Routine
+    {
+        protected override object? Step(int step)
+        {
+            var tr = u.Transform;
+            if (step == 0)
+            {
+                u.Settle();
+                u.MakeAura();
+            }
+            if (tr.LocalScale.X > 1f && !(u.battled?.scale_go ?? false))
+            {
+                tr.LocalScale -= new Vector3(Time.DeltaTime * GROW_RATE);
+                return u._step;
+            }
+            if (!(u.battled?.scale_go ?? false)) tr.LocalScale = Vector3.One;
+            u.HideAura();
+            return End;
+        }
     }
 
     public override void StopUltimate()
@@ -85,7 +138,7 @@ public class RatUltimate : UlimateAbility
         doesnt_increaseMeter = false;
         StopAllRoutines();
         MaCheck?.SetEnableUltimate(false);
-        if (GameObject.ActiveInHierarchy && IsActiveAndEnabled && (ultimate_is_going || Transform.LocalScale.X > 1f)) StartRoutine(Little());
+        if (GameObject.ActiveInHierarchy && IsActiveAndEnabled && (ultimate_is_going || Transform.LocalScale.X > 1f)) StartRoutine(_shrinking ??= new Shrinking(this));
         else
         {
             Settle();
@@ -94,20 +147,6 @@ public class RatUltimate : UlimateAbility
         }
     }
 
-    private IEnumerator Little()
-    {
-        Settle();
-        MakeAura();
-        while (Transform.LocalScale.X > 1f && !(battled?.scale_go ?? false))
-        {
-            Transform.LocalScale -= new Vector3(Time.DeltaTime * GROW_RATE);
-            yield return _step;
-        }
-        // A defeat shrinking the creature away at the same time keeps its own scale.
-        if (!(battled?.scale_go ?? false)) Transform.LocalScale = Vector3.One;
-        if (IsAlive(_aura)) Destroy(_aura);
-        _aura = null;
-    }
 
     /// <summary>Spikes in, strikes back to normal.</summary>
     private void Settle()
@@ -116,7 +155,6 @@ public class RatUltimate : UlimateAbility
         shipi_anim?.SetLayerWeight(SPIKE_LAYER, 0f);
         shipi_anim?.SetBool(hash_shipi, false);
         MaCheck?.SetEnableUltimate(false);
-        if (IsAlive(_aura)) Destroy(_aura);
-        _aura = null;
+        HideAura();
     }
 }
