@@ -396,6 +396,7 @@ public class PlayerAI : Behaviour
     /// <summary>Starts the battle against <paramref name="pe"/>: world mode off, the player's creature's fighter on.</summary>
     public void StartFight(Battled pe, Button[] buttons)
     {
+        bag?.CloseOpenPanels();
         fightIsGoing = true;
         fights_started++;
         Figures.Add(FigureStarted, 1);
@@ -479,6 +480,8 @@ public class PlayerAI : Behaviour
     private IEnumerator move_cam_WinAndCatch(Transform camlose, Transform? cam_start)
     {
         var start = cam_start ?? camera_player ?? Transform;
+        // Before the world's interface is switched off: closing the party screen restores it.
+        bag?.CloseOpenPanels();
         if (cam_start is not null) SetCanvasEnabled(fight_canvas, false);
         Show(not_full_telo, false);
         SetCanvasEnabled(cf2, false);

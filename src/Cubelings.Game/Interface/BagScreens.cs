@@ -30,6 +30,11 @@ public static class BagScreens
         var panels = BagPanels.Build(bag, root.Transform, bundleId);
         TutorialHints.Build(bag, root.Transform);
         root.AddComponent(new PartyScreen.Keys { bag = bag });
+        bag.close_open_panels = () =>
+        {
+            while (panels.CloseTop()) { }
+            PartyScreen.Keys.Close(bag);
+        };
         if (manager is not null)
         {
             manager.PanelOpen = () => bag.IsPartyOpen || panels.AnyOpen;

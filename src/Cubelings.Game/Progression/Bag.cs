@@ -60,6 +60,12 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     /// <summary>Short feedback for the player (the scene hands in the interface's note); logged when none is set.</summary>
     public Action<string>? note;
 
+    /// <summary>Hides every panel the interface has open over play (messages, the rate prompt, the party screen); set by the interface.</summary>
+    public Action? close_open_panels;
+
+    /// <summary>A battle or a catch is starting: nothing the player was reading stays over it.</summary>
+    public void CloseOpenPanels() => close_open_panels?.Invoke();
+
     /// <summary>Times the world generator reported the world ready (once per scene).</summary>
     public int game_started;
 
