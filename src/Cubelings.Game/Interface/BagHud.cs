@@ -51,17 +51,17 @@ public static class BagHud
         var party = KeyButton(t, "Party", "Party (B)", PartyScreen.Keys.KEY, new Vector2(0, 1), new Vector2(170, -130), new Vector2(220, 90));
         _ = party;
 
-        var summon = KeyButton(t, "Summon", "", SUMMON_KEY, new Vector2(1, 0), new Vector2(-290, 290), new Vector2(160, 160));
-        // The portrait of the chosen creature above the label.
+        // Beside the party button, in the same row: the chosen creature's portrait, then its key.
+        var summon = KeyButton(t, "Summon", "", SUMMON_KEY, new Vector2(0, 1), new Vector2(410, -130), new Vector2(280, 90));
         var chosen = UiBuild.Image(summon.Transform, "Chosen", Color32.White);
-        chosen.Rect().Stretch(new Vector2(0, 0.25f), Vector2.One, 12, 0, 12, 8);
+        chosen.Rect().Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(78, 78), new Vector2(0, 0.5f));
         chosen.PreserveAspect = true;
         chosen.RaycastTarget = false;
         chosen.Enabled = false;
         var label = summon.GetComponentInChildren<Text>()!;
         label.Value = "Summon (H)";
-        label.FontSize = 28;
-        label.Alignment = TextAlign.LowerCenter;
+        label.FontSize = 30;
+        label.Rect().Stretch(Vector2.Zero, Vector2.One, 90, 6, 6, 6);
         var ko = UiBuild.Image(summon.Transform, "KnockedOut", PartyScreen.KnockedOut);
         ko.Rect().Place(new Vector2(1, 1), new Vector2(-4, -4), new Vector2(56, 36), new Vector2(1, 1));
         ko.RaycastTarget = false;

@@ -11,11 +11,17 @@ namespace Cubelings.Game.Interface;
 /// The ten tutorial hints for the desktop: a strip near the top of the screen with a key cap
 /// and a line that names the key bound to the action (read from the bindings when the hint
 /// shows, so a rebound key is named). The tenth, for the first battle, has its own canvas that
-/// stays off until the battle starts.
+/// stays off until the battle starts. The strip sits below the HUD's top rows and the battle's
+/// health bars, spans the window less a margin (so it fits at every interface size) and wraps
+/// or shrinks its line; when several hints are shown at once only the one shown last is drawn,
+/// and the one before comes back when it goes.
 /// </summary>
 public static class TutorialHints
 {
     public const int CanvasSortOrder = 15;
+
+    /// <summary>The strip: its top below the window's top, its height, and the margin on each side, reference units.</summary>
+    public const float TOP = 250f, HEIGHT = 110f, SIDE_MARGIN = 180f;
 
     /// <summary>The hints' texts in order; {Action} stands for the key bound to that action.</summary>
     public static readonly string[] Texts =
@@ -38,6 +44,7 @@ public static class TutorialHints
     public static Canvas Build(Bag bag, Transform? parent = null)
     {
         var canvas = UiBuild.Canvas("TutorialHints", CanvasSortOrder, parent);
+        var stack = canvas.GameObject.AddComponent(new LastShownOnTop { hints = new HintText?[Bag.HINTS] });
         for (int i = 0; i < Bag.HINTS; i++)
         {
             Transform host = canvas.Transform;
@@ -50,7 +57,7 @@ public static class TutorialHints
                 own.SortOrder = CanvasSortOrder;
             }
             var strip = UiBuild.Image(hint.Transform, "Strip", new Color32(20, 24, 34, 215));
-            strip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1560, 110), new Vector2(0.5f, 1));
+            strip.Rect().Stretch(new Vector2(0, 1), new Vector2(1, 1), SIDE_MARGIN, -(TOP + HEIGHT), SIDE_MARGIN, TOP);
             strip.RaycastTarget = false;
             var cap = UiBuild.Image(strip.Transform, "Key", Color32.White, HudIcons.KeyCap);
             cap.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
@@ -61,12 +68,16 @@ public static class TutorialHints
             capText.Rect().Fill(6);
             capText.RaycastTarget = false;
             var line = MenuLook.Label(strip.Transform, "Text", "", 38, TextAlign.MiddleLeft, Color32.White);
-            line.Rect().Stretch(Vector2.Zero, Vector2.One, 124, 0, 20, 0);
+            line.Rect().Stretch(Vector2.Zero, Vector2.One, 124, 4, 20, 4);
+            line.Wrap = true;
+            line.ShrinkToFit = true;
             line.RaycastTarget = false;
-            hint.AddComponent(new HintText { text = line, cap = capText, format = Texts[i], capAction = Caps[i] });
-            hint.SetActive(false);
+            var text = hint.AddComponent(new HintText { text = line, cap = capText, format = Texts[i], capAction = Caps[i], own = own });
+            // The battle hint's object stays active: the battle shows it by switching its canvas on.
             if (own is not null) own.Enabled = false;
+            else hint.SetActive(false);
             bag.tutorials[i] = hint;
+            stack.hints[i] = text;
         }
         return canvas;
     }
@@ -118,13 +129,59 @@ public static class TutorialHints
         _ => KeyCodes.Name(key),
     };
 
-    private sealed class HintText : Behaviour
+    /// <summary>Draws only the strip of the hint shown last among those shown (a destroyed hint counts as gone).</summary>
+    public sealed class LastShownOnTop : Behaviour
+    {
+        public HintText?[] hints = [];
+        private int _counter;
+
+        protected override void LateUpdate()
+        {
+            int top = -1;
+            for (int i = 0; i < hints.Length; i++)
+            {
+                var h = hints[i];
+                if (!IsAlive(h)) continue;
+                bool shown = h!.Shown;
+                if (shown && !h.wasShown)
+                {
+                    h.stamp = ++_counter;
+                    h.Refresh();
+                }
+                h.wasShown = shown;
+                if (shown && (top < 0 || h.stamp > hints[top]!.stamp)) top = i;
+            }
+            for (int i = 0; i < hints.Length; i++)
+                if (IsAlive(hints[i])) hints[i]!.SetDrawn(i == top);
+        }
+    }
+
+    public sealed class HintText : Behaviour
     {
         public Text? text, cap;
         public string format = "";
         public string? capAction;
+        /// <summary>The hint's own canvas (the battle hint); it shows only while that is on.</summary>
+        public Canvas? own;
+        internal int stamp;
+        internal bool wasShown;
 
-        protected override void OnEnable()
+        /// <summary>The hint is shown by the tutorial's rules (whether or not another covers it).</summary>
+        public bool Shown => GameObject.ActiveInHierarchy && (own is null || own.Enabled);
+
+        /// <summary>The strip is drawn: this is the hint shown last.</summary>
+        public bool Drawn => Shown && Strip is { ActiveSelf: true };
+
+        private GameObject? Strip => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+
+        internal void SetDrawn(bool drawn)
+        {
+            if (Strip is { } s && s.ActiveSelf != drawn) s.SetActive(drawn);
+        }
+
+        protected override void OnEnable() => Refresh();
+
+        public void Refresh()
         {
             if (text is not null) text.Value = Format(format);
             if (cap is null) return;

@@ -1,5 +1,8 @@
+using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
+using Cubelings.Engine.UI;
 using Cubelings.Game.Interface;
+using Cubelings.Game.Progression;
 
 namespace Cubelings.Game.Tests.Interface;
 
@@ -21,5 +24,53 @@ public class TutorialHintsTests
             Assert.All(TutorialHints.Texts, t => Assert.DoesNotContain("tap", TutorialHints.Format(t), StringComparison.OrdinalIgnoreCase));
         }
         finally { TouchControls.Bindings = Bindings.CreateDefault(); }
+    }
+
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void Of_the_hints_shown_together_the_last_shown_is_drawn_inside_the_window_clear_of_the_HUD_buttons(float scale)
+    {
+        using var rig = new InterfaceRig();
+        UiScaling.UserScale = scale;
+        Bag bag = null!;
+        Canvas hud = null!;
+        rig.GameScene = () =>
+        {
+            bag = new GameObject("Bag").AddComponent(new Bag { Enabled = false });
+            hud = BagHud.Build(bag);
+            TutorialHints.Build(bag);
+        };
+        SceneManager.LoadNow(Cubelings.Game.Interface.MenuGL.GameSceneName);
+        rig.Frames(1);
+        bool Drawn(int i) => bag.tutorials[i]!.GetComponent<TutorialHints.HintText>()!.Drawn;
+        Rect Strip(int i) => bag.tutorials[i]!.Transform.GetChild(0).GameObject.GetComponent<UiRect>()!.ScreenRect;
+
+        bag.ShowHint(1);
+        rig.Frames(1);
+        bag.ShowHint(2);
+        rig.Frames(1);
+        Assert.False(Drawn(1));
+        Assert.True(Drawn(2));
+        var strip = Strip(2);
+        Assert.True(strip.X >= 0 && strip.XMax <= Screen.Width && strip.Y >= 0 && strip.YMax <= Screen.Height, $"strip {strip.X},{strip.Y} {strip.Width}x{strip.Height}");
+        foreach (var name in new[] { "Party", "Summon" })
+        {
+            var b = hud.Transform.Find(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(b.YMax <= strip.Y, $"{name} ends at {b.YMax}, the strip starts at {strip.Y}");
+        }
+
+        bag.HideHint(2);
+        rig.Frames(1);
+        Assert.True(Drawn(1));
+
+        // The battle hint shows when its canvas is switched on, over the one before.
+        bag.tutor_is_gone = true;
+        bag.Tutor_Start_Battle();
+        rig.Frames(1);
+        Assert.True(Drawn(9));
+        Assert.False(Drawn(1));
+        Assert.False(Drawn(8));
     }
 }
