@@ -207,9 +207,30 @@ public class CubelingPlayer : Behaviour
     public void ActivateDeactivateForBattle(bool activate_de)
     {
         mac?.GameObject.SetActive(activate_de);
-        if (camera_cubeling is not null) camera_cubeling.Enabled = activate_de;
+        if (camera_cubeling is not null)
+        {
+            camera_cubeling.Enabled = activate_de;
+            if (activate_de) FitBattleCamera(camera_cubeling.GameObject);
+            if (camera_cubeling.GetComponent<CameraBoom>() is { } boom) boom.Enabled = activate_de;
+            if (camera_cubeling.GetComponent<BattleCameraView>() is { } view) view.Enabled = activate_de;
+        }
         if (mouse_look_horizontal is not null) mouse_look_horizontal.Enabled = activate_de;
         if (mouse_look_vertical is not null) mouse_look_vertical.Enabled = activate_de;
+    }
+
+    /// <summary>
+    /// The battle camera keeps out of the blocks as the character's does, and hides the creature
+    /// when pulled up against it; both are added at the first battle, so roaming creatures carry
+    /// neither.
+    /// </summary>
+    private void FitBattleCamera(GameObject cam)
+    {
+        if (cam.GetComponent<CameraBoom>() is null) cam.AddComponent(new CameraBoom { map = map, offset = cam.Transform.LocalPosition });
+        if (cam.GetComponent<BattleCameraView>() is null)
+        {
+            var renderers = GetComponent<Content.CreatureRig>()?.renderers ?? GameObject.GetComponentsInChildren<MeshRenderer>(true);
+            cam.AddComponent(new BattleCameraView { body = GetComponent<CharacterCollider>(), renderers = renderers });
+        }
     }
 
     /// <summary>The player accepted a challenge: the battle record pairs the two fighters and both are switched on.</summary>

@@ -215,7 +215,8 @@ public static class CreatureTemplates
         lookV = pivot.AddComponent(new MouseLook { Enabled = false, axis = MouseLook.RotationAxes.X, minimumY = -40f, maximumY = 60f });
         pivot.AddComponent<CameraShake>();
         var cam = Child(pivot, "BattleCamera", new Vector3(0f, 0.6f, -(3f + h)));
-        cam.AddComponent(new Camera { Enabled = false });
+        // The map's marker above the character is for the map camera only.
+        cam.AddComponent(new Camera { Enabled = false, CullingMask = ~(1 << PlayerFactory.MAP_LAYER) });
     }
 
     private static void AddClaw(GameObject root, CreatureRig rig, AImilli milli, SpeciesRow row, float h, float r)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
+using Cubelings.Game.Content;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression;
 
@@ -43,7 +44,7 @@ public static class BattlePrompts
         flow.camera_Catch = new Template("EndingCamera", () =>
         {
             var go = new GameObject("EndingCamera");
-            go.AddComponent(new Camera { FieldOfView = fov, NearClip = 0.1f, FarClip = far });
+            go.AddComponent(new Camera { FieldOfView = fov, NearClip = 0.1f, FarClip = far, CullingMask = ~(1 << PlayerFactory.MAP_LAYER) });
             return go;
         });
 

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Content;
+using Cubelings.Game.Tests.Progression;
+using Cubelings.Game.World.Controls;
+
+namespace Cubelings.Game.Tests.Battle;
+
+public class BattleCameraTests
+{
+    [Fact]
+    public void Walled_in_the_battle_camera_stays_out_of_the_blocks_hides_the_creature_and_never_draws_the_map_marker()
+    {
+        using var p = new PopulationRig("Vulpin");
+        var t = p.Trainer(0f, 8f, true, "Rat");
+        p.Flow.AddInList(t);
+        var creature = p.Summon();
+        int y = PopulationRig.GROUND;
+        p.Rig.World.Fill("Stone", -1, y, -1, 1, y + 3, 1);
+        for (int k = y; k <= y + 3; k++) p.Rig.World.Set(null, 0, k, 0);
+        creature.Transform.Position = new Vector3(0f, PopulationRig.FloorTop, 0f);
+
+        p.Interact();
+        Assert.True(PlayerAI.fightIsGoing);
+        var cam = creature.camera_cubeling!;
+        Assert.True(cam.Enabled);
+        Assert.Equal(0, cam.CullingMask & (1 << PlayerFactory.MAP_LAYER));
+        p.Rig.Frames(3);
+
+        var at = cam.Transform.Position;
+        var cell = (X: (int)MathF.Round(at.X), Y: (int)MathF.Round(at.Y), Z: (int)MathF.Round(at.Z));
+        Assert.False(CameraBoom.Blocks(p.Rig.World.Map.GetBlock(cell.X, cell.Y, cell.Z).block), $"camera in a block at {at}");
+        Assert.True(Vector3.Distance(at, cam.Transform.Parent!.Position) < 0.6f);
+        var view = cam.GetComponent<BattleCameraView>()!;
+        Assert.True(view.hidden);
+        Assert.All(view.renderers, r => Assert.False(r.Enabled));
+
+        creature.ActivateDeactivateForBattle(false);
+        Assert.All(view.renderers, r => Assert.True(r.Enabled));
+    }
+}
