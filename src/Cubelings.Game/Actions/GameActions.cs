@@ -65,7 +65,8 @@ public static class GameActions
         yield return Button("Place", KeyCode.Mouse1, world, "place the selected block",
             K(KeyCode.Mouse1), K(KeyCode.GamepadLeftTrigger));
         yield return Button("Save", KeyCode.F5, world, "save the world", K(KeyCode.F5));
-        yield return Button("Party", KeyCode.B, world, "open / close the party screen", K(KeyCode.B));
+        // The left shoulder is the ultimate only in a battle, where the party screen cannot open.
+        yield return Button("Party", KeyCode.B, world, "open / close the party screen", K(KeyCode.B), K(KeyCode.GamepadLeftShoulder));
         yield return Button("Summon", KeyCode.H, world, "summon the chosen creature where you look", K(KeyCode.H));
         yield return Button("FirstPerson", KeyCode.V, world, "first-person / third-person view", K(KeyCode.V));
         for (int slot = 1; slot <= 9; slot++)

@@ -14,7 +14,7 @@ namespace Cubelings.Game.Tests.Interface;
 public class PartyScreenTests
 {
     [Fact]
-    public void In_the_game_scene_B_opens_the_party_screen_and_Escape_closes_it_before_it_pauses()
+    public void In_the_game_scene_B_or_the_pads_left_shoulder_opens_the_party_screen_and_Escape_or_pad_B_closes_it_before_it_pauses()
     {
         Scene.RethrowExceptions = true;
         Settings.Store = new MemorySettingsStore();
@@ -49,6 +49,15 @@ public class PartyScreenTests
             loop.Run(3);
             Assert.False(bag.IsPartyOpen);
             Assert.True(bag.canv_this.Enabled);
+            Assert.True(Time.TimeScale > 0f);
+
+            // With a pad: the left shoulder opens it, B steps back out of it.
+            input.Tap(input.Elapsed, KeyCode.GamepadLeftShoulder);
+            loop.Run(3);
+            Assert.True(bag.IsPartyOpen);
+            input.Tap(input.Elapsed, KeyCode.GamepadB);
+            loop.Run(3);
+            Assert.False(bag.IsPartyOpen);
             Assert.True(Time.TimeScale > 0f);
 
             input.Tap(input.Elapsed, KeyCode.Escape);
