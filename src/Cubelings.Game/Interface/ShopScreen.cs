@@ -15,6 +15,8 @@ namespace Cubelings.Game.Interface;
 public static class ShopScreen
 {
     public const float CARD_W = 280f, CARD_H = 340f, SPACING = 320f, VIEW_W = 1400f;
+    /// <summary>Heights of the buy row and the advert row, and the room between them (a focus ring and its lift fit in it), reference units.</summary>
+    public const float BUY_H = 90f, ADVERT_H = 76f, BUY_GAP = 36f;
 
     public static ShopScript Build(Transform page, Bag bag)
     {
@@ -39,7 +41,8 @@ public static class ShopScreen
             var card = UiBuild.Image(content.Transform, "Card " + row.Tag, Color32.White, MenuLook.PanelSprite(new Vector2(CARD_W, CARD_H), MenuLook.Scale(row.Colour, 0.55f)));
             card.GameObject.Tag = row.Tag;
             // Centred at rest: the first card on the centre line, the others one spacing apart.
-            card.Rect().Place(new Vector2(0, 0.5f), new Vector2(VIEW_W / 2f + i * SPACING, 0), new Vector2(CARD_W, CARD_H));
+            // Pivot at the card's centre, so it sits on the line and grows about it.
+            card.Rect().Place(new Vector2(0, 0.5f), new Vector2(VIEW_W / 2f + i * SPACING, 0), new Vector2(CARD_W, CARD_H), new Vector2(0.5f, 0.5f));
             card.Transform.LocalScale = new Vector3(ShopScript.REST_SCALE, ShopScript.REST_SCALE, 1f);
             var icon = UiBuild.Image(card.Transform, "Icon", Color32.White, IconFor(row.Tag));
             icon.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(160, 160), new Vector2(0.5f, 1));
@@ -66,12 +69,13 @@ public static class ShopScreen
 
         var info = MenuLook.Label(page, "Description", "", 36, TextAlign.MiddleCenter);
         info.Wrap = true;
-        info.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 110), new Vector2(1200, 80), new Vector2(0.5f, 1));
+        info.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 104), new Vector2(1200, 80), new Vector2(0.5f, 1));
         shop.info_text = info;
         var buy = UiBuild.Object("Buy", page);
-        buy.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 200), new Vector2(640, 96), new Vector2(0.5f, 1));
-        MenuLook.Button(buy.Transform, "BuyButton", "Buy", shop.OnBuyButton, new Vector2(260, 96), MenuLook.Green, 44)
-            .Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), new Vector2(0, 0.5f));
+        // Its row ends BUY_GAP above the advert row along the page's foot.
+        buy.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, ADVERT_H + BUY_GAP), new Vector2(640, BUY_H), new Vector2(0.5f, 0));
+        MenuLook.Button(buy.Transform, "BuyButton", "Buy", shop.OnBuyButton, new Vector2(260, BUY_H), MenuLook.Green, 44)
+            .Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, BUY_H), new Vector2(0, 0.5f));
         UiBuild.Image(buy.Transform, "CoinIcon", Color32.White, HudIcons.Coin).Rect().Place(new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(60, 60), new Vector2(0, 0.5f));
         var price = MenuLook.Label(buy.Transform, "Price", "", 44, TextAlign.MiddleLeft, MenuLook.Warning);
         price.Bold = true;
@@ -82,8 +86,8 @@ public static class ShopScreen
         float x = -470;
         void Advert(string label, Action request)
         {
-            MenuLook.Button(page, label, label, request, new Vector2(440, 80), MenuLook.Stone, 32)
-                .Rect().Place(new Vector2(0.5f, 0), new Vector2(x, 0), new Vector2(440, 80), new Vector2(0.5f, 0));
+            MenuLook.Button(page, label, label, request, new Vector2(440, ADVERT_H), MenuLook.Stone, 32)
+                .Rect().Place(new Vector2(0.5f, 0), new Vector2(x, 0), new Vector2(440, ADVERT_H), new Vector2(0.5f, 0));
             x += 470;
         }
         Advert("Advert: +150 coins", bag.Watch_Rewarded_For_Coins);

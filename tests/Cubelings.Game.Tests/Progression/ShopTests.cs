@@ -82,4 +82,40 @@ public class ShopTests
         Assert.NotEqual("Carousel", UiNavigation.Focused?.GameObject.Name);
         Assert.Equal("Eggs", shop.now_set_SO!.name);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void On_the_party_screen_the_card_on_offer_sits_on_the_centre_line_and_the_buy_row_clears_the_adverts(int width, int height)
+    {
+        using var rig = new ProgressRig();
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            var canvas = PartyScreen.Build(rig.Bag);
+            canvas.Enabled = true;
+            var page = canvas.Transform.Find("Frame")!.Find("ShopTab")!;
+            page.GameObject.SetActive(true);
+            rig.Frames(3);
+            var shop = page.GameObject.GetComponent<ShopScript>()!;
+            Rect R(Transform t) => t.GameObject.GetComponent<UiRect>()!.ScreenRect;
+
+            var card = R(shop.items[0].Transform);
+            var view = R(page.Find("Carousel")!);
+            Assert.True(MathF.Abs(card.Center.X - view.Center.X) < 2f, $"card centre {card.Center.X}, carousel centre {view.Center.X}");
+            var buy = R(shop.button_buy!.Transform.Find("BuyButton")!);
+            foreach (var label in new[] { "Advert: +150 coins", "Advert: +5 balls", "Advert: full energy" })
+            {
+                var advert = R(page.Find(label)!);
+                Assert.True(buy.YMax + 10f <= advert.Y, $"buy ends at {buy.YMax}, {label} starts at {advert.Y}");
+            }
+            Assert.True(R(shop.info_text!.Transform).YMax <= buy.Y + 1f);
+        }
+        finally
+        {
+            Screen.Width = 1280;
+            Screen.Height = 720;
+        }
+    }
 }
