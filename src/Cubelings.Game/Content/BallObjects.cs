@@ -13,10 +13,27 @@ namespace Cubelings.Game.Content;
 /// </summary>
 public static class BallObjects
 {
-    public static readonly Color32 Red = new(230, 60, 60), White = new(240, 240, 240), Crate = new(150, 105, 60);
+    // Before the meshes below: static fields are set in the order they are written.
+    public static readonly Color32 Red = new(230, 60, 60), White = new(240, 240, 240), Band = new(30, 30, 36), Crate = new(150, 105, 60);
 
-    private static readonly Mesh BallMesh = Mesh.CreateSphere(0.12f, Red, 12, 8, "free ball");
-    private static readonly Mesh HandBallMesh = Mesh.CreateSphere(0.1f, Red, 10, 6, "hand ball");
+    private static readonly Mesh BallMesh = CaptureBall(0.12f, "free ball");
+    private static readonly Mesh HandBallMesh = CaptureBall(0.1f, "hand ball");
+
+    /// <summary>
+    /// A capture ball: red above, white below, a dark band round the middle, so that its spin
+    /// shows as it flies. Coloured per vertex; the band is a fifth of the radius high.
+    /// </summary>
+    public static Mesh CaptureBall(float radius, string name)
+    {
+        var mesh = Mesh.CreateSphere(radius, White, 20, 14, name);
+        var p = mesh.Positions;
+        var colours = new Color32[p.Length];
+        for (int i = 0; i < p.Length; i++)
+            colours[i] = p[i].Y > radius * 0.1f ? Red : p[i].Y < -radius * 0.1f ? White : Band;
+        mesh.SetColors(colours);
+        return mesh;
+    }
+
     private static readonly Mesh PackBall = Mesh.CreateSphere(0.13f, Red, 10, 6, "pack ball");
     private static readonly Mesh PackBallWhite = Mesh.CreateSphere(0.13f, White, 10, 6, "pack ball white");
     private static readonly Mesh PackCrate = Mesh.CreateBox(new Vector3(0.55f, 0.3f, 0.4f), Crate, "pack crate");

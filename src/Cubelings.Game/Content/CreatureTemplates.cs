@@ -179,7 +179,7 @@ public static class CreatureTemplates
         return Math.Clamp(impulse / v, BALL_MASS_MIN, BALL_MASS_MAX);
     }
 
-    private static readonly Mesh BallMesh = Mesh.CreateSphere(BALL_RADIUS, new Color32(230, 60, 60), 12, 8, "ball");
+    private static readonly Mesh BallMesh = BallObjects.CaptureBall(BALL_RADIUS, "ball");
     private static readonly Material BallMaterial = new("ball");
 
     /// <summary>The catching view on the mount: the held ball first, the thrown ball second, both hidden until a catch.</summary>
@@ -188,6 +188,8 @@ public static class CreatureTemplates
         var catching = mount.AddComponent(new CatchingCam { Enabled = false });
         var held = Child(mount, "Ball", new Vector3(0f, -0.2789996f, 0.7940001f));
         AddBallMesh(held);
+        // Drawn a little smaller than the thrown one: this close to the view it would hide the creature.
+        held.Transform.LocalScale = new Vector3(0.7f);
         held.SetActive(false);
         var thrown = Child(mount, "ThrownBall", new Vector3(0f, -0.2789996f, 0.7940001f));
         AddBallMesh(thrown);
