@@ -71,7 +71,7 @@ public static class AwardPanels
             slot.SetActive(false);
         }
         var buttons = UiBuild.Object("BoxButtons", page);
-        buttons.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(200, -120), new Vector2(720, 100));
+        buttons.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(200, -200), new Vector2(720, 100));
         MenuLook.Button(buttons.Transform, "Take", "Take", box.OnOkButton, new Vector2(300, 90), MenuLook.Green, 40)
             .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(300, 90));
         var twice = MenuLook.Button(buttons.Transform, "Double", "Double (advert)", bag.Rewarded_Double_Awards, new Vector2(320, 90), MenuLook.Gold, 34);

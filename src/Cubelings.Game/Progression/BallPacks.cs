@@ -17,6 +17,7 @@ public class BallPacks : Behaviour
     public const int MAX_PACKS = 8;
     /// <summary>Height of a pack's centre above the top of its ground cell, units.</summary>
     public const float LIFT = 0.75f;
+    public const string FigurePlaced = "ballPacksPlaced";
 
     public Map? map;
     public Template? pack;
@@ -36,5 +37,6 @@ public class BallPacks : Behaviour
         var go = GameObject.Instantiate(pack, new Vector3(x, h + 0.5f + LIFT, z), Quaternion.Identity);
         packs.Add(go);
         placed++;
+        Figures.Set(FigurePlaced, placed);
     }
 }
