@@ -57,6 +57,27 @@ public class CatchingTests
     }
 
     [Fact]
+    public void With_a_pad_the_right_triggers_pull_sets_the_length_and_letting_go_throws()
+    {
+        using var c = new CatchRig();
+        var pad = new Pad();
+        c.Rig.World.Loop.InputSource = pad;
+        pad.trigger = 0.4f;
+        c.Rig.Frames(2);
+        pad.trigger = 0.8f; // the deepest pull counts
+        c.Rig.Frames(2);
+        pad.trigger = 0.5f;
+        pad.stick = new Vector2(-1f, 0f);
+        c.Rig.Frames(2);
+        Assert.False(c.Ball.GameObject.ActiveSelf);
+        pad.trigger = 0f;
+        c.Rig.Frames(1);
+        Assert.True(c.Ball.GameObject.ActiveSelf);
+        Assert.Equal(0.8f * CatchingCam.PAD_LENGTH * Screen.Height, c.Cam.vec_up.Y - c.Cam.vec_down.Y, 0.01f);
+        Assert.True(c.Cam.ugol_swipe < 0f); // aimed left
+    }
+
+    [Fact]
     public void The_last_ball_is_spent_when_thrown_and_the_no_ball_panel_shows_once_it_is_gone()
     {
         using var c = new CatchRig();
@@ -253,7 +274,20 @@ public class CatchingTests
         }
     }
 
-    private sealed class PressEveryFrame : ICharacterControls
+    private sealed class Pad : IInputSource
+    {
+        public float trigger;
+        public Vector2 stick;
+
+        public void Poll(InputFrame frame, float dt)
+        {
+            frame.GamepadConnected = true;
+            frame.RightTrigger = trigger;
+            frame.RightStick = stick;
+        }
+    }
+
+        private sealed class PressEveryFrame : ICharacterControls
     {
         public float GetAxis(string name) => 0f;
         public bool GetButton(string name) => name == SnareBallGo.BUTTON;
