@@ -39,6 +39,8 @@ public class CubelingPlayer : Behaviour
     /// <summary>Shrink speed: part of the starting scale per second; it stops at a fifth.</summary>
     public const float SHRINK_RATE = 0.9f;
     private const float STEP = 0.01f;
+    /// <summary>Pitch of the battle camera's pivot when a battle opens, degrees (positive looks down).</summary>
+    public const float BATTLE_PITCH = 8f;
 
     /// <summary>Close to the character (inside its trigger) or busy scaling: the creature stands and faces the character.</summary>
     public static bool okolo_player { get => SharedFlags.Current.okolo_player; set => SharedFlags.Current.okolo_player = value; }
@@ -268,9 +270,29 @@ public class CubelingPlayer : Behaviour
         }
 
         fighter.SetOpponent(pe_enemy);
+        FaceOpponent(pe_enemy.Transform.Position);
         fighter.Enabled = true;
         ActivateDeactivateForBattle(true);
         Enabled = false;
+    }
+
+    /// <summary>
+    /// The battle opens with the creature turned to the opponent and the camera a little above
+    /// level, so the view over the creature's back has both fighters in it.
+    /// </summary>
+    private void FaceOpponent(Vector3 at)
+    {
+        var to = at - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return;
+        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(Vector3.Normalize(to))).Y;
+        Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        if (mouse_look_horizontal is { } h) h.angles = new Vector2(0f, yaw);
+        if (mouse_look_vertical is { } v)
+        {
+            v.angles = new Vector2(BATTLE_PITCH, 0f);
+            v.Transform.LocalRotation = MathUtil.Euler(BATTLE_PITCH, 0f, 0f);
+        }
     }
 
     /// <summary>Lost: the creature shrinks away; its slot stays knocked out.</summary>

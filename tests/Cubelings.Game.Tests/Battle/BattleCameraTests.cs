@@ -38,4 +38,24 @@ public class BattleCameraTests
         creature.ActivateDeactivateForBattle(false);
         Assert.All(view.renderers, r => Assert.True(r.Enabled));
     }
+
+    [Fact]
+    public void A_battle_opens_with_the_creature_turned_to_the_opponent_so_the_camera_looks_past_it_at_both()
+    {
+        using var p = new PopulationRig("Vulpin");
+        var t = p.Trainer(6f, 0f, true, "Rat");
+        p.Flow.AddInList(t);
+        var creature = p.Summon();
+        creature.Transform.Position = new Vector3(0f, PopulationRig.FloorTop, 0f);
+        creature.Transform.Rotation = Engine.Core.MathUtil.Euler(0f, 200f, 0f);
+
+        p.Interact();
+        Assert.True(PlayerAI.fightIsGoing);
+        var enemy = p.Flow.enemy_now!.Transform.Position - creature.Transform.Position;
+        enemy.Y = 0f;
+        Assert.True(Vector3.Dot(creature.Transform.Forward, Vector3.Normalize(enemy)) > 0.98f, $"forward {creature.Transform.Forward}, opponent {enemy}");
+        // The opponent lies ahead of the battle camera.
+        var cam = creature.camera_cubeling!.Transform;
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(p.Flow.enemy_now.Transform.Position - cam.Position)) > 0.9f);
+    }
 }
