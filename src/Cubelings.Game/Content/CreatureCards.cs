@@ -23,7 +23,7 @@ public static class CreatureCards
     /// </summary>
     public static Canvas AddWildCard(GameObject card)
     {
-        var canvas = WorldCanvas(card, new Vector2(380, 150));
+        var canvas = WorldCanvas(card, new Vector2(440, 150));
         var panel = UiBuild.Panel(card.Transform, "Panel", Back);
         var p = panel.Transform;
         // Places set the corner at the anchor (the pivot follows the anchor).
@@ -33,7 +33,9 @@ public static class CreatureCards
         var chance = UiBuild.Text(p, "Chance", "", 28f, TextAlign.MiddleLeft);
         chance.Color = Color32.White;
         chance.Bold = true;
-        chance.Rect().Place(new Vector2(0f, 0f), new Vector2(152, 16), new Vector2(220, 56));
+        // The whole line within the card, however long the chance's text.
+        chance.ShrinkToFit = true;
+        chance.Rect().Place(new Vector2(0f, 0f), new Vector2(152, 16), new Vector2(276, 56));
         return canvas;
     }
 

@@ -23,7 +23,8 @@ public sealed class GameHud
     public const KeyCode PLACE_KEY = KeyCode.Mouse1;
     public const KeyCode SAVE_KEY = KeyCode.F5;
 
-    public static readonly Color32 ButtonColor = new(255, 255, 255, 70);
+    // Dark and see-through: white labels stay readable over bright sky and over grass alike.
+    public static readonly Color32 ButtonColor = new(16, 20, 28, 150);
     public static readonly Color32 LabelColor = new(255, 255, 255, 230);
 
     public GameGUI gameGUI = null!;
