@@ -63,7 +63,8 @@ public static class BagHud
         label.FontSize = 30;
         label.Rect().Stretch(Vector2.Zero, Vector2.One, 90, 6, 6, 6);
         var ko = UiBuild.Image(summon.Transform, "KnockedOut", PartyScreen.KnockedOut);
-        ko.Rect().Place(new Vector2(1, 1), new Vector2(-4, -4), new Vector2(56, 36), new Vector2(1, 1));
+        // On the portrait's corner, clear of the label.
+        ko.Rect().Place(new Vector2(0, 1), new Vector2(4, -4), new Vector2(44, 28), new Vector2(0, 1));
         ko.RaycastTarget = false;
         ko.Enabled = false;
         bag.summon_button = summon;
