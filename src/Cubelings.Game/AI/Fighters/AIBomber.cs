@@ -534,41 +534,96 @@ public class AIBomber : Battled
         if (motor is not null) motor.maxGroundAcceleration = GROUND_ACCELERATION;
     }
 
-    public IEnumerator AirJump()
+    // Pools, not one of each: a leap's routines give back what they added even if a new leap overlaps them.
+    public Routine AirJump()
     {
-        var m = motor!;
-        StartRoutine(StartAfterJump());
-        Move(vec_jump);
-        // Raised twice, the second time from the already raised speed: × 2.25 for force 300.
-        float k = force_of_jump / 600f;
-        float i1 = k * normal_move_speed;
-        SPEED = i1;
-        float i2 = k * normal_move_speed;
-        SPEED = i2;
-        yield return Wait.Seconds(0.5f);
-        yield return Wait.Until(m.IsGrounded);
-        SPEED = -(i1 + i2);
-        m.maxAirAcceleration = AIR_ACCELERATION;
-        bomb_cast = use_Aoe = is_jumped = false;
-        m.jumped = false;
-        anim?.SetBool(hash_JUMP, false);
+        var r = _leaps.Next();
+        r.f = this;
+        return r;
     }
 
-    public IEnumerator StartAfterJump()
+    public Routine StartAfterJump()
     {
-        var m = motor!;
-        anim?.ResetTrigger(hash_ATTACK);
-        anim?.ResetTrigger(hash_AOE_ATTACK);
-        anim?.ResetTrigger(hash_ULTIMATE);
-        if (use_ultimate) ultimate?.CancelUltimateCast();
-        yield return Wait.Seconds(0.5f);
-        // The in-air steering ends here.
-        m.jumped = false;
-        yield return Wait.Until(m.IsGrounded);
-        anim?.SetBool(hash_JUMP, false);
-        bomb_cast = use_Aoe = is_jumped = jump_start = false;
-        m.jumped = false;
-        GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, true, LandingDamage());
+        var r = _landings.Next();
+        r.f = this;
+        return r;
+    }
+
+    private readonly RoutinePool<Leap> _leaps = new();
+    private readonly RoutinePool<Landing> _landings = new();
+
+    /// <summary>The leap's flight: speed raised until landing, then exactly that speed taken off.</summary>
+    private sealed class Leap : Routine
+    {
+        public AIBomber f = null!;
+        private readonly WaitSeconds _rise = new(0.5f);
+        private WaitUntil? _landed;
+        private CharacterMotor? _m, _landedOn;
+        private float _i1, _i2;
+
+        protected override object? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    var m = _m = f.motor!;
+                    if (_landed is null || _landedOn != m) _landed = new WaitUntil(m.IsGrounded);
+                    _landedOn = m;
+                    f.StartRoutine(f.StartAfterJump());
+                    f.Move(f.vec_jump);
+                    // Raised twice, the second time from the already raised speed: × 2.25 for force 300.
+                    float k = f.force_of_jump / 600f;
+                    _i1 = k * f.normal_move_speed;
+                    f.SPEED = _i1;
+                    _i2 = k * f.normal_move_speed;
+                    f.SPEED = _i2;
+                    return _rise;
+                case 1:
+                    return _landed;
+                default:
+                    f.SPEED = -(_i1 + _i2);
+                    _m!.maxAirAcceleration = AIR_ACCELERATION;
+                    f.bomb_cast = f.use_Aoe = f.is_jumped = false;
+                    _m.jumped = false;
+                    f.anim?.SetBool(f.hash_JUMP, false);
+                    return End;
+            }
+        }
+    }
+
+    /// <summary>After the take-off: casts dropped, in-air steering off after 0.5 s, and on landing the landing blast.</summary>
+    private sealed class Landing : Routine
+    {
+        public AIBomber f = null!;
+        private readonly WaitSeconds _rise = new(0.5f);
+        private WaitUntil? _landed;
+        private CharacterMotor? _m, _landedOn;
+
+        protected override object? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    var m = _m = f.motor!;
+                    if (_landed is null || _landedOn != m) _landed = new WaitUntil(m.IsGrounded);
+                    _landedOn = m;
+                    f.anim?.ResetTrigger(f.hash_ATTACK);
+                    f.anim?.ResetTrigger(f.hash_AOE_ATTACK);
+                    f.anim?.ResetTrigger(f.hash_ULTIMATE);
+                    if (f.use_ultimate) f.ultimate?.CancelUltimateCast();
+                    return _rise;
+                case 1:
+                    // The in-air steering ends here.
+                    _m!.jumped = false;
+                    return _landed;
+                default:
+                    f.anim?.SetBool(f.hash_JUMP, false);
+                    f.bomb_cast = f.use_Aoe = f.is_jumped = f.jump_start = false;
+                    _m!.jumped = false;
+                    f.GetAfterExplosionFromPool_OR_InstantiateNew(f.Transform.Position, true, f.LandingDamage());
+                    return End;
+            }
+        }
     }
 
     // ---- routines ----
