@@ -17,6 +17,8 @@ public static class BagHud
 {
     public const int CanvasSortOrder = 12;
     public const KeyCode SUMMON_KEY = KeyCode.H;
+    /// <summary>Right end of the counters row (with its backing) from the window's left edge, reference units.</summary>
+    public const float COUNTERS_RIGHT = 30f + 1240f + 8f;
 
     public static Canvas Build(Bag bag, Transform? parent = null)
     {

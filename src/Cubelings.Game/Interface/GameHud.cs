@@ -23,6 +23,13 @@ public sealed class GameHud
     public const KeyCode PLACE_KEY = KeyCode.Mouse1;
     public const KeyCode SAVE_KEY = KeyCode.F5;
 
+    /// <summary>
+    /// The top-right buttons: their margin from the top, the reach of the group from the right
+    /// edge, the least room between them and the HUD's counters, and the height of the second
+    /// row they step down to when crowded, reference units.
+    /// </summary>
+    public const float TOP_MARGIN = 40f, TOP_RIGHT_WIDTH = 590f, TOP_ROW_GAP = 20f, SECOND_ROW = 130f;
+
     // Dark and see-through: white labels stay readable over bright sky and over grass alike.
     public static readonly Color32 ButtonColor = new(16, 20, 28, 150);
     public static readonly Color32 LabelColor = new(255, 255, 255, 230);
@@ -66,6 +73,7 @@ public sealed class GameHud
         hud.map = Button(t, "Map", MapCamera.MAP_KEY, topRight, new Vector2(-230, -40), new Vector2(170, 80));
         hud.blocks = Button(t, "Blocks", InventoryGUI.KEY, topRight, new Vector2(-420, -40), new Vector2(170, 80));
         listener.touchOnly = [stick, hud.jump.GameObject, hud.breakButton.GameObject, hud.place.GameObject];
+        listener.topRight = [hud.save.GetComponent<UiRect>()!, hud.map.GetComponent<UiRect>()!, hud.blocks.GetComponent<UiRect>()!];
         listener.ApplyTouchButtons();
         return hud;
     }
@@ -96,7 +104,22 @@ public sealed class GameHud
         public GameObject? player;
         /// <summary>The stick and the Jump, Break and Place buttons: shown as the touch-buttons setting says.</summary>
         public GameObject[] touchOnly = [];
+        /// <summary>Save, Map and Blocks along the top right.</summary>
+        public UiRect[] topRight = [];
         private bool _wasLive;
+
+        /// <summary>
+        /// Where the window is too narrow in reference units (a large interface size) for the
+        /// counters and these buttons in one row, the buttons step down to the row of the party
+        /// button, at its right end.
+        /// </summary>
+        public void PlaceTopRight()
+        {
+            bool crowded = UiScaling.CanvasSize.X - TOP_RIGHT_WIDTH < BagHud.COUNTERS_RIGHT + TOP_ROW_GAP;
+            float y = crowded ? -SECOND_ROW : -TOP_MARGIN;
+            foreach (var r in topRight)
+                if (r.AnchoredPosition.Y != y) r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, y);
+        }
 
         public void ApplyTouchButtons()
         {
@@ -111,6 +134,7 @@ public sealed class GameHud
             for (int i = 0; i < TouchControls.TouchCount && !DesktopPreferences.TouchSeen; i++)
                 if (!TouchControls.GetTouch(i).IsMouse) DesktopPreferences.TouchSeen = true;
             ApplyTouchButtons();
+            PlaceTopRight();
             bool live = GameGUI.GameGUI_off_on;
             if (live && !_wasLive && Time.TimeScale > 0f)
             {

@@ -305,4 +305,33 @@ public sealed class GameHudTests : IDisposable
 
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+
+    [Theory]
+    [InlineData(1280, 720, 0.75f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.25f)]
+    [InlineData(1280, 720, 1.5f)]
+    public void The_top_right_buttons_overlap_neither_the_counters_nor_the_party_and_summon_buttons_at_any_interface_size(int width, int height, float scale)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        UiScaling.UserScale = scale;
+        try
+        {
+            var bag = new GameObject("Bag").AddComponent(new Cubelings.Game.Progression.Bag { Enabled = false });
+            var bagHud = BagHud.Build(bag);
+            _world.Loop.Run(2, 1f / 60f);
+            Rect R(Component c) => c.GameObject.GetComponent<UiRect>()!.ScreenRect;
+            Rect T(Transform t) => t.GameObject.GetComponent<UiRect>()!.ScreenRect;
+            var others = new[] { T(bagHud.Transform.Find("Counters")!.Find("Back")!), T(bagHud.Transform.Find("Party")!), T(bagHud.Transform.Find("Summon")!) };
+            foreach (var b in new Component[] { _hud.save, _hud.map, _hud.blocks })
+            {
+                var r = R(b);
+                Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0, $"{b.GameObject.Name} off the window");
+                foreach (var o in others)
+                    Assert.False(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax, $"{b.GameObject.Name} at {r.X},{r.Y} over {o.X},{o.Y} {o.Width}x{o.Height}");
+            }
+        }
+        finally { UiScaling.UserScale = 1f; }
+    }
 }
