@@ -4,6 +4,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
+using Cubelings.Game;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
@@ -60,6 +61,9 @@ public class MissileFrameBench
         bag.playerAI = flow.AddComponent<PlayerAI>();
         // Blown-away blocks go through the building tool, recorded by their chunks' renderers, which rebuild their meshes.
         WorldGenerator.load_blocks = true;
+        // The building tool's autosave (every 5 minutes of play) writes every chunk's whole change
+        // record, which grows with each crater here; that is the save's cost, not the battle's.
+        DesktopPreferences.AutosaveMinutes = 0;
         bag.playerAI.builder = new GameObject("Player").AddComponent(new Builder { map = _world.Map });
 
         bool fire = Kind == "fireballs";
