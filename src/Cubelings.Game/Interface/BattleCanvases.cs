@@ -51,7 +51,8 @@ public static class BattleCanvases
     public static readonly TypeCubeling[] Order = [TypeCubeling.range, TypeCubeling.medium, TypeCubeling.mili, TypeCubeling.bomber];
 
     public const float BUTTON = 132f, SMALL_BUTTON = 104f, MARGIN = 28f, GAP = 18f;
-    public const float PORTRAIT = 116f, BAR_WIDTH = 460f, BAR_HEIGHT = 34f, ULTIMATE_HEIGHT = 14f;
+    // Bar width: the two bars with their portraits fit side by side, apart, at the largest interface size in a 1280 × 720 window.
+    public const float PORTRAIT = 116f, BAR_WIDTH = 400f, BAR_HEIGHT = 34f, ULTIMATE_HEIGHT = 14f;
 
     private static readonly Color32 HealthColour = new(86, 206, 96), EnemyHealthColour = new(230, 84, 70);
     private static readonly Color32 UltimateColour = new(255, 206, 60);
