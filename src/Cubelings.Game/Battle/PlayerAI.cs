@@ -12,6 +12,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Generation;
 
@@ -515,7 +516,7 @@ public class PlayerAI : Behaviour
         SetCanvasEnabled(cf2, false);
         if (!bot_lose && player is not null) bag?.SetLIveDeath(player.name_beastkin, false);
         var cam = NewCamera(cam_start);
-        yield return MoveCamera(cam.Transform, cam_point, CAM_TURN);
+        yield return MoveCamera(cam.Transform, cam_point, CAM_TURN, player?.map ?? bot?.map);
 
         if (bot_lose)
         {
@@ -580,20 +581,38 @@ public class PlayerAI : Behaviour
     }
 
     /// <summary>Every 0.01 s: at most 0.1 units toward the point 90 % of the way to the target, and a turn by <paramref name="f"/>.</summary>
-    private IEnumerator MoveCamera(Transform cam, Transform target, float f)
+    /// <param name="keepOut">When given, the camera stops short of the blocks between the creature and its camera point (a point in a hillside).</param>
+    private IEnumerator MoveCamera(Transform cam, Transform target, float f, Map? keepOut = null)
     {
-        for (int i = 0; i < CAM_MAX_STEPS && IsAlive(target.GameObject) && Vector3.DistanceSquared(cam.Position, target.Position) > ARRIVED * ARRIVED; i++)
+        for (int i = 0; i < CAM_MAX_STEPS && IsAlive(target.GameObject) && Vector3.DistanceSquared(cam.Position, Goal(target, keepOut)) > ARRIVED * ARRIVED; i++)
         {
-            var goal = Vector3.Lerp(cam.Position, target.Position, 0.9f);
+            var goal = Vector3.Lerp(cam.Position, Goal(target, keepOut), 0.9f);
             cam.Position = MathUtil.MoveTowards(cam.Position, goal, CAM_MOVE);
             cam.Rotation = Quaternion.Slerp(cam.Rotation, target.Rotation, f);
             yield return _cam_step;
         }
         if (IsAlive(target.GameObject))
         {
-            cam.Position = target.Position;
+            cam.Position = Goal(target, keepOut);
             cam.Rotation = target.Rotation;
         }
+    }
+
+    /// <summary>
+    /// The camera point, or with a map the nearest point to it on the level line from above the
+    /// creature's feet that keeps <see cref="CameraBoom.MARGIN"/> short of the first block.
+    /// </summary>
+    public static Vector3 Goal(Transform target, Map? map)
+    {
+        var at = target.Position;
+        if (map is null || !IsAlive(map) || target.Parent is not { } root) return at;
+        var from = new Vector3(root.Position.X, at.Y, root.Position.Z);
+        var line = at - from;
+        float length = line.Length();
+        if (length < 1e-4f) return at;
+        float free = CameraBoom.Clearance(map, new Ray(from, line), length + CameraBoom.MARGIN);
+        float keep = free - CameraBoom.MARGIN;
+        return keep >= length - 1e-4f ? at : from + line * (MathF.Max(keep, 0f) / length);
     }
 
     /// <summary>The catching view closed; <paramref name="battle"/> after a battle catch, false after a world catch.</summary>

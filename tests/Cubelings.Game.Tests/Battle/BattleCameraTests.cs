@@ -58,4 +58,24 @@ public class BattleCameraTests
         var cam = creature.camera_cubeling!.Transform;
         Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(p.Flow.enemy_now.Transform.Position - cam.Position)) > 0.9f);
     }
+
+    [Fact]
+    public void An_ending_camera_stops_short_of_a_hillside_between_the_creature_and_its_camera_point()
+    {
+        using var p = new PopulationRig();
+        var root = new Engine.Core.GameObject("creature").Transform;
+        root.Position = new Vector3(0f, PopulationRig.FloorTop, 0f);
+        var point = new Engine.Core.GameObject("camera point", root).Transform;
+        point.LocalPosition = new Vector3(0f, 1f, 4f);
+        var map = p.Rig.World.Map;
+        Assert.Equal(point.Position, PlayerAI.Goal(point, map));
+
+        int y = PopulationRig.GROUND;
+        p.Rig.World.Fill("Stone", -2, y, 2, 2, y + 2, 6);
+        var goal = PlayerAI.Goal(point, map);
+        // The hillside's face is at z = 1.5; the camera keeps its margin in front of it.
+        Assert.Equal(1.5f - CameraBoom.MARGIN, goal.Z, 0.01f);
+        Assert.Equal(point.Position.Y, goal.Y, 0.001f);
+        Assert.Equal(point.Position, PlayerAI.Goal(point, null));
+    }
 }
