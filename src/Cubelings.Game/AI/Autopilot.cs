@@ -27,9 +27,13 @@ public sealed class Autopilot : IInputSource
     public const float SHOOT_FROM = 10f;
     /// <summary>The medium holds its cone within this distance and raises its shield within the second, units.</summary>
     public const float BEAM_FROM = 3.5f, SHIELD_FROM = 3f;
+    /// <summary>Ranged classes shoot only once the look is turned this close to the opponent, degrees.</summary>
+    public const float AIM_TOLERANCE = 8f;
 
     private readonly IInputSource? _devices;
     private bool _tappedLastFrame;
+    // How far the look still has to turn toward the opponent, degrees (0 when it cannot turn).
+    private float _lookError;
 
     /// <summary>The fighter it plays; none between duels.</summary>
     public Battled? fighter;
@@ -95,14 +99,20 @@ public sealed class Autopilot : IInputSource
                 break;
             case AIBomber b:
                 if (!b.kd_jump && distance < AREA_FROM && distance > AIBomber.min_distance) Tap(frame, "Ability");
-                else if (distance < AIBomber.max_distance) Tap(frame, "Shoot");
+                else if (distance < AIBomber.max_distance && Aimed) Tap(frame, "Shoot");
                 break;
             default:
-                if (distance < SHOOT_FROM) Tap(frame, "Shoot");
+                if (distance < SHOOT_FROM && Aimed) Tap(frame, "Shoot");
                 break;
         }
         if (!_tappedLastFrame && f.enemy_transform!.Position.Y - f.Transform.Position.Y > 0.6f) Tap(frame, "Jump");
     }
+
+    /// <summary>
+    /// Shots leave along the creature camera, and the look is off while a shot is under way:
+    /// a shot pressed before the turn is done flies where the camera faced, so a person turns first.
+    /// </summary>
+    private bool Aimed => MathF.Abs(_lookError) <= AIM_TOLERANCE;
 
     /// <summary>An area ability or the ultimate would be cast now (the medium lets its cone go for it).</summary>
     private static bool CastReady(Battled f, float distance) =>
@@ -116,10 +126,12 @@ public sealed class Autopilot : IInputSource
         var look = f.mouse_look_horizontal;
         var to = f.enemy_transform.Position - f.Transform.Position;
         to.Y = 0f;
+        _lookError = 0f;
+        if (look is not null && to.LengthSquared() > 1e-4f)
+            _lookError = DeltaAngle(look.angles.Y, MathF.Atan2(to.X, to.Z) * (180f / MathF.PI));
         if (look is not null && look.Enabled && to.LengthSquared() > 1e-4f)
         {
-            float want = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-            float error = DeltaAngle(look.angles.Y, want);
+            float error = _lookError;
             float turn = Math.Clamp(error, -MAX_TURN, MAX_TURN);
             if (MathF.Abs(turn) > 0.05f) frame.SetAxis("Mouse X", turn / MathF.Max(look.sensitivity, 0.01f));
         }

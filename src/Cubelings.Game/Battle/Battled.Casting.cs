@@ -63,6 +63,19 @@ public partial class Battled
         Move(Vector3.Zero);
     }
 
+    /// <summary>
+    /// The animator entered idle or walk. Every action's clip plays from those states, so an
+    /// action still marked under way here was cut before its release frame (a stun, a
+    /// knock-back or another action took the animator) and nothing else would end it. Not
+    /// while its trigger is still queued (it plays next) or an ultimate runs (it ends the cast).
+    /// </summary>
+    public virtual void BackOnFeet()
+    {
+        if (!use_Aoe || use_ultimate || anim is null) return;
+        if (anim.GetBool(hash_AOE_ATTACK) || anim.GetBool(hash_ULTIMATE)) return;
+        use_Aoe = false;
+    }
+
     /// <summary>Release frame of the area cast: places (first time: makes) the area object.</summary>
     public void Use_AOE()
     {

@@ -101,6 +101,15 @@ public static class CreatureClipEvents
         // The medium class is free again whenever it is back on its feet, standing or walking.
         new(TypeCubeling.medium, WALK, "mediumWalk"),
         new(TypeCubeling.medium, IDLE, "mediumWalk"),
+        // Any class back on its feet is done with an action whose clip was cut before its release.
+        new(TypeCubeling.mili, IDLE, "BackOnFeet"),
+        new(TypeCubeling.mili, WALK, "BackOnFeet"),
+        new(TypeCubeling.medium, IDLE, "BackOnFeet"),
+        new(TypeCubeling.medium, WALK, "BackOnFeet"),
+        new(TypeCubeling.range, IDLE, "BackOnFeet"),
+        new(TypeCubeling.range, WALK, "BackOnFeet"),
+        new(TypeCubeling.bomber, IDLE, "BackOnFeet"),
+        new(TypeCubeling.bomber, WALK, "BackOnFeet"),
     ];
 
     /// <summary>The parameters of a class's controller (species extras in <see cref="SpeciesParameters"/>).</summary>

@@ -34,11 +34,12 @@ public static class CreatureTemplates
 
     private static readonly Dictionary<(string, int), SOCubeling> Settings = new();
 
-    // The models' strike and walk states carry these hooks; registered before any model is built here.
+    // The models' strike, idle and walk states carry these hooks; registered before any model is built here.
     static CreatureTemplates()
     {
         CreatureStateHooks.Register("MilliAttack", static () => new MilliAttack());
         CreatureStateHooks.Register("mediumWalk", static () => new mediumWalk());
+        CreatureStateHooks.Register("BackOnFeet", static () => new BackOnFeet());
     }
 
     /// <summary>The settings asset of a species in a form (one shared asset each, as assets are).</summary>

@@ -118,6 +118,13 @@ public class AIBomber : Battled
     /// <summary>The shield ultimate is up: stuns and knock-backs do nothing.</summary>
     public override bool CheckFinnetUltimate() => ultimate is Ultimates.FinnetUltimate { ultimate_is_going: true };
 
+    public override void BackOnFeet()
+    {
+        base.BackOnFeet();
+        // A throw queued while the last clip finished keeps its flag; a leap is ended by its landing.
+        if (bomb_cast && anim is not null && !anim.GetBool(hash_ATTACK)) bomb_cast = false;
+    }
+
     public override void ActionOnStanCast()
     {
         base.ActionOnStanCast();

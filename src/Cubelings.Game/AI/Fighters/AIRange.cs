@@ -97,6 +97,13 @@ public class AIRange : Battled
         fireball_cast = false;
     }
 
+    public override void BackOnFeet()
+    {
+        base.BackOnFeet();
+        // A shot queued while the last clip finished keeps its flag: it plays next.
+        if (fireball_cast && anim is not null && !anim.GetBool(hash_ATTACK)) fireball_cast = false;
+    }
+
     public override void ActionOnStanCast()
     {
         base.ActionOnStanCast();

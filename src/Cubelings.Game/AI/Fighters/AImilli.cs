@@ -351,6 +351,13 @@ public class AImilli : Battled
         use_Mili_Attack = false;
     }
 
+    /// <summary>The strike state sets the flag on entry; back on its feet, that swing is over whether or not it landed.</summary>
+    public override void BackOnFeet()
+    {
+        base.BackOnFeet();
+        use_Mili_Attack = false;
+    }
+
     public override void ActionOnStanCast()
     {
         base.ActionOnStanCast();
