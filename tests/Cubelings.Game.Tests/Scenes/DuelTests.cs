@@ -116,4 +116,30 @@ public class DuelTests
             PlayerAI.fightIsGoing = false;
         }
     }
+
+    [Fact]
+    public void An_autopilot_ranged_player_against_a_melee_computer_releases_its_ultimate()
+    {
+        using var save = new SaveFixture();
+        Scene.RethrowExceptions = true;
+        Rng.SetSeed(1);
+        var loop = new GameLoop();
+        SceneManager.Clear();
+        SceneManager.Register(DuelScene.Name, DuelScene.Build);
+        // The melee creature keeps close; the ranged one's shots must still find it for the meter to fill.
+        DuelScene.Setup = new DuelSetup { Player = new("Mulch", 2), Computer = new("Vulpin", 2), Autopilot = true, Rounds = 3 };
+        try
+        {
+            SceneManager.LoadNow(DuelScene.Name);
+            var referee = GameObject.FindObjectOfType<DuelReferee>()!;
+            int Released() => referee.ultimates_player + (referee.player?.ultimates_used ?? 0);
+            for (int i = 0; i < 60 * 200 && referee.rounds < 3 && Released() == 0; i++) loop.Frame(1f / 60f);
+            Assert.True(Released() >= 1, $"{referee.rounds} duels, fireball damage {referee.damage_by_kind[(int)HitKind.Fireball]}");
+        }
+        finally
+        {
+            DuelScene.Setup = new DuelSetup();
+            PlayerAI.fightIsGoing = false;
+        }
+    }
 }
