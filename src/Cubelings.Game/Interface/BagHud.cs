@@ -74,6 +74,7 @@ public static class BagHud
         bag.ads_summon = ko;
 
         canvas.GameObject.AddComponent(new SummonKey { bag = bag });
+        canvas.GameObject.AddComponent(new OutPortrait { bag = bag });
         bag.canv_this = canvas;
         return canvas;
     }
@@ -88,6 +89,17 @@ public static class BagHud
         text.Bold = true;
         text.Rect().Fill(6);
         return go.AddComponent(new KeyButton { Key = key });
+    }
+
+    /// <summary>The portrait of the creature out goes once none is out (recalled, beaten, shrunk away); summoning shows it again.</summary>
+    private sealed class OutPortrait : Behaviour
+    {
+        public Bag? bag;
+
+        protected override void LateUpdate()
+        {
+            if (bag?.player_cubeling_img is { Enabled: true } img && !IsAlive(PlayerAI.cubeling_player)) img.Enabled = false;
+        }
     }
 
     /// <summary>The summon key summons the chosen creature where the player looks, while playing in the world.</summary>
