@@ -18,7 +18,9 @@ namespace Cubelings.Bench;
 /// Spraywyrm's bomb turret (through its bomb and explosion pools), cast on the opponent, a
 /// second-form Vulpin; the computer drives both fighters, health is topped up. The effect is
 /// made long enough never to end (duration, or fireballs per rain), so the frame is measured
-/// with it running and no cast in between; once warm it should allocate nothing.
+/// with it running and no cast in between; once warm it should allocate nothing. With
+/// <see cref="Recast"/> the effect is kept short (0.5 s, or 2 fireballs a rain) and cast again
+/// as soon as it ends, so the casts themselves are measured too.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -26,6 +28,9 @@ public class UltimateFrameBench
 {
     [Params("Mulch", "Blazet", "Spraywyrm")]
     public string Species = "Mulch";
+
+    [Params(false, true)]
+    public bool Recast;
 
     private BenchWorld _world = null!;
     private GameLoop _loop = null!;
@@ -69,11 +74,14 @@ public class UltimateFrameBench
         // Never ending: the frame is measured with the effect under way, not its cast.
         switch (_ultimate)
         {
-            case SpectrelUltimate s: s.duration = 1e6f; break;
-            case SpraywyrmUltimate t: t.duration = 1e6f; break;
+            case SpectrelUltimate s: s.duration = Recast ? ShortEffect : 1e6f; break;
+            case SpraywyrmUltimate t: t.duration = Recast ? ShortEffect : 1e6f; break;
         }
         for (int i = 0; i < 1200; i++) Frame();
     }
+
+    /// <summary>Unscaled duration of a short effect, s (the owner's speed lengthens it a little).</summary>
+    private const float ShortEffect = 0.5f;
 
     private static Battled Creature(string species, int generation, Vector3 feet, float yaw) =>
         GameObject.Instantiate(CreatureTemplates.TemplateFor(species, generation), feet, MathUtil.Euler(0f, yaw, 0f)).GetComponent<Battled>()!;
@@ -93,7 +101,7 @@ public class UltimateFrameBench
             SpraywyrmUltimate t => $"turret shots {t.last_turret?.shots}",
             _ => "",
         };
-        return $"{Species}: running {_ultimate.doesnt_increaseMeter}, casts {_casts}, {what}, HP {_caster.HP:F0}/{_target.HP:F0}, dist {Vector3.Distance(_caster.Transform.Position, _target.Transform.Position):F1}";
+        return $"{Species}{(Recast ? " recast" : "")}: running {_ultimate.doesnt_increaseMeter}, casts {_casts}, {what}, HP {_caster.HP:F0}/{_target.HP:F0}, dist {Vector3.Distance(_caster.Transform.Position, _target.Transform.Position):F1}";
     }
 
     [GlobalCleanup]
@@ -106,7 +114,7 @@ public class UltimateFrameBench
         {
             _casts++;
             _ultimate.UsingUltimate(_target.Transform.Position, _target, _caster.podkr);
-            if (_ultimate is BlazetUltimate { fg_now: { } rain }) rain.count = int.MaxValue;
+            if (_ultimate is BlazetUltimate { fg_now: { } rain }) rain.count = Recast ? 2 : int.MaxValue;
         }
         _loop.Frame(1f / 60f);
         if (_caster.HP < _caster.max_HP * 0.5f) _caster.HP = _caster.max_HP;

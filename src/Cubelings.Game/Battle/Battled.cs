@@ -169,7 +169,11 @@ public partial class Battled : Behaviour
     protected override void OnDisable()
     {
         DropFreezes();
-        if (ultimate is not null) ultimate.StopUltimate();
+        if (ultimate is not null)
+        {
+            ultimate.StopUltimate();
+            ultimate.DestroyKept();
+        }
         if (pooled_aoe is not null)
         {
             Destroy(pooled_aoe.GameObject);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
@@ -28,14 +27,22 @@ public class TornadoOne : Behaviour
     /// <summary>The spinning funnel.</summary>
     public Transform? funnel;
     private float _heading, _spin;
-    private readonly WaitSeconds _tick = new(TICK);
+    private DamageTicks? _ticks;
 
-    protected override void Start()
+    /// <summary>Every switch-on is a new tornado: a new turn and heading, nobody inside yet.</summary>
+    protected override void OnEnable()
     {
         motor ??= GetComponent<CharacterMotor>();
         angle = Rng.Range(0, 2) == 0 ? TURN : -TURN;
         _heading = Rng.Range(0f, 360f);
-        StartRoutine(damagePerSecond());
+        in_collider = false;
+        StartRoutine(_ticks ??= new DamageTicks(this));
+    }
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        in_collider = false;
     }
 
     protected override void FixedUpdate()
@@ -54,16 +61,19 @@ public class TornadoOne : Behaviour
         funnel.LocalRotation = MathUtil.Euler(0f, _spin, 0f);
     }
 
-    private IEnumerator damagePerSecond()
+    /// <summary>Hurts and slows the target inside every <see cref="TICK"/> s, from the moment the tornado is switched on.</summary>
+    private sealed class DamageTicks(TornadoOne t) : Routine
     {
-        while (true)
+        private readonly WaitSeconds _tick = new(TICK);
+
+        protected override object? Step(int step)
         {
-            if (PlayerAI.fightIsGoing && IsAlive(target) && in_collider)
+            if (PlayerAI.fightIsGoing && IsAlive(t.target) && t.in_collider)
             {
-                target!.GetDamaged(StartDamage, HitKind.Ultimate);
-                target.FreezeSpeed(SLOW);
+                t.target!.GetDamaged(t.StartDamage, HitKind.Ultimate);
+                t.target.FreezeSpeed(SLOW);
             }
-            yield return _tick;
+            return _tick;
         }
     }
 

@@ -19,29 +19,40 @@ public class Tornados : Behaviour
     public float radius = 3f;
     public readonly List<TornadoOne> t_one = new();
 
+    /// <summary>Sets the group (switched on) on the block tops around where it stands; the tornadoes are made once and set anew on every cast.</summary>
     public void Initialise(Map? map, Battled target, float damage)
     {
+        GameObject.SetActive(true);
         Transform.Position = UltimateStanding.OnColumnTop(map, Transform.Position);
         int n = Math.Clamp(count, 0, MAX_COUNT);
         for (int i = 0; i < n && tornado is not null; i++)
         {
             var v = Rng.InsideUnitCircle() * radius;
             var p = UltimateStanding.OnColumnTop(map, Transform.TransformPoint(new Vector3(v.X, 0f, v.Y)));
-            var go = GameObject.Instantiate(tornado, p, Quaternion.Identity, Transform);
-            var cc = go.GetComponent<CharacterCollider>();
+            TornadoOne? one;
+            if (i < t_one.Count)
+            {
+                one = t_one[i];
+                one.Transform.Position = p;
+            }
+            else
+            {
+                var go = GameObject.Instantiate(tornado, p, Quaternion.Identity, Transform);
+                one = go.GetComponent<TornadoOne>();
+                if (one is null)
+                {
+                    Destroy(go);
+                    continue;
+                }
+                t_one.Add(one);
+            }
+            var cc = one.GetComponent<CharacterCollider>();
             if (cc is not null) cc.map = map;
-            var one = go.GetComponent<TornadoOne>();
-            if (one is null) continue;
             one.target = target;
             one.StartDamage = damage;
-            t_one.Add(one);
         }
     }
 
-    public void StopAllTornados()
-    {
-        foreach (var t in t_one) if (IsAlive(t)) Destroy(t.GameObject);
-        t_one.Clear();
-        Destroy(GameObject);
-    }
+    /// <summary>Takes the tornadoes away: the group is switched off and kept for the next cast.</summary>
+    public void StopAllTornados() => GameObject.SetActive(false);
 }

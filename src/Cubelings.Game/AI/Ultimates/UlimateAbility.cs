@@ -38,6 +38,12 @@ public class UlimateAbility : Behaviour
 
     public virtual void StopUltimate() => doesnt_increaseMeter = false;
 
+    /// <summary>
+    /// Destroys the effect objects kept between casts (switched off while no effect runs). The
+    /// fighter calls it when it leaves the battle, so nothing an ultimate made outlives it.
+    /// </summary>
+    public virtual void DestroyKept() { }
+
     public float GetValueMeter() => ulimate_meter;
 
     /// <summary>Ready at exactly a full meter.</summary>
