@@ -40,7 +40,7 @@ public class CubelingPlayer : Behaviour
     public const float SHRINK_RATE = 0.9f;
     private const float STEP = 0.01f;
     /// <summary>Pitch of the battle camera's pivot when a battle opens, degrees (positive looks down).</summary>
-    public const float BATTLE_PITCH = 8f;
+    public const float BATTLE_PITCH = 14f;
 
     /// <summary>Close to the character (inside its trigger) or busy scaling: the creature stands and faces the character.</summary>
     public static bool okolo_player { get => SharedFlags.Current.okolo_player; set => SharedFlags.Current.okolo_player = value; }

@@ -217,7 +217,8 @@ public static class CreatureTemplates
         var pivot = Child(root, "CameraPivot", new Vector3(0f, h * 0.9f, 0f));
         lookV = pivot.AddComponent(new MouseLook { Enabled = false, axis = MouseLook.RotationAxes.X, minimumY = -40f, maximumY = 60f });
         pivot.AddComponent<CameraShake>();
-        var cam = Child(pivot, "BattleCamera", new Vector3(0f, 0.6f, -(3f + h)));
+        // High enough over the creature's back that an opponent a few units ahead shows above it.
+        var cam = Child(pivot, "BattleCamera", new Vector3(0f, 0.6f + 0.6f * h, -(3f + h)));
         // The map's marker above the character is for the map camera only.
         cam.AddComponent(new Camera { Enabled = false, CullingMask = ~(1 << PlayerFactory.MAP_LAYER) });
     }
