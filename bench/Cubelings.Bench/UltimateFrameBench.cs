@@ -15,7 +15,8 @@ namespace Cubelings.Bench;
 /// <summary>
 /// One whole 60 Hz battle frame with one of the heaviest ultimates running the whole time: the
 /// Mulch's wandering tornadoes, the Blazet's fireball rain (through its fireball pool) or the
-/// Spraywyrm's bomb turret (through its bomb and explosion pools), cast on the opponent, a
+/// Spraywyrm's bomb turret (through its bomb and explosion pools), or the Verdix's ships (which
+/// end on their own within 5 s, so they are cast again in either mode), cast on the opponent, a
 /// second-form Vulpin; the computer drives both fighters, health is topped up. The effect is
 /// made long enough never to end (duration, or fireballs per rain), so the frame is measured
 /// with it running and no cast in between; once warm it should allocate nothing. With
@@ -26,7 +27,7 @@ namespace Cubelings.Bench;
 [MedianColumn]
 public class UltimateFrameBench
 {
-    [Params("Mulch", "Blazet", "Spraywyrm")]
+    [Params("Mulch", "Blazet", "Spraywyrm", "Verdix")]
     public string Species = "Mulch";
 
     [Params(false, true)]
@@ -99,6 +100,7 @@ public class UltimateFrameBench
             SpectrelUltimate s => $"tornadoes {s.tornados_now?.t_one.Count}",
             BlazetUltimate b => $"fireballs thrown {b.fg_now?.thrown}",
             SpraywyrmUltimate t => $"turret shots {t.last_turret?.shots}",
+            VerdixUltimate v => $"ships {v.count_ships}",
             _ => "",
         };
         return $"{Species}{(Recast ? " recast" : "")}: running {_ultimate.doesnt_increaseMeter}, casts {_casts}, {what}, HP {_caster.HP:F0}/{_target.HP:F0}, dist {Vector3.Distance(_caster.Transform.Position, _target.Transform.Position):F1}";

@@ -39,6 +39,7 @@ public class VerdixShip : FireBall
         collider_this1 ??= GetComponent<CharacterCollider>();
         _expires = Time.GameTime + LIFETIME;
         _gone = false;
+        rg1?.WakeUp();
     }
 
     protected override void Update()
@@ -75,13 +76,22 @@ public class VerdixShip : FireBall
         Gone(countDown: true);
     }
 
-    /// <summary>Destroys the ship; <paramref name="countDown"/> tells the ultimate one fewer is left.</summary>
+    /// <summary>
+    /// Takes the ship away: switched off and kept under its creature for the next cast, or
+    /// destroyed without one; <paramref name="countDown"/> tells the ultimate one fewer is left.
+    /// </summary>
     public void Gone(bool countDown)
     {
         if (_gone) return;
         _gone = true;
         rg1?.Sleep();
-        Destroy(GameObject);
+        var keep = IsAlive(tu) ? tu!.KeptUnder : null;
+        if (keep is null) Destroy(GameObject);
+        else
+        {
+            GameObject.SetActive(false);
+            Transform.SetParent(keep);
+        }
         if (countDown) tu?.ShipGone();
     }
 }

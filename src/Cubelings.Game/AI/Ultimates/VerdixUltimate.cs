@@ -6,7 +6,11 @@ using Cubelings.Game.World.Chunks;
 
 namespace Cubelings.Game.AI.Ultimates;
 
-/// <summary>Three ships fly out from fixed launch points and blow up on the opponent or the blocks. Ends when all three are gone.</summary>
+/// <summary>
+/// Three ships fly out from fixed launch points and blow up on the opponent or the blocks. Ends
+/// when all three are gone. The ships are made at the first cast and kept switched off under the
+/// creature between flights, so casting again allocates nothing.
+/// </summary>
 public class VerdixUltimate : UlimateAbility
 {
     public const int SHIPS = 3;
@@ -18,6 +22,7 @@ public class VerdixUltimate : UlimateAbility
     public Transform?[] start_posesShips = new Transform?[SHIPS];
     public Template? ship;
     public int count_ships;
+    private readonly VerdixShip?[] _kept = new VerdixShip?[SHIPS];
 
     protected override void Start() => map ??= battled?.map;
 
@@ -31,7 +36,15 @@ public class VerdixUltimate : UlimateAbility
         for (int i = 0; i < SHIPS; i++)
         {
             var at = start_posesShips[i] ?? Transform;
-            var s = ship is null ? null : GameObject.Instantiate(ship, at.Position, at.Rotation).GetComponent<VerdixShip>();
+            var s = _kept[i];
+            if (IsAlive(s) && !s!.IsDestroyPending)
+            {
+                s.Transform.SetParent(null);
+                s.Transform.Position = at.Position;
+                s.Transform.Rotation = at.Rotation;
+                s.GameObject.SetActive(true);
+            }
+            else _kept[i] = s = ship is null ? null : GameObject.Instantiate(ship, at.Position, at.Rotation).GetComponent<VerdixShip>();
             verdix_ships[i] = s;
             if (s is null) continue;
             s.Initialize(map, target, d, this);
@@ -63,6 +76,20 @@ public class VerdixUltimate : UlimateAbility
             if (IsAlive(s)) s!.Gone(countDown: false);
         }
     }
+
+    /// <summary>Where a ship that is gone waits for the next cast (switched off); null once the creature is going.</summary>
+    public Transform? KeptUnder => IsDestroyPending ? null : Transform;
+
+    public override void DestroyKept()
+    {
+        for (int i = 0; i < SHIPS; i++)
+        {
+            if (IsAlive(_kept[i])) Destroy(_kept[i]!.GameObject);
+            _kept[i] = null;
+        }
+    }
+
+    protected override void OnDestroy() => DestroyKept();
 
     /// <summary>The owner's explosion pool, for the ships' blasts.</summary>
     public AIBomber? Bomber => battled as AIBomber;
