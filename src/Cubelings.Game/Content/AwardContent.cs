@@ -2,6 +2,8 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Progression;
 
+using static Cubelings.Game.Content.IconPainter;
+
 namespace Cubelings.Game.Content;
 
 /// <summary>
@@ -40,13 +42,7 @@ public static class AwardContent
         return Shade(y > 0 ? new Color32(225, 60, 55) : new Color32(240, 240, 240), y);
     });
 
-    public static readonly Sprite Gift = Paint("gift", (x, y) =>
-    {
-        if (MathF.Abs(x) > 0.82f || y < -0.85f || y > 0.5f) return Dist(x, y, -0.25f, 0.62f) < 0.2f || Dist(x, y, 0.25f, 0.62f) < 0.2f ? new Color32(250, 210, 70) : Clear;
-        if (MathF.Abs(x) < 0.14f || MathF.Abs(y - 0.2f) < 0.1f) return new Color32(250, 210, 70);
-        if (MathF.Abs(x) > 0.74f || y < -0.77f || y > 0.42f) return new Color32(120, 40, 60);
-        return Shade(new Color32(200, 60, 90), y);
-    });
+    public static readonly Sprite Gift = Paint("gift", IconPainter.Gift);
 
     /// <summary>Stat points: a five-pointed star.</summary>
     public static readonly Sprite Points = Paint("points", (x, y) =>
@@ -92,27 +88,8 @@ public static class AwardContent
         _ => null,
     };
 
-    private static readonly Color32 Clear = new(0, 0, 0, 0);
-
     private static Color32 Ring(float d, float r, Color32 face, Color32 rim, float y) =>
         d > r - 0.1f ? rim : d > r * 0.62f && d < r * 0.7f ? rim : Shade(face, y);
 
-    private static float Dist(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-
-    private static Color32 Shade(Color32 c, float y)
-    {
-        float k = 0.85f + 0.15f * y;
-        return new Color32((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
-    }
-
-    /// <summary>Paints from a function of (x, y) in −1..1, y up.</summary>
-    private static Sprite Paint(string name, Func<float, float, Color32> colour)
-    {
-        var t = new Texture(N, N, "award " + name);
-        for (int py = 0; py < N; py++)
-            for (int px = 0; px < N; px++)
-                t.SetPixel(px, py, colour((px + 0.5f) / N * 2f - 1f, 1f - (py + 0.5f) / N * 2f));
-        t.Apply();
-        return Sprite.FromTexture(t);
-    }
+    private static Sprite Paint(string name, Func<float, float, Color32> colour) => IconPainter.Paint("award " + name, N, colour);
 }
