@@ -25,6 +25,7 @@ internal sealed class WindowSettings
                 return s;
             }
             Log.Warning($"{path} is not a window record; using the default window");
+            DamagedFile.KeepAside(path);
         }
         catch (IOException e) { Log.Warning($"{path} cannot be read ({e.Message}); using the default window"); }
         catch (UnauthorizedAccessException e) { Log.Warning($"{path} cannot be read ({e.Message}); using the default window"); }

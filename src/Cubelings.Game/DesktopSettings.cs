@@ -55,6 +55,7 @@ public sealed class DesktopSettings
         {
             if (Engine.Storage.Json.TryFromJson<DesktopSettings>(File.ReadAllText(path), out var s)) return s.Clamped();
             Log.Warning($"{path} is not an options record; using the default options");
+            Engine.Storage.DamagedFile.KeepAside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

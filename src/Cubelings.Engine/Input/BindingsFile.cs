@@ -27,8 +27,10 @@ public sealed partial class Bindings
             Log.Warning($"bindings file {path} cannot be read ({e.Message}); using the default controls");
             return table;
         }
-        foreach (string problem in table.ApplyJson(text))
+        var problems = table.ApplyJson(text, out bool unreadable);
+        foreach (string problem in problems)
             Log.Warning($"bindings file {path}: {problem}");
+        if (unreadable) Storage.DamagedFile.KeepAside(path);
         // Checked as the settings screen checks a change: a clash is reported, not undone (it may be meant).
         foreach (var conflict in table.FindConflicts())
             Log.Warning($"bindings file {path}: {conflict}; change it on the settings screen");
@@ -73,14 +75,19 @@ public sealed partial class Bindings
     }
 
     /// <summary>Applies a bindings file's text; returns what was wrong with it (empty when nothing).</summary>
-    public List<string> ApplyJson(string text)
+    public List<string> ApplyJson(string text) => ApplyJson(text, out _);
+
+    /// <summary>As <see cref="ApplyJson(string)"/>; <paramref name="unreadable"/> when the text as a whole is not a bindings object.</summary>
+    public List<string> ApplyJson(string text, out bool unreadable)
     {
+        unreadable = false;
         var problems = new List<string>();
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e)
         {
             problems.Add($"not readable JSON ({e.Message}); using the default controls");
+            unreadable = true;
             return problems;
         }
         using (doc)
@@ -88,6 +95,7 @@ public sealed partial class Bindings
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems.Add("not a JSON object of action names; using the default controls");
+                unreadable = true;
                 return problems;
             }
             foreach (var entry in doc.RootElement.EnumerateObject())

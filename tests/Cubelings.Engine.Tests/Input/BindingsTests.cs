@@ -79,6 +79,10 @@ public sealed class BindingsTests : IDisposable
         }
         finally { Log.Written -= Note; }
         Assert.Contains(warnings, w => w.Contains(Bindings.FileName));
+        // The unreadable text is kept aside, so saving the defaults later cannot write over it.
+        Assert.False(File.Exists(Path.Combine(_folder, Bindings.FileName)));
+        var kept = Assert.Single(Directory.GetFiles(_folder, Bindings.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
     }
 
     [Fact]

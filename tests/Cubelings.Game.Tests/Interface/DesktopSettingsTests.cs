@@ -97,6 +97,10 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(uiScale, UiScaling.UserScale);
         Assert.Equal(autosave, DesktopPreferences.AutosaveMinutes);
         Assert.True(DesktopPreferences.PauseOnFocusLoss);
+        // A text that is not an options record is kept aside before anything is saved over it.
+        var kept = Directory.GetFiles(_folder, DesktopSettings.FileName + ".corrupt-*");
+        Assert.Equal(text.StartsWith('{') ? 0 : 1, kept.Length);
+        if (kept.Length == 1) Assert.Equal(text, File.ReadAllText(kept[0]));
     }
 
     [Fact]
