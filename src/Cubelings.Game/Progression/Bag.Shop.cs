@@ -28,7 +28,7 @@ public partial class Bag
 
     public void BuyBalls(int coast, int count_buys)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast) || !Takes(count_balls, count_buys, "balls")) return;
         Settings.Batch(() =>
         {
             IncreaseCountBalls(count_buys);
@@ -38,7 +38,7 @@ public partial class Bag
 
     public void BuyEggs(int coast, int count_buys)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast) || !Takes(egs, count_buys, "eggs")) return;
         Settings.Batch(() =>
         {
             Egs_Set(count_buys);
@@ -64,12 +64,20 @@ public partial class Bag
 
     public void BuyGifts(int coast)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast) || !Takes(gift_count, 1, "gifts")) return;
         Settings.Batch(() =>
         {
             IncreaseDecreaseGift(1);
             SetCoins(-coast);
         });
+    }
+
+    /// <summary>False (told, and the coins kept) when the good bought would not fit in its counter.</summary>
+    private bool Takes(int count, int more, string what)
+    {
+        if (CounterTakes(count, more)) return true;
+        Say($"You cannot hold more {what}");
+        return false;
     }
 
     private bool Afford(int coast)
