@@ -103,6 +103,7 @@ public static class BagPanels
         }
         go.SetActive(false);
         go.AddComponent<FreeCursor>();
+        PanelLayer.Mark(go);
         set.panels.Add(go);
         return go;
     }

@@ -62,6 +62,7 @@ public static class PartyScreen
 
         bag.beastbook = canvas;
         canvas.Enabled = false;
+        PanelLayer.Mark(canvas.GameObject);
         _ = shade;
         return canvas;
     }
