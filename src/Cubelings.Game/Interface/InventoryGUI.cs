@@ -57,7 +57,7 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
         PanelLayer.Mark(this);
     }
 
-    public bool IsUp => show && !IsDestroyed;
+    public bool IsUp => show && !IsDestroyed && GameObject.Scene == Scene.Current;
 
     protected override void Update()
     {

@@ -48,7 +48,7 @@ public static class PanelLayer
         {
             get
             {
-                if (IsDestroyed || !GameObject.ActiveInHierarchy) return false;
+                if (IsDestroyed || !GameObject.ActiveInHierarchy || GameObject.Scene != Scene.Current) return false;
                 if (!_looked) { _looked = true; _canvas = GetComponent<Canvas>(); }
                 return _canvas is null || _canvas.Enabled;
             }
