@@ -55,6 +55,8 @@ public sealed class Options
           --spawn-wild SPECIES:GEN     the same with a wild creature to catch (for example Bird:0)
           --rounds N            in a duel, end the program after N duels (with --headless: runs until then)
           --ultimates-ready     in a duel, third forms get a full ultimate meter 3 s into each duel
+          --ai-vs-ai            in a duel, both creatures are played by the computer's fighter behaviour
+          --equal-stats         in a duel, both creatures get the same stat points and no handicap
           --help                this text
         """;
 
@@ -172,6 +174,14 @@ public sealed class Options
                     (options.Duel ??= new Game.Scenes.DuelSetup()).UltimatesReady = true;
                     options._duelOnly ??= a;
                     break;
+                case "--ai-vs-ai":
+                    (options.Duel ??= new Game.Scenes.DuelSetup()).AiVsAi = true;
+                    options._duelOnly ??= a;
+                    break;
+                case "--equal-stats":
+                    (options.Duel ??= new Game.Scenes.DuelSetup()).EqualStats = true;
+                    options._duelOnly ??= a;
+                    break;
                 case "--rounds":
                     if (!Int(a, out n, 1, Game.Scenes.DuelSetup.MaxRounds)) { error = $"--rounds needs a whole number of duels from 1 to {Game.Scenes.DuelSetup.MaxRounds}"; return false; }
                     (options.Duel ??= new Game.Scenes.DuelSetup()).Rounds = n;
@@ -194,6 +204,16 @@ public sealed class Options
                 (options.Duel ??= new Game.Scenes.DuelSetup()).Autopilot = true;
                 options._duelOnly ??= "--autopilot";
             }
+        }
+        if (options.Duel is { AiVsAi: true, Autopilot: true })
+        {
+            error = "--ai-vs-ai and --autopilot both want to play your creature; give one";
+            return false;
+        }
+        if (options.Headless && options.Duel is { Rounds: > 0, Autopilot: false, AiVsAi: false })
+        {
+            error = "--rounds with --headless needs someone in your creature's seat: add --autopilot or --ai-vs-ai";
+            return false;
         }
         if (options.World is not null && options.Scene is not null && options.Scene != Game.Scenes.GameScene.Name)
         {
