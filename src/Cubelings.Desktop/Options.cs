@@ -82,10 +82,14 @@ public sealed class Options
             (o, v) => ReadWorldSide(v, "--spawn-trainer", "Rat:1", side => (o.World ??= new WorldSetup()).SpawnTrainer = side)),
         new("--spawn-wild", "SPECIES:FORM", "the same with a wild creature to catch (for example Bird:1)",
             (o, v) => ReadWorldSide(v, "--spawn-wild", "Bird:1", side => (o.World ??= new WorldSetup()).SpawnWild = side)),
-        new("--rounds", "N", $"in a duel, end the program after N duels (1 to {DuelSetup.MaxRounds}; with --headless it runs until then)",
+        new("--rounds", "N", $"in a duel, end the program after N duels (1 to {DuelSetup.MaxRounds}; with --headless it runs until then, and needs --autopilot or --ai-vs-ai in your creature's seat)",
             ReadRounds),
         new("--ultimates-ready", null, "in a duel, third forms get a full ultimate meter 3 s into each duel",
             (o, _) => { (o.Duel ??= new DuelSetup()).UltimatesReady = true; o._duelOnly ??= "--ultimates-ready"; return null; }),
+        new("--ai-vs-ai", null, "in a duel, both creatures are played by the computer's fighter behaviour (no key starts the next duel: they follow one another)",
+            (o, _) => { (o.Duel ??= new DuelSetup()).AiVsAi = true; o._duelOnly ??= "--ai-vs-ai"; return null; }),
+        new("--equal-stats", null, "in a duel, both creatures get the first one's stat points and neither a handicap",
+            (o, _) => { (o.Duel ??= new DuelSetup()).EqualStats = true; o._duelOnly ??= "--equal-stats"; return null; }),
         new("--version", null, "print the version and exit",
             (o, _) => { o.Version = true; return null; }),
         new("--help", null, "this text",
@@ -172,6 +176,16 @@ public sealed class Options
                 (options.Duel ??= new DuelSetup()).Autopilot = true;
                 options._duelOnly ??= "--autopilot";
             }
+        }
+        if (options.Duel is { AiVsAi: true, Autopilot: true })
+        {
+            error = "--ai-vs-ai and --autopilot both want to play your creature; give one";
+            return false;
+        }
+        if (options.Headless && options.Duel is { Rounds: > 0, Autopilot: false, AiVsAi: false })
+        {
+            error = "--rounds with --headless needs someone in your creature's seat: add --autopilot or --ai-vs-ai";
+            return false;
         }
         if (options.World is not null && options.Scene is not null && options.Scene != GameScene.Name)
         {

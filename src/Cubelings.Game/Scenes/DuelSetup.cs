@@ -23,6 +23,10 @@ public sealed class DuelSetup
     public DuelSide Player = new("Vulpin", 0);
     public DuelSide Computer = new("Rat", 0);
     public bool Autopilot;
+    /// <summary>Both creatures are driven by the computer's fighter behaviour; duels follow one another with no key.</summary>
+    public bool AiVsAi;
+    /// <summary>Both creatures get the first one's stat points and neither a handicap.</summary>
+    public bool EqualStats;
     /// <summary>Third forms get a full ultimate meter a few seconds into each duel (to watch the ultimates).</summary>
     public bool UltimatesReady;
     public int Rounds;
