@@ -2,9 +2,10 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Content;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Content;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Interface;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
+using Cubelings.Game.Tests.Progression.Population;
 using Cubelings.Game.Tests.Progression;
 
 namespace Cubelings.Game.Tests.Battle;

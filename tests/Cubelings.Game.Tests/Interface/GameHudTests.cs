@@ -320,7 +320,7 @@ public sealed class GameHudTests : IDisposable
         UiScaling.UserScale = scale;
         try
         {
-            var bag = new GameObject("Bag").AddComponent(new Cubelings.Game.Progression.Bag { Enabled = false });
+            var bag = new GameObject("Bag").AddComponent(new Cubelings.Game.Progression.Party.Bag { Enabled = false });
             var bagHud = BagHud.Build(bag);
             _world.Loop.Run(2, 1f / 60f);
             Rect R(Component c) => c.GameObject.GetComponent<UiRect>()!.ScreenRect;
