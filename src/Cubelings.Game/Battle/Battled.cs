@@ -10,7 +10,8 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.AI.Ultimates;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -60,6 +61,8 @@ public partial class Battled : Behaviour
     public bool use_ultimate;
     public NONTargetAbility? pooled_aoe;
     public float podkr = 1f;
+    /// <summary>Set before enabling: no handicap on this side either (a duel at equal stats).</summary>
+    public bool no_handicap;
     public float aoe_kd_inreaser;
     public float znachimost_Health, znachimost_Speed, znachimost_Attack;
     public float last_force_of_explosion;
@@ -226,7 +229,7 @@ public partial class Battled : Behaviour
 
     public void InitializePodkrutka()
     {
-        if (wh == WhosBot.player || enemy_cubeling is null)
+        if (wh == WhosBot.player || enemy_cubeling is null || no_handicap)
         {
             podkr = 1f;
             return;

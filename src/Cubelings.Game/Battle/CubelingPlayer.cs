@@ -7,7 +7,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Characters;

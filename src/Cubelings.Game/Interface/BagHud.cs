@@ -4,7 +4,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Interface;
 

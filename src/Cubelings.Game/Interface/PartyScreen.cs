@@ -4,7 +4,8 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Interface;
@@ -62,6 +63,7 @@ public static class PartyScreen
 
         bag.beastbook = canvas;
         canvas.Enabled = false;
+        PanelLayer.Mark(canvas.GameObject);
         _ = shade;
         return canvas;
     }

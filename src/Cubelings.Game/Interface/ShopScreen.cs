@@ -3,7 +3,8 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Interface;
 

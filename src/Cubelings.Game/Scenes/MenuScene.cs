@@ -5,7 +5,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
 
 namespace Cubelings.Game.Scenes;
 

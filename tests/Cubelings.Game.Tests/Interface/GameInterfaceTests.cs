@@ -3,7 +3,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
 using Cubelings.Game.World.Building;
