@@ -30,7 +30,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     public static RaylibAudio? Open()
     {
         var clock = Stopwatch.StartNew();
+        QuietAlsa();
+        // The device's own complaints would be several lines; the one line below says it all.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info($"no sound device ({clock.Elapsed.TotalMilliseconds:0} ms): the game plays silently");
@@ -54,7 +58,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
         for (int i = 0; i < samples.Length; i++) samples[i] = (short)(Math.Clamp(sound.Samples[i], -1f, 1f) * 32767f);
         fixed (short* data = samples)
         {
-            var wave = new Wave { FrameCount = (uint)samples.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
             _sounds[clip] = [Raylib.LoadSoundFromWave(wave)];
         }
     }
@@ -151,6 +155,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
                 if (i == 0) Raylib.UnloadSound(sounds[i]);
                 else Raylib.UnloadSoundAlias(sounds[i]);
         Raylib.CloseAudioDevice();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> handler);
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsa(nint file, int line, nint function, int error, nint format) { }
+
+    /// <summary>On Linux the sound library prints dozens of lines when there is no card; its messages are dropped.</summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { snd_lib_error_set_handler(&IgnoreAlsa); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     private static float ToRaylibPan(float pan) => Math.Clamp(0.5f - 0.5f * pan, 0f, 1f);

@@ -42,6 +42,8 @@ public static class Synth
         return samples;
     }
 
+    // Runs once per layer at start-up: compiled optimised at once rather than after warming up.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void RenderLayer(in SoundLayer layer, float[] buffer, ref uint seed)
     {
         int start = Math.Max(0, (int)(layer.Start * SampleRate));

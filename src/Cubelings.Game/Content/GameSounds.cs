@@ -16,7 +16,10 @@ public static class GameSounds
         if (Sounds.Installed) return;
         var clock = Stopwatch.StartNew();
         var clips = new int[Sounds.KindCount];
-        for (int i = 0; i < clips.Length; i++) clips[i] = SoundSystem.Register(SoundClip.From(SoundRecipes.For((SoundKind)i)));
+        // Each recipe is made on its own (start-up only; the frame loop stays on one thread), then registered in kind order.
+        var made = new SoundClip[clips.Length];
+        Parallel.For(0, made.Length, i => made[i] = SoundClip.From(SoundRecipes.For((SoundKind)i)));
+        for (int i = 0; i < clips.Length; i++) clips[i] = SoundSystem.Register(made[i]);
         var songs = MusicContent.Make();
         Music = new MusicMixer();
         SoundSystem.Music = Music;

@@ -60,6 +60,8 @@ public static class MusicContent
     public static Func<MusicKind, Song?> Make()
     {
         var instruments = new Instrument[InstrumentRecipes.Length];
+        var samples = new float[InstrumentRecipes.Length][];
+        Parallel.For(0, samples.Length, i => samples[i] = Synth.Render(InstrumentRecipes[i]));
         for (int i = 0; i < instruments.Length; i++)
         {
             var (gain, pan, release) = i switch
@@ -73,7 +75,7 @@ public static class MusicContent
                 Hat => (0.12f, 0.35f, 0.02f),
                 _ => (0.2f, -0.1f, 0.12f),
             };
-            instruments[i] = new Instrument(InstrumentRecipes[i].Name, Synth.Render(InstrumentRecipes[i]), BaseHz[i] > 0f ? BaseHz[i] : C4, gain, pan, release);
+            instruments[i] = new Instrument(InstrumentRecipes[i].Name, samples[i], BaseHz[i] > 0f ? BaseHz[i] : C4, gain, pan, release);
         }
         var world = World(instruments);
         var battle = Battle(instruments);
