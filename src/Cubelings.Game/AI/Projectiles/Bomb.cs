@@ -7,7 +7,7 @@ using Cubelings.Game.Battle;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.AI.Projectiles;
 

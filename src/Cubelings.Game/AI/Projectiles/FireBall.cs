@@ -5,7 +5,7 @@ using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.AI.Projectiles;
 
