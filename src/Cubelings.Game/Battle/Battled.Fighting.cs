@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
@@ -184,6 +185,24 @@ public abstract partial class Battled
         foreach (var p in pool) if (IsAlive(p)) Destroy(p);
         pool.Clear();
     }
+
+    // ---- strafing ----
+
+    /// <summary>Sidestep side, world left or right, of the classes that strafe until their line of fire is clear.</summary>
+    public Vector3 dir_pursue;
+
+    /// <summary>Draws the sidestep side afresh every <paramref name="seconds"/> for as long as the fighter is enabled.</summary>
+    protected IEnumerator SideChanges(float seconds)
+    {
+        var wait = new WaitSeconds(seconds);
+        while (true)
+        {
+            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
+            yield return wait;
+        }
+    }
+
+    protected void Sidestep() => Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
 
     /// <summary>The player's aim point, handed over when the creature is brought out (a class that throws from it keeps it).</summary>
     public virtual void SetPlayerAim(Transform aim) { }

@@ -310,7 +310,7 @@ public class CubelingPlayer : Behaviour
     {
         wins++;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        if (NAME == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        CubelingKinds.Find(NAME)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: true);
         ActivateDeactivateForBattle(false);
         cubeling_Is_ready = true;
         okolo_player = false;

@@ -48,7 +48,6 @@ public class AIBomber : Battled
     /// <summary>The player's aim: the creature camera (first child of the vertical look pivot).</summary>
     public Transform? bomb_start_pos_for_plyaer;
     public bool bomb_cast;
-    public Vector3 dir_pursue;
     public bool is_jumped;
     public bool jump_start;
     public float force_of_jump;
@@ -217,7 +216,7 @@ public class AIBomber : Battled
                     state_this = state_enemy.attack;
                     return;
                 }
-                Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+                Sidestep();
                 return;
             }
 
@@ -389,11 +388,10 @@ public class AIBomber : Battled
     /// </summary>
     public Bomb? GetBombFromPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float force, float damage)
     {
-        foreach (var b in pool_bombs)
+        if (PooledShot.FirstIdle(pool_bombs) is { } idle)
         {
-            if (b.CheckActiveBomb()) continue;
-            b.ActivateBomb(position, rotation, force);
-            return b;
+            idle.ActivateBomb(position, rotation, force);
+            return idle;
         }
         var template = scriptable_obj?.bomb;
         if (template is null || enemy_cubeling is null) return null;
@@ -575,13 +573,5 @@ public class AIBomber : Battled
         return t;
     }, static f => f.kd_jump = false);
 
-    public IEnumerator Changle_left_right()
-    {
-        var wait = new WaitSeconds(SIDE_CHANGE_SECONDS);
-        while (true)
-        {
-            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
-            yield return wait;
-        }
-    }
+    public IEnumerator Changle_left_right() => SideChanges(SIDE_CHANGE_SECONDS);
 }

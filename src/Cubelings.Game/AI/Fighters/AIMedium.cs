@@ -34,8 +34,6 @@ public class AIMedium : Battled
     public const int SHIELD_ONE_IN = 10;
     /// <summary>Armour: damage divisor and the attacker's slow (share of its speed).</summary>
     public const float ARMOUR_DIVISOR = 1.5f, ARMOUR_SLOW = 0.1f;
-    /// <summary>The Bat's third form carries this extra object first among its children; its fighter switches it off.</summary>
-    public const string BAT_EXTRA = "BatExtra";
 
     public bool kd_on_shield;
     public ConusAttack? conus_Check;
@@ -65,8 +63,7 @@ public class AIMedium : Battled
     {
         base.OnEnable();
         StartShieldCooldown();
-        if (name_beastkin == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.Name == BAT_EXTRA)
-            Transform.GetChild(0).GameObject.SetActive(false);
+        CubelingKinds.Find(name_beastkin)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: false);
         conus_Check ??= GetComponentInChildren<ConusAttack>(includeInactive: true);
         if (conus_Check is not null)
         {

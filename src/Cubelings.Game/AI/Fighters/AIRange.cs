@@ -38,8 +38,6 @@ public class AIRange : Battled
 
     /// <summary>Aim pivot where shots leave; pointed at the opponent by the line-of-fire test.</summary>
     public Transform? gm_check_angle;
-    /// <summary>Sidestep side: world left or right.</summary>
-    public Vector3 dir_pursue;
     public bool fireball_cast;
     /// <summary>The player's aim: the creature camera (first child of the vertical look pivot).</summary>
     public Transform? gm_check_for_player;
@@ -160,7 +158,7 @@ public class AIRange : Battled
                 }
                 if (!r.distance_can_attack) Move(Transform.Forward);
                 else if (!r.angle_can_attack) Move(-Transform.Forward);
-                else if (!r.block_can_attack) Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+                else if (!r.block_can_attack) Sidestep();
                 else state_this = state_enemy.attack;
                 return;
             }
@@ -268,11 +266,10 @@ public class AIRange : Battled
     /// </summary>
     public FireBall? GetFireballInPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float damage, bool pursue)
     {
-        foreach (var f in pool_fireballs)
+        if (PooledShot.FirstIdle(pool_fireballs) is { } idle)
         {
-            if (f.Check_activated()) continue;
-            f.ActivateFireball(position, rotation, pursue);
-            return f;
+            idle.ActivateFireball(position, rotation, pursue);
+            return idle;
         }
         var template = scriptable_obj?.fireball;
         if (template is null || enemy_cubeling is null) return null;
@@ -300,13 +297,5 @@ public class AIRange : Battled
 
     // ---- routines ----
 
-    public IEnumerator Changle_left_right()
-    {
-        var wait = new WaitSeconds(SIDE_CHANGE_SECONDS);
-        while (true)
-        {
-            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
-            yield return wait;
-        }
-    }
+    public IEnumerator Changle_left_right() => SideChanges(SIDE_CHANGE_SECONDS);
 }
