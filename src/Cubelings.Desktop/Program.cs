@@ -13,24 +13,27 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!Options.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"Cubelings: {error}");
-            Console.Error.WriteLine(Options.Usage);
-            return 2;
-        }
+        if (!Options.TryParse(args, out var options, out var error)) return Refuse(error);
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Title);
+            return 0;
+        }
 
         var env = new Func<string, string?>(Environment.GetEnvironmentVariable);
         string saveDir = DataPaths.SaveFolder(options.SaveDir, env);
+        // A folder the player named must be usable; the default one is left to the save store.
+        if ((options.SaveDir is not null || !string.IsNullOrWhiteSpace(env(DataPaths.SaveDirVariable))) && Options.CheckSaveFolder(saveDir) is string unusable)
+            return Refuse(unusable);
         string configDir = DataPaths.ConfigFolder(env);
         string stateDir = DataPaths.StateFolder(env);
         Log.OpenFile(Path.Combine(stateDir, "cubelings.log"));
-        Log.Info($"Cubelings starting; saves in {saveDir}");
+        Log.Info($"{GameVersion.Title} starting; saves in {saveDir}");
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; StopRequested = true; });
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; StopRequested = true; };
@@ -53,6 +56,13 @@ public static class Program
             Log.Info("Cubelings stopped");
             Log.CloseFile();
         }
+    }
+
+    /// <summary>A command line that cannot be run: one line saying why, and code 2.</summary>
+    private static int Refuse(string why)
+    {
+        Console.Error.WriteLine($"Cubelings: {why} (--help lists the options)");
+        return 2;
     }
 
     private static int RunHeadless(Options options)

@@ -43,6 +43,8 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         Raylib.SetWindowMinSize(640, 360);
         if (options.FullScreen || window.FullScreen) ToggleFullscreen();
+        // --fullscreen is for this run: the remembered state changes only when the player toggles.
+        bool rememberedFullScreen = window.FullScreen, toggled = false;
 
         Clipboard.Backend = Raylib.SetClipboardText;
         var loop = new GameLoop();
@@ -78,7 +80,11 @@ internal static class WindowRunner
                 }
                 Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || Game.DesktopPreferences.TakeFullscreenToggle()) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || Game.DesktopPreferences.TakeFullscreenToggle())
+                {
+                    ToggleFullscreen();
+                    toggled = true;
+                }
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
                 Screen.FullScreen = Raylib.IsWindowFullscreen();
@@ -109,7 +115,7 @@ internal static class WindowRunner
             loop.Frame(0f);
             window.Width = Screen.FullScreen ? window.Width : Raylib.GetScreenWidth();
             window.Height = Screen.FullScreen ? window.Height : Raylib.GetScreenHeight();
-            window.FullScreen = Screen.FullScreen;
+            window.FullScreen = toggled ? Screen.FullScreen : rememberedFullScreen;
             window.Save(configDir);
             Cubelings.Engine.Rendering.Offscreen.Renderer = null;
             renderer.Dispose();

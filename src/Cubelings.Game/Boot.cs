@@ -34,6 +34,9 @@ public static class Boot
     /// <summary>Seconds of real time the start-up notes stay on screen.</summary>
     public const float NOTICE_SECONDS = 8f;
 
+    /// <summary>The scenes a run can start in, in registration order (the first is the menu).</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, GameScene.Name, GalleryScene.Name, DuelScene.Name, ProvingScene.Name];
+
     private static string? _firstScene;
     private static IReadOnlyList<string> _notices = [];
 

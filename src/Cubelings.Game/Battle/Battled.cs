@@ -59,6 +59,8 @@ public abstract partial class Battled : Behaviour
     public bool use_ultimate;
     public NONTargetAbility? pooled_aoe;
     public float podkr = 1f;
+    /// <summary>Set before enabling: no handicap on this side either (a duel at equal stats).</summary>
+    public bool no_handicap;
     public float aoe_kd_inreaser;
     public float znachimost_Health, znachimost_Speed, znachimost_Attack;
     public float last_force_of_explosion;
@@ -218,7 +220,7 @@ public abstract partial class Battled : Behaviour
 
     public void InitializePodkrutka()
     {
-        if (wh == WhosBot.player || enemy_cubeling is null)
+        if (wh == WhosBot.player || enemy_cubeling is null || no_handicap)
         {
             podkr = 1f;
             return;

@@ -118,6 +118,9 @@ public class AIMedium : Battled
         conus_Check?.Attack(false);
     }
 
+    // The medium's "Attack" is the beam's held bool, not a queued trigger: a cast stops the beam itself.
+    protected override void ForgetQueuedStrike() { }
+
     private bool BeamOn => anim is not null && anim.GetBool(hash_ATTACK);
 
     /// <summary>Beam on, turning slowly toward the opponent.</summary>

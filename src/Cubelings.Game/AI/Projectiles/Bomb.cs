@@ -5,6 +5,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
@@ -92,6 +93,7 @@ public class Bomb : PooledShot
         // The world's bottom layer stays: below it there is nothing to stand on, and a fighter
         // falling through a crater dug that deep would fall for ever and never end its battle.
         if (cell.y <= BOTTOM_LAYER) return;
+        if (map!.GameObject.GetComponent<KeptBlocks>() is { } kept && kept.Keeps(cell)) return;
         var builder = pai?.builder;
         if (builder is not null)
         {
