@@ -1,6 +1,7 @@
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Interface;
+using Cubelings.Game.Progression;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Tests.Progression;
