@@ -60,6 +60,8 @@ public static class HeadlessRunner
         Field(sb, "gcBytesTotal", allocated.ToArray().Sum());
         Field(sb, "exceptions", Scene.ExceptionCount);
         foreach (var name in Figures.Names) Field(sb, name, Figures.Get(name));
+        // Live managed memory at the end, after a full collection.
+        Field(sb, "managedMegabytes", Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1));
         sb.Length--; // trailing comma
         sb.Append('}');
         return sb.ToString();

@@ -200,7 +200,8 @@ public class PlayerAI : Behaviour
     // The hint that points at the challenge shows once the catch hint is gone.
     private bool Hint7Applies => TutorialRuns && !bag!.HintExists(2) && bag.HintExists(7);
 
-    private bool InteractPressed => controls.GetKeyDown(KeyCode.Slash);
+    // Not while a panel or dialog lies over play: its clicks and keys are its own.
+    private bool InteractPressed => !SharedFlags.Current.AnyPanelUp && controls.GetKeyDown(KeyCode.Slash);
 
     /// <summary>Offers the first ready, on-screen trainer in reach; true while a trainer prompt is handled.</summary>
     public bool CheckFight()

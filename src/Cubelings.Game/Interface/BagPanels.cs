@@ -70,7 +70,18 @@ public static class BagPanels
         var rate = Message(set, canvas, "Rate", "Enjoying Cubelings?",
             "Rate the game in the store: it helps a lot.", ("Rate", MenuLook.Green, null));
         var prompt = rate.AddComponent(new CanvasRate { Bundle_Id = bundleId });
-        rate.Transform.Find("Box")!.Find("Rate")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(prompt.OnRate_button);
+        var rateBox = rate.Transform.Find("Box")!;
+        // Three choices in a row: rate, not now, never ask again; the keys start on Rate.
+        var rateButton = rateBox.Find("Rate")!.GameObject.GetComponent<Button>()!;
+        rateButton.OnClick.AddListener(prompt.OnRate_button);
+        var notNow = rateBox.Find("Ok")!.GameObject.GetComponent<Button>()!;
+        notNow.OnClick.AddListener(prompt.OnNotNow);
+        var never = MenuLook.Button(rateBox, "Never", "Don't ask again", prompt.OnNeverAsk, new Vector2(270, 86), MenuLook.Stone, 32);
+        var choice = new Vector2(270, 86);
+        rateButton.Rect().Place(new Vector2(0.5f, 0), new Vector2(-290, 36), choice, new Vector2(0.5f, 0));
+        notNow.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 36), choice, new Vector2(0.5f, 0));
+        never.Rect().Place(new Vector2(0.5f, 0), new Vector2(290, 36), choice, new Vector2(0.5f, 0));
+        PanelLayer.Mark(rate, rateButton);
         bag.rate_panel = rate;
 
         // The shop button of the eggs panel opens the shop tab.
@@ -103,6 +114,7 @@ public static class BagPanels
         }
         go.SetActive(false);
         go.AddComponent<FreeCursor>();
+        PanelLayer.Mark(go);
         set.panels.Add(go);
         return go;
     }

@@ -63,6 +63,7 @@ public static class PartyScreen
 
         bag.beastbook = canvas;
         canvas.Enabled = false;
+        PanelLayer.Mark(canvas.GameObject);
         _ = shade;
         return canvas;
     }

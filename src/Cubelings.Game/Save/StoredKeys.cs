@@ -98,6 +98,8 @@ public static class StoredKeys
     /// <summary>The whole local date ("yyyy-MM-dd") of the last daily gift, beside "Day", which keeps only the day of the month.</summary>
     public const string GiftDate = "GiftDate";
     public const string Rate = "Rate";
+    /// <summary>1: the player asked never to see the rate prompt again; kept by a new game like "Rate".</summary>
+    public const string RateNever = "RateNever";
     public const string StartSize = "StartSize";
     public const string Pers = "Pers";
     public const string Shadow = "Shadow";
@@ -138,6 +140,7 @@ public static class StoredKeys
         StoredKey.StringNone(EnergyLeft),
         StoredKey.StringNone(GiftDate),
         StoredKey.Int(Rate, 0),
+        StoredKey.Int(RateNever, 0),
         StoredKey.Int(StartSize, 3),
         StoredKey.Int(Pers, 0),
         StoredKey.IntNone(Shadow),

@@ -3,8 +3,10 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
+using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -186,12 +188,41 @@ public partial class Bag
 
     // ---- rating ----
 
-    /// <summary>The rate prompt shows until the player has rated, once a creature is in the party.</summary>
+    /// <summary>Seconds of play before the rate prompt may show.</summary>
+    public const float RATE_AFTER_SECONDS = 60f;
+
+    /// <summary>The player put the rate prompt off ("Not now"): not again until the program starts anew.</summary>
+    public static bool rate_put_off;
+
+    /// <summary>The rate prompt is due this scene: it shows once the first minute of play is over.</summary>
+    public bool rate_due;
+    /// <summary>Seconds of play (the world live, not paused) since the scene began.</summary>
+    public float play_seconds;
+
+    /// <summary>
+    /// The rate prompt is due at start while the player has not rated (nor asked never to be
+    /// asked) and the party is not empty; it shows after the first minute of play, never over a
+    /// battle, a catch or another panel.
+    /// </summary>
     public void InitialiseRate()
     {
-        bool show = StoredKeys.GetInt(StoredKeys.Rate) == 0 && new Serial().Get_Inv_Now_Count() > 0;
-        rate_panel?.SetActive(show);
+        rate_due = StoredKeys.GetInt(StoredKeys.Rate) == 0 && StoredKeys.GetInt(StoredKeys.RateNever) == 0 &&
+            !rate_put_off && new Serial().Get_Inv_Now_Count() > 0;
+        rate_panel?.SetActive(false);
     }
+
+    /// <summary>Each frame: counts play and shows the rate prompt when it is due and the moment is free.</summary>
+    private void TickRate()
+    {
+        if (!GameGUI_live) return;
+        play_seconds += Time.DeltaTime;
+        if (!rate_due || play_seconds < RATE_AFTER_SECONDS || rate_panel is null) return;
+        if (PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || SharedFlags.Current.AnyPanelUp || Time.TimeScale <= 0f) return;
+        rate_due = false;
+        rate_panel.SetActive(true);
+    }
+
+    private static bool GameGUI_live => SharedFlags.Current.GameGUI_off_on;
 
     public void GetRate()
     {

@@ -121,6 +121,8 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
         Reset_Death_Live(-1);
     }
 
+    protected override void Update() => TickRate();
+
     /// <summary>The game paused or resumed: passed on to the energy count.</summary>
     public void Pause(bool paused) => eSC?.OnPause(paused);
 

@@ -95,6 +95,22 @@ public sealed class List2D<T>
 
     public T? SafeGet(Vector2i pos) => SafeGet(pos.x, pos.y);
 
+    /// <summary>Clears the cell back to the default; a page left with nothing in it is freed. The box stays as it is.</summary>
+    public void Remove(int x, int y)
+    {
+        int px = unchecked(x + BIAS) >> PAGE_BITS, py = unchecked(y + BIAS) >> PAGE_BITS;
+        var key = new PageKey(px, py);
+        if (!_pages.TryGetValue(key, out var page)) return;
+        page[Cell(x, y)] = default!;
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < page.Length; i++)
+            if (!comparer.Equals(page[i], default!)) return;
+        _pages.Remove(key);
+        for (int i = 0; i < _slotPage.Length; i++)
+            if (ReferenceEquals(_slotPage[i], page)) _slotPage[i] = null;
+        if (ReferenceEquals(_last, page)) _last = null;
+    }
+
     public void AddOrReplace(T obj, int x, int y) => AddOrReplace(obj, new Vector2i(x, y));
 
     public void AddOrReplace(T obj, Vector2i pos)

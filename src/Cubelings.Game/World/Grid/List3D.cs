@@ -127,6 +127,23 @@ public sealed class List3D<T>
 
     public T? SafeGet(Vector3i pos) => SafeGet(pos.x, pos.y, pos.z);
 
+    /// <summary>Clears the cell back to the default; a page left with nothing in it is freed. The box stays as it is.</summary>
+    public void Remove(int x, int y, int z)
+    {
+        int px = unchecked(x + BIAS) >> PAGE_BITS, py = y >> PAGE_BITS, pz = unchecked(z + BIAS) >> PAGE_BITS;
+        var key = new PageKey(px, py, pz);
+        if (!_pages.TryGetValue(key, out var page)) return;
+        page[Cell(x, y, z)] = default!;
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < page.Length; i++)
+            if (!comparer.Equals(page[i], default!)) return;
+        _pages.Remove(key);
+        // The caches keep their coordinates and now say "no page there".
+        for (int i = 0; i < _slotPage.Length; i++)
+            if (ReferenceEquals(_slotPage[i], page)) _slotPage[i] = null;
+        if (ReferenceEquals(_last, page)) _last = null;
+    }
+
     public void AddOrReplace(T obj, int x, int y, int z) => AddOrReplace(obj, new Vector3i(x, y, z));
 
     public void AddOrReplace(T obj, Vector3i pos)

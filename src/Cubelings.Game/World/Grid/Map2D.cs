@@ -27,4 +27,7 @@ public sealed class Map2D<I>
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Chunk2D<I>? GetChunk(int cx, int cz) => chunks.SafeGet(cx, cz);
+
+    /// <summary>Forgets the chunk: its cells read <see cref="defaultValue"/> again.</summary>
+    public void RemoveChunk(int cx, int cz) => chunks.Remove(cx, cz);
 }

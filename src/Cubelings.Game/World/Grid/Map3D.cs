@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Cubelings.Game.World.Grid;
 
 /// <summary>
-/// An unbounded sparse 3D map made of 16-cell chunks, created on first write and never freed.
+/// An unbounded sparse 3D map made of 16-cell chunks, created on first write; a chunk is freed only when asked (<see cref="RemoveChunk"/>).
 /// World → chunk is an arithmetic shift by 4, world → local is AND 15.
 /// </summary>
 public sealed class Map3D<I>
@@ -35,4 +35,7 @@ public sealed class Map3D<I>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Chunk3D<I>? GetChunk(int cx, int cy, int cz) => chunks.SafeGet(cx, cy, cz);
     public Chunk3D<I>? GetChunk(Vector3i chunkPos) => chunks.SafeGet(chunkPos);
+
+    /// <summary>Forgets the chunk: its cells read <see cref="defaultValue"/> again.</summary>
+    public void RemoveChunk(int cx, int cy, int cz) => chunks.Remove(cx, cy, cz);
 }

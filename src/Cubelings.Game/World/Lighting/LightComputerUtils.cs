@@ -20,7 +20,7 @@ public static class LightComputerUtils
         var chunk = map.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
         if (chunk is null) return;
         var renderer = chunk.chunkRenderer;
-        if (EngineObject.IsAlive(renderer)) renderer!.lightDirty = true;
+        if (EngineObject.IsAlive(renderer)) renderer!.SetLightDirty();
     }
 
     /// <summary>The chunk of pos, and the neighbour across each face that pos lies on.</summary>
