@@ -2,7 +2,7 @@ using System.Globalization;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Save;
 

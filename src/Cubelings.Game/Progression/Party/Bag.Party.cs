@@ -9,7 +9,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Progression.Party;
 
