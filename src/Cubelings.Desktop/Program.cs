@@ -49,7 +49,7 @@ public static class Program
 
         try
         {
-            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, Notices = opening.Notices, Duel = options.Duel, World = options.World });
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, LinksFile = Path.Combine(AppContext.BaseDirectory, Game.Interface.GameLinks.FileName), Notices = opening.Notices, Duel = options.Duel, World = options.World });
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
         }
         finally

@@ -22,6 +22,8 @@ public sealed class BootOptions
     public IReadOnlyList<string> Notices = [];
     /// <summary>Species and generation put into the party before the first scene (a species already there is left as it is).</summary>
     public IReadOnlyList<(string species, int generation)> GiveCreatures = [];
+    /// <summary>The copy's links file (store page, privacy policy); none keeps the built-in values.</summary>
+    public string? LinksFile;
     /// <summary>What the duel scene fights, when the command line asked for one.</summary>
     public DuelSetup? Duel;
     /// <summary>The game scene's shortcuts, when the command line asked for them.</summary>
@@ -48,6 +50,7 @@ public static class Boot
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(DuelScene.Name, DuelScene.Build);
         Register(ProvingScene.Name, ProvingScene.Build);
+        if (options.LinksFile is not null) GameLinks.Load(options.LinksFile);
         DuelScene.Setup = options.Duel ?? new DuelSetup();
         GameScene.Setup = options.World ?? new WorldSetup();
         GameActions.Install(options.ConfigFolder);

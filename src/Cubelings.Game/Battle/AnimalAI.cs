@@ -225,7 +225,7 @@ public class AnimalAI : Behaviour
             motor.moveSpeed = FOLLOW_SPEED;
             motor.apply_jumping_inMotor = true;
         }
-        if (name_of_cubeling == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        CubelingKinds.Find(name_of_cubeling)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: true);
     }
 
     /// <summary>Its fighter lost and was not caught: it shrinks away.</summary>

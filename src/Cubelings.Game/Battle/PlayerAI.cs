@@ -6,7 +6,6 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
@@ -347,13 +346,13 @@ public class PlayerAI : Behaviour
 
     // ---- battle start ----
 
-    /// <summary>Index of a fighter's class in the canvases (ranged, medium, melee, bomber tested in that order); −1 for none.</summary>
-    public static int ClassIndex(Battled? fighter) => fighter switch
+    /// <summary>Index of a fighter's class in the canvases; −1 for none.</summary>
+    public static int ClassIndex(Battled? fighter) => fighter?.FighterClass switch
     {
-        AIRange => RANGE,
-        AIMedium => MEDIUM,
-        AImilli => MILLI,
-        AIBomber => BOMBER,
+        TypeCubeling.range => RANGE,
+        TypeCubeling.medium => MEDIUM,
+        TypeCubeling.mili => MILLI,
+        TypeCubeling.bomber => BOMBER,
         _ => -1,
     };
 

@@ -8,7 +8,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 using Cubelings.Game.World.Terrain;
 using Cubelings.Game.Shared;

@@ -1,4 +1,4 @@
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>An integer 2D coordinate; the world containers use y for world z.</summary>
 public struct Vector2i : IEquatable<Vector2i>

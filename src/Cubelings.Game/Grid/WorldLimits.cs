@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>
 /// How far the world reaches. Far beyond anywhere a walk gets to (at 5 blocks a second, a year

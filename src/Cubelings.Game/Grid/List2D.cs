@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>
 /// A 2D grid over the half-open box [min, max) of signed coordinates; y is world z where the

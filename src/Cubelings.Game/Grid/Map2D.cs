@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>
 /// An unbounded sparse 2D map over world (x, z) made of 16 × 16 chunks, created on first write.

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>An integer grid coordinate: x east–west, y height (up), z north–south (forward).</summary>
 public struct Vector3i : IEquatable<Vector3i>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
-namespace Cubelings.Game.Tests.World.Grid;
+namespace Cubelings.Game.Tests.Grid;
 
 public class GridTypeTests
 {

@@ -4,7 +4,7 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 
-namespace Cubelings.Game.AI.Ultimates;
+namespace Cubelings.Game.Battle;
 
 /// <summary>
 /// A fully evolved creature's ultimate: a meter from 0 to 100 that hits fill and that freezes

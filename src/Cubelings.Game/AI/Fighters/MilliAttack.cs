@@ -1,7 +1,7 @@
 using Cubelings.Engine.Animation;
-using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.Battle;
 
-namespace Cubelings.Game.Battle;
+namespace Cubelings.Game.AI.Fighters;
 
 /// <summary>On the melee strike's animation state: entering it during a battle marks the strike under way.</summary>
 public sealed class MilliAttack : StateHook

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>
 /// An unbounded sparse 3D map made of 16-cell chunks, created on first write; a chunk is freed only when asked (<see cref="RemoveChunk"/>).

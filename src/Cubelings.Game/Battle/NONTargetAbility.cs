@@ -4,7 +4,7 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.Battle;
 
-namespace Cubelings.Game.AI.Abilities;
+namespace Cubelings.Game.Battle;
 
 /// <summary>
 /// An area ability's object: a trigger box that acts on one fighter, the caster's opponent.

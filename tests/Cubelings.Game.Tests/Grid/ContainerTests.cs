@@ -1,6 +1,6 @@
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
-namespace Cubelings.Game.Tests.World.Grid;
+namespace Cubelings.Game.Tests.Grid;
 
 public class ContainerTests
 {

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>
 /// A 3D grid over the half-open box [min, max) of signed coordinates. The box grows to take

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cubelings.Game.World.Grid;
+namespace Cubelings.Game.Grid;
 
 /// <summary>16 × 16 cells addressed by local (x, z) in 0..15; stored flat with x fastest.</summary>
 public sealed class Chunk2D<I>

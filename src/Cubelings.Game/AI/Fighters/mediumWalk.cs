@@ -1,7 +1,7 @@
 using Cubelings.Engine.Animation;
-using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.Battle;
 
-namespace Cubelings.Game.Battle;
+namespace Cubelings.Game.AI.Fighters;
 
 /// <summary>On the medium class's walk state: entering it frees the creature to act again.</summary>
 public sealed class mediumWalk : StateHook
