@@ -66,7 +66,7 @@ public sealed class StoredMendTests : IDisposable
     {
         _disk.WriteRaw(StoredKeys.Coins, 1, 1000.0);
         new Serial().StartGame();
-        var bag = new Cubelings.Game.Progression.Bag();
+        var bag = new Cubelings.Game.Progression.Party.Bag();
         bag.InitialiseCoins();
         bag.SetCoins(50);
         _disk.Reopen();
