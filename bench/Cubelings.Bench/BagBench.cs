@@ -4,7 +4,8 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;

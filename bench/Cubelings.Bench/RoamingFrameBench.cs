@@ -5,7 +5,8 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;

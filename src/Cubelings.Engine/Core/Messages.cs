@@ -125,6 +125,15 @@ internal static class MessageDispatch
         return calls;
     }
 
+    /// <summary>Whether any component of the object, enabled or not, has a method the message would call.</summary>
+    public static bool HasReceiver<TSkip>(GameObject go, string method, MessageArgumentKind kind) where TSkip : class
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].IsDestroyed && comps[i] is not TSkip && Find(comps[i].GetType(), method, kind) is not null) return true;
+        return false;
+    }
+
     private sealed class NoComponent;
 
     internal static Handler? Resolve(Type type, string name, MessageArgumentKind kind)

@@ -3,7 +3,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Tests.Battle;

@@ -4,7 +4,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
 using Cubelings.Game.World.Generation;
