@@ -125,12 +125,12 @@ internal static class MessageDispatch
         return calls;
     }
 
-    /// <summary>Whether any component of the object, enabled or not, has a method the message would call.</summary>
+    /// <summary>Whether any component of the object, enabled or not, has a handler the message would call.</summary>
     public static bool HasReceiver<TSkip>(GameObject go, string method, MessageArgumentKind kind) where TSkip : class
     {
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i].IsDestroyed && comps[i] is not TSkip && Find(comps[i].GetType(), method, kind) is not null) return true;
+            if (!comps[i].IsDestroyed && comps[i] is not TSkip && Resolve(comps[i].GetType(), method, kind) is not null) return true;
         return false;
     }
 
