@@ -1,12 +1,15 @@
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
+using Cubelings.Game.Battle;
 using Cubelings.Game.World.Building;
 
 namespace Cubelings.Game.Interface;
 
 /// <summary>
 /// The pause screen's behaviour: on while paused ("OnPause" switches it on, "OnResume" off), and
-/// the actions of its buttons: resume, save, settings, leave to the menu.
+/// the actions of its buttons: resume, save, settings, leave to the menu, and during a world
+/// battle leave the battle.
 /// </summary>
 public class PauseGUI : Behaviour
 {
@@ -20,7 +23,11 @@ public class PauseGUI : Behaviour
     public Text? note;
     private float _noteUntil;
 
-    public void OnPause() => Enabled = true;
+    public void OnPause()
+    {
+        Enabled = true;
+        leave_battle?.SetActive(PlayersFighter() is not null);
+    }
 
     public void OnResume()
     {
@@ -42,6 +49,25 @@ public class PauseGUI : Behaviour
         note.Value = text;
         note.Enabled = true;
         _noteUntil = Time.RealtimeSinceStartup + NoteSeconds;
+    }
+
+    /// <summary>"Leave the battle", shown only while a world battle is under way.</summary>
+    public GameObject? leave_battle;
+
+    /// <summary>The player's fighter of the world battle under way, or null.</summary>
+    public static Battled? PlayersFighter()
+    {
+        if (!PlayerAI.fightIsGoing || !EngineObject.IsAlive(PlayerAI.cubeling_player)) return null;
+        var fighter = PlayerAI.cubeling_player!.GetComponent<Battled>();
+        return fighter is { wh: WhosBot.player, lose: false, stop_fight: false } && fighter.b_sphere is not null ? fighter : null;
+    }
+
+    /// <summary>Ends the world battle under way as a loss and resumes, so a battle that cannot be won never holds the player.</summary>
+    public void LeaveBattle()
+    {
+        var fighter = PlayersFighter();
+        Resume();
+        if (fighter is not null && fighter.GiveUp()) Log.Info("the player left the battle: it ends as a loss");
     }
 
     public void OpenSettings() => settings?.Open();
