@@ -58,6 +58,9 @@ public static class GameInterface
         var note = MenuLook.Label(screen.Transform, "Note", "", 44, TextAlign.MiddleCenter, MenuLook.Warning);
         note.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -size.Y / 2 - 50), new Vector2(800, 70));
         note.Enabled = false;
+        var saveState = MenuLook.Label(screen.Transform, "SaveState", "", 44, TextAlign.MiddleCenter, MenuLook.Warning);
+        saveState.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, size.Y / 2 + 50), new Vector2(800, 70));
+        saveState.Enabled = false;
         screen.GameObject.SetActive(false);
         // Each pause starts on Resume, whatever was pressed the last time.
         PanelLayer.Mark(screen.GameObject, resume);
@@ -68,6 +71,7 @@ public static class GameInterface
         settings.ViewDistanceChanged = _ => manager.OnValue_Change();
         pause.settings = settings;
         pause.note = note;
+        pause.save_state = saveState;
         return manager;
     }
 }

@@ -1,5 +1,6 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Building;
@@ -23,10 +24,22 @@ public class PauseGUI : Behaviour
     public Text? note;
     private float _noteUntil;
 
+    /// <summary>Says, while paused, that the disk takes no write and progress is held in memory.</summary>
+    public Text? save_state;
+
     public void OnPause()
     {
         Enabled = true;
         leave_battle?.SetActive(PlayersFighter() is not null);
+        ShowSaveState();
+    }
+
+    private void ShowSaveState()
+    {
+        if (save_state is null) return;
+        string? notice = Settings.NotSavedNotice;
+        save_state.Enabled = notice is not null;
+        if (notice is not null && save_state.Value != notice) save_state.Value = notice;
     }
 
     public void OnResume()
@@ -43,6 +56,7 @@ public class PauseGUI : Behaviour
         var tool = FindBuilder();
         int before = tool?.save_count ?? 0;
         tool?.Save_butt();
+        ShowSaveState();
         string text = Toast.SaveText(tool, before);
         Toast.Show(text);
         if (note is null) return;
