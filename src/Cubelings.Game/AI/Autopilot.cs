@@ -110,8 +110,8 @@ public sealed class Autopilot : IInputSource
         switch (f)
         {
             case AImilli m:
-                // A charge runs to its contact (which stuns): nothing is pressed over it.
-                if (m.charged) break;
+                // A charge runs to its contact (which stuns): nothing is pressed over it until the opponent is in reach.
+                if (m.charged && distance >= Reach(f)) break;
                 bool opponentCharging = opponent is AImilli { charged: true };
                 // An opponent charging in stops at arm's length to stun: an area cast now goes off where it stops.
                 if (opponentCharging && !f.kd_on_aoe && distance < AREA_FROM && distance > MELEE_AREA_CLOSEST) Tap(frame, "Ability");
