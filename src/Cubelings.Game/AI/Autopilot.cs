@@ -26,8 +26,8 @@ public sealed class Autopilot : IInputSource
     public const float CHARGE_FROM = 5f;
     /// <summary>Ranged classes shoot within this distance, units.</summary>
     public const float SHOOT_FROM = 10f;
-    /// <summary>The medium holds its cone within this distance and raises its shield within the second, units.</summary>
-    public const float BEAM_FROM = 3.5f, SHIELD_FROM = 3f;
+    /// <summary>The medium raises its shield within this distance, units (it holds its beam within <see cref="BeamReach"/>).</summary>
+    public const float SHIELD_FROM = 3f;
     /// <summary>A bomber walks in to this distance, units: its leap and its throws both reach from there.</summary>
     public const float BOMBER_KEEP = 7f;
     /// <summary>A melee creature casts its area at a charging opponent no nearer than this, units (nearer, the charge's stun comes first).</summary>
@@ -96,7 +96,7 @@ public sealed class Autopilot : IInputSource
         float distance = Distance(f);
         var cls = f.scriptable_obj?.type ?? TypeCubeling.mili;
         // The medium's cone is held, not tapped; it is let go whenever a cast is ready.
-        if (!busy && cls == TypeCubeling.medium && distance < BEAM_FROM && !CastReady(f, distance)) Hold(frame, "Beam", 1f);
+        if (!busy && cls == TypeCubeling.medium && distance < BeamReach(f) && !CastReady(f, distance)) Hold(frame, "Beam", 1f);
         // A tap is a key held for one frame; the next press waits a frame so it reads as new.
         if (_tappedLastFrame)
         {
@@ -125,7 +125,7 @@ public sealed class Autopilot : IInputSource
                 // The computer's own choices, through the keys: in beam range the ultimate, else the area
                 // unless the opponent is stunned or shielded (then the beam); closing in, the shield, the
                 // ultimate, and the area from its reach.
-                if (distance < BEAM_FROM)
+                if (distance < BeamReach(f))
                 {
                     if (UltimateReady(f)) Tap(frame, "Ultimate");
                     else if (AreaWorthIt(f)) Tap(frame, "Ability");
@@ -137,8 +137,8 @@ public sealed class Autopilot : IInputSource
             case AIMedium md:
                 // The steady play: the shield at arm's length, casts only at beam range (or on a pinned opponent), the beam held otherwise.
                 if (!md.kd_on_shield && !md.shielded && !md.waterboyUltimate && distance < SHIELD_FROM) Tap(frame, "Shield");
-                else if (UltimateReady(f) && distance < BEAM_FROM + 1f) Tap(frame, "Ultimate");
-                else if (!f.kd_on_aoe && !shieldedOpponent && (distance < BEAM_FROM || Pinned(opponent) && distance < AREA_FROM)) Tap(frame, "Ability");
+                else if (UltimateReady(f) && distance < BeamReach(f) + 1f) Tap(frame, "Ultimate");
+                else if (!f.kd_on_aoe && !shieldedOpponent && (distance < BeamReach(f) || Pinned(opponent) && distance < AREA_FROM)) Tap(frame, "Ability");
                 break;
             case AIBomber b:
                 if (UltimateReady(f)) Tap(frame, "Ultimate");
@@ -179,9 +179,9 @@ public sealed class Autopilot : IInputSource
     {
         if (!_steadyBeam) return UltimateReady(f) || AreaWorthIt(f);
         if (f is AIMedium { kd_on_shield: false, shielded: false, waterboyUltimate: false } && distance < SHIELD_FROM) return true;
-        if (UltimateReady(f) && distance < BEAM_FROM + 1f) return true;
+        if (UltimateReady(f) && distance < BeamReach(f) + 1f) return true;
         var o = f.enemy_cubeling;
-        return !f.kd_on_aoe && !(o?.shielded ?? false) && (distance < BEAM_FROM || Pinned(o) && distance < AREA_FROM);
+        return !f.kd_on_aoe && !(o?.shielded ?? false) && (distance < BeamReach(f) || Pinned(o) && distance < AREA_FROM);
     }
 
     /// <summary>
@@ -214,7 +214,7 @@ public sealed class Autopilot : IInputSource
         float keep = (f.scriptable_obj?.type ?? TypeCubeling.mili) switch
         {
             TypeCubeling.mili => Reach(f) * 0.85f,
-            TypeCubeling.medium => BEAM_FROM * 0.6f,
+            TypeCubeling.medium => BeamReach(f) * 0.6f,
             TypeCubeling.bomber => BOMBER_KEEP,
             _ => SHOOT_FROM * 0.6f,
         };
@@ -248,6 +248,18 @@ public sealed class Autopilot : IInputSource
     };
 
     private static float Distance(Battled f) => Vector3.Distance(f.Transform.Position, f.enemy_transform!.Position);
+
+    /// <summary>
+    /// Centre distance within which the beam's box meets the opponent: the box's far end ahead
+    /// of the body and half the opponent's radius. A beam held from farther deals nothing.
+    /// </summary>
+    private static float BeamReach(Battled f)
+    {
+        var box = (f as AIMedium)?.conus_Check?.bc;
+        float far = box is null ? 2.6f : box.Center.Z + box.Size.Z * 0.5f;
+        float theirs = f.enemy_cubeling?.GetComponent<CharacterCollider>()?.radius ?? 0.5f;
+        return far + theirs * 0.5f;
+    }
 
     /// <summary>Centre distance at which a strike lands: both bodies' radii and about a unit of claw.</summary>
     private static float Reach(Battled f)
