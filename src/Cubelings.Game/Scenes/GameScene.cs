@@ -111,6 +111,7 @@ public static class GameScene
         // A game started straight from the command line has not passed the menu, which starts the adverts.
         if (!Ads.Service.IsInitialized) Ads.Service.Initialize(GameLinks.AdsGameId, false);
         BattlePrompts.AddTo(flow, bag, touchControls, rig.camera, playerModel: rig.model);
+        player.AddComponent<BattleGuide>();
         if (Setup.SpawnTrainer is not null || Setup.SpawnWild is not null)
             spawner.GameObject.AddComponent(new TrainerAhead { side = Setup.SpawnTrainer, wild_side = Setup.SpawnWild, sc = spawner, player = player.Transform });
         if (Setup.Autopilot && GameLoop.Current is { } loop)
