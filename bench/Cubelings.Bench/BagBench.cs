@@ -4,7 +4,8 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;
@@ -53,7 +54,6 @@ public class BagBench
         foreach (string species in CubelingKinds.SaveOrder)
         {
             serial.Is_tinykin_exist(species, 0);
-            serial.Increase_Count_Inv();
         }
     }
 
@@ -116,7 +116,6 @@ public class BagScreenFrameBench
         foreach (string species in new[] { "Bat", "Rat", "Psyra", "Finnet", "Blazet" })
         {
             serial.Is_tinykin_exist(species, 1);
-            serial.Increase_Count_Inv();
         }
         _loop = new GameLoop();
         var flow = new GameObject("Flow").AddComponent<PlayerAI>();

@@ -5,7 +5,7 @@ using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;

@@ -6,7 +6,10 @@ using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;

@@ -5,7 +5,8 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Bench;
@@ -61,7 +62,7 @@ public class RoamingFrameBench
         // An empty party brings 3 wild creatures; 10 species owned bring 5 trainers.
         _sc.SpawnWildCubelings();
         foreach (var s in CubelingKinds.SaveOrder.Take(10))
-            if (!serial.Is_tinykin_exist(s, 0)) serial.Increase_Count_Inv();
+            serial.Is_tinykin_exist(s, 0);
         _sc.Spawn_BotPlayers();
         for (int i = 0; i < 1200; i++) Frame();
     }

@@ -402,7 +402,9 @@ public sealed class Animator : Behaviour
     {
         run.Time = time; // handlers that read the normalized time see the event's own
         // Events reach the object's other components, never an animator's own methods.
-        if (MessageDispatch.Send<Animator>(GameObject, e.Operation, e.Message, MessageOptions.None) == 0 && _controller!.FirstWarning(WarnKind.Event, e.Operation))
+        // A clip that runs on after its handler was switched off (a fighter leaving its battle mid-shot) has a handler; only a missing one is told.
+        if (MessageDispatch.Send<Animator>(GameObject, e.Operation, e.Message, MessageOptions.None) == 0
+            && !MessageDispatch.HasReceiver<Animator>(GameObject, e.Operation, e.Message.Kind) && _controller!.FirstWarning(WarnKind.Event, e.Operation))
             Log.Warning($"{this}: no component has an operation '{e.Operation}' for the event of clip '{run.State.Clip!.Name}'");
         return run.Version == version && IsActiveAndEnabled;
     }

@@ -1,7 +1,8 @@
 namespace Cubelings.Engine.Services;
 
 /// <summary>
-/// The platform log: console and, once opened, a log file. Never given secrets or raw save data.
+/// The platform log: standard error (every level, so standard output carries only a run's
+/// figures) and, once opened, a log file. Never given secrets or raw save data.
 /// </summary>
 public static class Log
 {
@@ -52,11 +53,7 @@ public static class Log
         string line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
         lock (Gate)
         {
-            if (Console)
-            {
-                if (level == Level.Error) System.Console.Error.WriteLine(line);
-                else System.Console.WriteLine(line);
-            }
+            if (Console) System.Console.Error.WriteLine(line);
             _file?.WriteLine(line);
         }
         Written?.Invoke(level, message);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
-using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Battle;
@@ -43,7 +42,7 @@ public partial class Battled
     {
         // A strike asked for while the last one was still finishing must not cut the cast short:
         // a cast whose release frame never plays would leave the fighter busy for good.
-        anim?.ResetTrigger(hash_ATTACK);
+        ForgetQueuedStrike();
         anim?.SetTrigger(hash_AOE_ATTACK);
         if (wh == WhosBot.enemy && enemy_transform is not null) late_aoe_pose = GroundedPoint(enemy_transform.Position, false);
         use_Aoe = true;
@@ -51,12 +50,15 @@ public partial class Battled
         Move(Vector3.Zero);
     }
 
+    /// <summary>Drops a strike still queued on the animator's "Attack" trigger.</summary>
+    protected virtual void ForgetQueuedStrike() => anim?.ResetTrigger(hash_ATTACK);
+
     public virtual void Anim_ULTIMATE()
     {
         if (use_Aoe || ultimate is null) return;
         ultimate.SetValueMeter(-100f);
         ShowMeterOnButton();
-        anim?.ResetTrigger(hash_ATTACK);
+        ForgetQueuedStrike();
         anim?.SetTrigger(hash_ULTIMATE);
         if (wh == WhosBot.enemy && enemy_transform is not null) late_aoe_pose = GroundedPoint(enemy_transform.Position, false);
         use_Aoe = true;

@@ -4,7 +4,8 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 

@@ -8,9 +8,8 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI.Abilities;
-using Cubelings.Game.AI.Ultimates;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -28,7 +27,7 @@ namespace Cubelings.Game.Battle;
 /// <see cref="bag"/>, <see cref="map"/>, calls <see cref="SetPBP"/>, (player side)
 /// <see cref="SetButtons"/>, then <see cref="SetOpponent"/>, and enables the fighter.
 /// </summary>
-public partial class Battled : Behaviour
+public abstract partial class Battled : Behaviour
 {
     public const string horizontal = "Horizontal";
     public const string vertical = "Vertical";
@@ -60,6 +59,8 @@ public partial class Battled : Behaviour
     public bool use_ultimate;
     public NONTargetAbility? pooled_aoe;
     public float podkr = 1f;
+    /// <summary>Set before enabling: no handicap on this side either (a duel at equal stats).</summary>
+    public bool no_handicap;
     public float aoe_kd_inreaser;
     public float znachimost_Health, znachimost_Speed, znachimost_Attack;
     public float last_force_of_explosion;
@@ -183,17 +184,10 @@ public partial class Battled : Behaviour
 
     // ---- virtual slots the fighting classes fill ----
 
-    public virtual void InitializeZnachimosti() { }
     public virtual bool CheckFinnetUltimate() => false;
     public virtual void ShieldOff() { }
     public virtual void PlayerCubelingControl() { }
     public virtual void ComputerCubelingControl() { }
-    public virtual void CalculateDamageForAOE() { }
-
-    /// <summary>The class's area cooldown; the base waits a frame.</summary>
-    private OneFrame? _aoeFrame;
-
-    public virtual Routine aoe_on_kd() => _aoeFrame ??= new OneFrame();
 
     public virtual void ResetBattle()
     {
@@ -226,7 +220,7 @@ public partial class Battled : Behaviour
 
     public void InitializePodkrutka()
     {
-        if (wh == WhosBot.player || enemy_cubeling is null)
+        if (wh == WhosBot.player || enemy_cubeling is null || no_handicap)
         {
             podkr = 1f;
             return;

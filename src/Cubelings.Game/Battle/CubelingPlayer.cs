@@ -7,7 +7,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Characters;
@@ -129,9 +129,9 @@ public class CubelingPlayer : Behaviour
             camera_cubeling = mouse_look_vertical?.Transform.Root == Transform
                 ? mouse_look_vertical.GameObject.GetComponentInChildren<Camera>(true)
                 : null;
-            // A bomber throws from the first child of the pitching look controller.
-            if (battle_cling_now is AI.Fighters.AIBomber bomber && mouse_look_vertical is { } v && v.Transform.ChildCount > 0)
-                bomber.bomb_start_pos_for_plyaer ??= v.Transform.GetChild(0);
+            // The player's aim point: the first child of the pitching look controller (a bomber throws from it).
+            if (battle_cling_now is { } fighter && mouse_look_vertical is { } v && v.Transform.ChildCount > 0)
+                fighter.SetPlayerAim(v.Transform.GetChild(0));
         }
 
         // The ball that recalls the creature hits this trigger.
@@ -314,7 +314,7 @@ public class CubelingPlayer : Behaviour
     {
         wins++;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        if (NAME == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        CubelingKinds.Find(NAME)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: true);
         ActivateDeactivateForBattle(false);
         cubeling_Is_ready = true;
         okolo_player = false;

@@ -1,6 +1,7 @@
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Economy;
 
 using static Cubelings.Game.Content.IconPainter;
 

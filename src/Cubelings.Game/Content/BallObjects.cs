@@ -3,7 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
 
 namespace Cubelings.Game.Content;
 

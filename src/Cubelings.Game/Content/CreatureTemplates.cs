@@ -7,7 +7,7 @@ using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Controls;

@@ -1,5 +1,5 @@
 using Cubelings.Engine.Rendering;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
 
 namespace Cubelings.Game.Content;
 

@@ -3,7 +3,8 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Interface;
 
@@ -41,6 +42,7 @@ public static class AwardPanels
         bag.button_Reward_DoubleRewardBattle = twice;
         bag.panel_animator = box.GameObject.AddComponent(new PopIn { Enabled = false });
         shade.GameObject.AddComponent<FreeCursor>();
+        PanelLayer.Mark(shade.GameObject, take);
         shade.GameObject.SetActive(false);
         bag.panel_AwardsForBattle = shade.GameObject;
     }

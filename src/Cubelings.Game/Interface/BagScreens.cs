@@ -1,7 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Interface;

@@ -3,7 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Interface;
 

@@ -35,7 +35,22 @@ public sealed class DuelReferee : Behaviour
     public const string FigureRounds = "duelRounds", FigureWinsPlayer = "duelWinsPlayer", FigureWinsComputer = "duelWinsComputer",
         FigureDraws = "duelDraws", FigureMedianSeconds = "duelMedianSeconds", FigureDamagePlayer = "damageByPlayer",
         FigureDamageComputer = "damageByComputer", FigureUltimatesPlayer = "ultimatesByPlayer", FigureUltimatesComputer = "ultimatesByComputer";
+    public const string FigurePutBacks = "putBacks";
     private static readonly string[] FigureDamageKind = ["damageOther", "damageStrike", "damageField", "damageKnockBack", "damageStunBlast", "damageFireball", "damageBomb", "damageBeam", "damageUltimate"];
+    /// <summary>The kinds of hit as the split figures name them, in <see cref="HitKind"/> order.</summary>
+    public static readonly string[] KindNames = ["other", "strike", "field", "knockBack", "stunBlast", "fireball", "bomb", "beam", "ultimate"];
+    /// <summary>The sides as the split figures name them: the first seat, then the second.</summary>
+    public static readonly string[] SideNames = ["player", "computer"];
+    /// <summary>"damageBySide.SIDE.KIND": damage dealt by that side with that kind of hit, made once so publishing allocates nothing.</summary>
+    public static readonly string[,] FigureDamageBySide = BySideNames();
+
+    private static string[,] BySideNames()
+    {
+        var names = new string[SideNames.Length, KindNames.Length];
+        for (int side = 0; side < SideNames.Length; side++)
+            for (int k = 0; k < KindNames.Length; k++) names[side, k] = $"damageBySide.{SideNames[side]}.{KindNames[k]}";
+        return names;
+    }
 
     public DuelSetup setup = new();
     public Map? map;
@@ -51,6 +66,10 @@ public sealed class DuelReferee : Behaviour
     public readonly List<float> lengths = new();
     public readonly double[] damage_by_kind = new double[FigureDamageKind.Length];
     public double damage_by_player, damage_by_computer;
+    /// <summary>Damage dealt by side (0: the first seat, 1: the second) and kind of hit; each side's row sums to its total.</summary>
+    public readonly double[,] damage_by_side = new double[2, FigureDamageKind.Length];
+    /// <summary>Times a fighter was put back into the arena, over all duels.</summary>
+    public int put_backs;
     /// <summary>Ultimates released in the duels before the one under way, by side.</summary>
     public int ultimates_player, ultimates_computer;
 
@@ -61,6 +80,8 @@ public sealed class DuelReferee : Behaviour
     private string _resultText = "";
     // Health of both at the fall: leaving the battle may set a fighter up again, and the bars should tell the fight.
     private (float player, float enemy) _hpAtFall;
+    // Put-backs in the duel under way, by seat: the first of each is logged, the count goes with the duel's result.
+    private int _putBacksPlayer, _putBacksEnemy;
 
     protected override void Start()
     {
@@ -89,11 +110,19 @@ public sealed class DuelReferee : Behaviour
         for (int i = 0; i < canvases.Length; i++) canvases[i].canvas.GameObject.SetActive(i == index);
         _canvas = index < canvases.Length ? canvases[index] : null;
 
-        p.wh = WhosBot.player;
+        // With both seats the computer's, each plays its side as the computer plays its own.
+        p.wh = setup.AiVsAi ? WhosBot.enemy : WhosBot.player;
         e.wh = WhosBot.enemy;
         foreach (var (f, side) in new[] { (p, setup.Player), (e, setup.Computer) })
         {
             f.stats = new CubelingStats(BASE_POINTS, BASE_POINTS, BASE_POINTS, side.Generation);
+            if (setup.EqualStats)
+            {
+                // The form (model, ultimate) stays the side's own; the points are the first side's.
+                int points = BASE_POINTS + 3 * setup.Player.Generation;
+                f.stats.attack = f.stats.health = f.stats.speed = points;
+            }
+            f.no_handicap = setup.EqualStats;
             f.map = map;
             f.portrait = Sprite.FromTexture(CreaturePictures.Portrait(side.Species, side.Generation));
         }
@@ -109,6 +138,13 @@ public sealed class DuelReferee : Behaviour
         }
         p.SetOpponent(e.GameObject);
         e.SetOpponent(p.GameObject);
+        if (setup.AiVsAi)
+        {
+            // The melee-range zone that tells a computer creature it may strike is the other
+            // seat's; here both seats are the computer's, so each carries one for its opponent.
+            p.GetComponentInChildren<MilliAttackCollider>(includeInactive: true)?.Initialize(e);
+            e.GetComponentInChildren<MilliAttackCollider>(includeInactive: true)?.Initialize(p);
+        }
         sphere = new GameObject("BattleSphere").AddComponent<BattleSphere>();
         sphere.Initialise(p, e);
         sphere.GameObject.AddComponent(new BodySpacing
@@ -127,7 +163,7 @@ public sealed class DuelReferee : Behaviour
         PlayerAI.fightIsGoing = true;
         p.Enabled = true;
         e.Enabled = true;
-        Log.Info($"duel {rounds + 1}: {setup.Player} ({p.max_HP:F0} health) against {setup.Computer} ({e.max_HP:F0} health, handicap {e.podkr:0.##})");
+        Log.Info($"duel {rounds + 1}: {setup.Player} ({p.max_HP:F0} health, handicap {p.podkr:0.##}) against {setup.Computer} ({e.max_HP:F0} health, handicap {e.podkr:0.##})");
 
         if (view is not null)
         {
@@ -146,6 +182,7 @@ public sealed class DuelReferee : Behaviour
         _startedAt = Time.GameTime;
         _running = true;
         _decided = _metersFilled = false;
+        _putBacksPlayer = _putBacksEnemy = 0;
     }
 
     private Battled Creature(DuelSide side, Vector3 feet, float yaw)
@@ -179,10 +216,13 @@ public sealed class DuelReferee : Behaviour
     private void OnDamaged(Battled who, float amount, HitKind kind)
     {
         int k = (int)kind;
-        if ((uint)k < (uint)damage_by_kind.Length) damage_by_kind[k] += amount;
-        else damage_by_kind[0] += amount;
-        if (who.wh == WhosBot.enemy) damage_by_player += amount;
+        if ((uint)k >= (uint)damage_by_kind.Length) k = 0;
+        damage_by_kind[k] += amount;
+        // The seat is told by the fighter, not by its side's flag: with both seats the computer's, the flags match.
+        bool byPlayer = !ReferenceEquals(who, player);
+        if (byPlayer) damage_by_player += amount;
         else damage_by_computer += amount;
+        damage_by_side[byPlayer ? 0 : 1, k] += amount;
         // The hit that fells: the fall's whole sequence runs inside this hit, so the moment is taken now.
         if (who.HP <= 0f) Decided();
     }
@@ -210,8 +250,8 @@ public sealed class DuelReferee : Behaviour
             var p = player!;
             var e = enemy!;
             if (p.lose || e.lose) Decided();
-            KeepInArena(p);
-            KeepInArena(e);
+            if (KeepInArena(p)) PutBack(p, ref _putBacksPlayer);
+            if (KeepInArena(e)) PutBack(e, ref _putBacksEnemy);
             if (setup.UltimatesReady && !_metersFilled && Time.GameTime - _startedAt >= METERS_FILLED_AFTER)
             {
                 // Once the two have met, so the first casts land on the fight rather than on the start points.
@@ -230,21 +270,33 @@ public sealed class DuelReferee : Behaviour
             return;
         }
         if (autopilot is not null) autopilot.press_next = true;
+        // No one holds the seat: the next duel starts on its own.
+        if (setup.AiVsAi)
+        {
+            StartDuel();
+            return;
+        }
         if (TouchControls.GetKeyDown(KeyCode.Enter) || TouchControls.GetKeyDown(KeyCode.Space) || TouchControls.GetMouseButtonDown(0)) StartDuel();
     }
 
     /// <summary>
     /// A blast can throw a creature over the wall; one that leaves the arena or drops below its
-    /// floor is put back inside, near where it left, so the duel goes on.
+    /// floor is put back inside, near where it left, so the duel goes on. True when it was.
     /// </summary>
-    private static void KeepInArena(Battled f)
+    private static bool KeepInArena(Battled f)
     {
         var at = f.Transform.Position;
         const float edge = DuelScene.HALF + 0.5f;
-        if (MathF.Abs(at.X) <= edge && MathF.Abs(at.Z) <= edge && at.Y >= DuelScene.FLOOR - 1f) return;
+        if (MathF.Abs(at.X) <= edge && MathF.Abs(at.Z) <= edge && at.Y >= DuelScene.FLOOR - 1f) return false;
         const float inside = DuelScene.HALF - 2f;
         f.Transform.Position = new Vector3(Math.Clamp(at.X, -inside, inside), DuelScene.FEET + 0.5f, Math.Clamp(at.Z, -inside, inside));
-        Log.Info($"duel: {f.name_beastkin} was thrown out of the arena and is put back");
+        return true;
+    }
+
+    private void PutBack(Battled f, ref int inThisDuel)
+    {
+        put_backs++;
+        if (inThisDuel++ == 0) Log.Info($"duel {rounds + 1}: {f.name_beastkin} was thrown out of the arena and is put back");
     }
 
     /// <summary>Neither fell in time: both leave the battle and the duel counts as drawn.</summary>
@@ -277,7 +329,8 @@ public sealed class DuelReferee : Behaviour
         if (winner == WhosBot.player) { wins_player++; _resultText = $"{setup.Player.Species} wins!"; }
         else if (winner == WhosBot.enemy) { wins_computer++; _resultText = $"{setup.Computer.Species} wins!"; }
         else { draws++; _resultText = "A draw"; }
-        Log.Info($"duel {rounds}: {_resultText} after {length:F1} s");
+        int putBacks = _putBacksPlayer + _putBacksEnemy;
+        Log.Info($"duel {rounds}: {_resultText} after {length:F1} s{(putBacks > 1 ? $"; put back into the arena {putBacks} times" : "")}");
         if (_canvas is not null)
         {
             bool more = setup.Rounds == 0 || rounds < setup.Rounds;
@@ -302,6 +355,9 @@ public sealed class DuelReferee : Behaviour
         for (int i = 0; i < FigureDamageKind.Length; i++) Figures.Set(FigureDamageKind[i], Math.Round(damage_by_kind[i], 1));
         Figures.Set(FigureDamagePlayer, Math.Round(damage_by_player, 1));
         Figures.Set(FigureDamageComputer, Math.Round(damage_by_computer, 1));
+        for (int side = 0; side < SideNames.Length; side++)
+            for (int k = 0; k < KindNames.Length; k++) Figures.Set(FigureDamageBySide[side, k], Math.Round(damage_by_side[side, k], 1));
+        Figures.Set(FigurePutBacks, put_backs);
         Figures.Set(FigureUltimatesPlayer, ultimates_player + (player?.ultimates_used ?? 0));
         Figures.Set(FigureUltimatesComputer, ultimates_computer + (enemy?.ultimates_used ?? 0));
     }

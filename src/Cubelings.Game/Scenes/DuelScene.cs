@@ -7,8 +7,9 @@ using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.World.Blocks;
+using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Game.Scenes;
@@ -54,6 +55,8 @@ public static class DuelScene
         var blockSet = BlockContent.AddBlockSet(world);
         var map = world.AddComponent(new Map { blockSet = blockSet });
         BuildArena(map, blockSet);
+        // The arena's floor and walls outlast every bomb, so no duel is fought in its craters.
+        world.AddComponent(new KeptBlocks { min = new Vector3i(-HALF - 1, 0, -HALF - 1), max = new Vector3i(HALF, FLOOR + 4, HALF) });
 
         var rig = new GameObject("Duel Camera");
         var cameraObject = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
@@ -75,7 +78,8 @@ public static class DuelScene
             flow = flow,
         });
         if (setup.Autopilot && GameLoop.Current is { } loop) referee.autopilot = Autopilot.Install(loop);
-        Log.Info($"duel: {setup.Player} (player{(setup.Autopilot ? ", autopilot" : "")}) against {setup.Computer}; {(setup.Rounds > 0 ? $"{setup.Rounds} duels" : "until closed")}");
+        string seat = setup.AiVsAi ? "computer against computer" : setup.Autopilot ? "player, autopilot" : "player";
+        Log.Info($"duel: {setup.Player} ({seat}) against {setup.Computer}{(setup.EqualStats ? ", equal stats" : "")}; {(setup.Rounds > 0 ? $"{setup.Rounds} duels" : "until closed")}");
     }
 
     /// <summary>Grass over dirt over stone, ringed by a low wall of bricks, lit by the sun as the world is.</summary>

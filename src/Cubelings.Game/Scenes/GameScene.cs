@@ -1,18 +1,21 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
 using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 

@@ -3,7 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;

@@ -3,7 +3,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Services;
 using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 

@@ -4,7 +4,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Tests.Save;
 using Cubelings.Game.Tests.World;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
+using Cubelings.Game.Tests.Progression.Population;
 using Cubelings.Game.Tests.Progression;
 using Cubelings.Game.World.Controls;
 

@@ -1,5 +1,6 @@
 using Cubelings.Engine.Core;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Tests.Progression.Population;
 using Cubelings.Game.Tests.Progression;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Controls;

@@ -4,7 +4,8 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Population;
+using Cubelings.Game.Tests.Progression.Population;
 using Cubelings.Game.Tests.Progression;
 
 namespace Cubelings.Game.Tests.Battle;

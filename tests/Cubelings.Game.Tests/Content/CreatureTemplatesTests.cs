@@ -7,7 +7,7 @@ using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 

@@ -1,5 +1,6 @@
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
+using Cubelings.Game.Tests.Progression.Population;
 using Cubelings.Game.Tests.Progression;
 
 namespace Cubelings.Game.Tests.Interface;

@@ -274,6 +274,8 @@ public sealed class GameHudTests : IDisposable
             _world.Loop.Run(6);
             Assert.True(hud.inventory.show);
             Assert.False(DrewText(GameGUI.CROSSHAIR));
+            // The fixture's own picker heard the key too: only one stays open, as in the game.
+            _hud.inventory.Close();
 
             _input.Tap(0.2, KeyCode.Escape);
             _world.Loop.Run(6);
@@ -318,7 +320,7 @@ public sealed class GameHudTests : IDisposable
         UiScaling.UserScale = scale;
         try
         {
-            var bag = new GameObject("Bag").AddComponent(new Cubelings.Game.Progression.Bag { Enabled = false });
+            var bag = new GameObject("Bag").AddComponent(new Cubelings.Game.Progression.Party.Bag { Enabled = false });
             var bagHud = BagHud.Build(bag);
             _world.Loop.Run(2, 1f / 60f);
             Rect R(Component c) => c.GameObject.GetComponent<UiRect>()!.ScreenRect;

@@ -4,7 +4,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
 using Cubelings.Game.World.Generation;
@@ -21,7 +21,6 @@ public class PartyScreenTests
         var serial = new Serial();
         serial.StartGame();
         serial.Is_tinykin_exist("Rat", 1);
-        serial.Increase_Count_Inv();
         Settings.SetInt(StoredKeys.Rate, 1); // no rate prompt on top
         Rng.SetSeed(7);
         try

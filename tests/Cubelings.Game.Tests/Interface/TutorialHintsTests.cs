@@ -2,7 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Tests.Interface;
 

@@ -5,35 +5,40 @@ using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Scenes;
 using Cubelings.Game.Tests.Save;
+using Cubelings.Game.World.Building;
+using Cubelings.Game.World.Chunks;
 
 namespace Cubelings.Game.Tests.Scenes;
 
 public class DuelTests
 {
     [Theory]
-    [InlineData("Vulpin:2,Rat:0", "Vulpin", 2, "Rat", 0)]
-    [InlineData(" Fernel : 1 , Bat:0 ", "Fernel", 1, "Bat", 0)]
-    [InlineData("Rat:0,Rat:2", "Rat", 0, "Rat", 2)]
-    public void A_duel_pair_reads_both_sides(string text, string a, int ga, string b, int gb)
+    [InlineData("Vulpin:3,Rat:1", "Vulpin", 2, "Rat", 0)]
+    [InlineData(" Fernel : 2 , Bat:1 ", "Fernel", 1, "Bat", 0)]
+    [InlineData("Rat:1,Rat:3", "Rat", 0, "Rat", 2)]
+    public void A_duel_pair_reads_both_sides_with_forms_counted_from_1(string text, string a, int ga, string b, int gb)
     {
         Assert.True(DuelSetup.TryParsePair(text, out var player, out var computer, out var error), error);
         Assert.Equal(new DuelSide(a, ga), player);
         Assert.Equal(new DuelSide(b, gb), computer);
+        Assert.Equal(text.Replace(" ", ""), $"{player},{computer}");
     }
 
     [Theory]
-    [InlineData(null, "SPECIES:GEN")]
-    [InlineData("", "SPECIES:GEN")]
-    [InlineData("Vulpin:0", "exactly two")]
-    [InlineData("Vulpin:0,Rat:0,Bat:0", "exactly two")]
-    [InlineData("vulpin:0,Rat:0", "not a species")]
-    [InlineData("Wolf:0,Rat:0", "not a species")]
-    [InlineData("Vulpin:3,Rat:0", "0, 1 or 2")]
-    [InlineData("Vulpin:-1,Rat:0", "0, 1 or 2")]
-    [InlineData("Vulpin:x,Rat:0", "0, 1 or 2")]
-    [InlineData("Vulpin,Rat:0", "not SPECIES:GEN")]
-    [InlineData("Vulpin:0:1,Rat:0", "not SPECIES:GEN")]
-    [InlineData(":0,Rat:0", "not SPECIES:GEN")]
+    [InlineData(null, "SPECIES:FORM")]
+    [InlineData("", "SPECIES:FORM")]
+    [InlineData("Vulpin:1", "exactly two")]
+    [InlineData("Vulpin:1,Rat:1,Bat:1", "exactly two")]
+    [InlineData("vulpin:1,Rat:1", "not a species")]
+    [InlineData("Wolf:1,Rat:1", "not a species")]
+    [InlineData("Vulpin:0,Rat:1", "forms count from 1")]
+    [InlineData("Vulpin:1,Rat:0", "forms count from 1")]
+    [InlineData("Vulpin:4,Rat:1", "1, 2 or 3")]
+    [InlineData("Vulpin:-1,Rat:1", "1, 2 or 3")]
+    [InlineData("Vulpin:x,Rat:1", "1, 2 or 3")]
+    [InlineData("Vulpin,Rat:1", "not SPECIES:FORM")]
+    [InlineData("Vulpin:1:2,Rat:1", "not SPECIES:FORM")]
+    [InlineData(":1,Rat:1", "not SPECIES:FORM")]
     public void A_bad_duel_pair_is_refused_with_its_fault_named(string? text, string says)
     {
         Assert.False(DuelSetup.TryParsePair(text, out _, out _, out var error));
@@ -135,6 +140,100 @@ public class DuelTests
             int Released() => referee.ultimates_player + (referee.player?.ultimates_used ?? 0);
             for (int i = 0; i < 60 * 200 && referee.rounds < 3 && Released() == 0; i++) loop.Frame(1f / 60f);
             Assert.True(Released() >= 1, $"{referee.rounds} duels, fireball damage {referee.damage_by_kind[(int)HitKind.Fireball]}");
+        }
+        finally
+        {
+            DuelScene.Setup = new DuelSetup();
+            PlayerAI.fightIsGoing = false;
+        }
+    }
+    [Fact]
+    public void Computer_against_computer_bombers_at_equal_stats_keep_the_arena_and_split_their_damage_by_side()
+    {
+        using var save = new SaveFixture();
+        Scene.RethrowExceptions = true;
+        Rng.SetSeed(3);
+        var loop = new GameLoop();
+        SceneManager.Clear();
+        SceneManager.Register(DuelScene.Name, DuelScene.Build);
+        // Different forms: the points are the first side's, the second keeps its own form.
+        DuelScene.Setup = new DuelSetup { Player = new("Finnet", 0), Computer = new("Spraywyrm", 2), AiVsAi = true, EqualStats = true, Rounds = 2 };
+        try
+        {
+            SceneManager.LoadNow(DuelScene.Name);
+            var referee = GameObject.FindObjectOfType<DuelReferee>()!;
+            var map = referee.map!;
+            var kept = map.GameObject.GetComponent<KeptBlocks>()!;
+            var before = ArenaBlocks(map, kept);
+            Assert.Null(referee.autopilot);
+            loop.Frame(1f / 60f);
+            var p = referee.player!;
+            var e = referee.enemy!;
+            Assert.Equal((1f, 1f), (p.podkr, e.podkr));
+            Assert.Equal(p.stats.GetSummStats(), e.stats.GetSummStats());
+            Assert.Equal((0, 2), (p.stats.GetEvolveStatus(), e.stats.GetEvolveStatus()));
+
+            // No key is pressed: the second duel follows the first on its own.
+            for (int i = 0; i < 60 * 400 && !Application.QuitRequested; i++) loop.Frame(1f / 60f);
+            Assert.Equal(2, referee.rounds);
+            Assert.True(Application.QuitRequested);
+
+            Assert.True(referee.damage_by_kind[(int)HitKind.Bomb] > 0, "no bomb went off");
+            Assert.Equal(before, ArenaBlocks(map, kept));
+            Assert.DoesNotContain(save.Lines, l => l.level != Log.Level.Info);
+
+            // Each side's row of the split sums to its total, and the rows together to the kinds.
+            double player = 0, computer = 0;
+            for (int k = 0; k < referee.damage_by_kind.Length; k++)
+            {
+                player += referee.damage_by_side[0, k];
+                computer += referee.damage_by_side[1, k];
+                Assert.Equal(referee.damage_by_kind[k], referee.damage_by_side[0, k] + referee.damage_by_side[1, k], 6);
+            }
+            Assert.Equal(referee.damage_by_player, player, 6);
+            Assert.Equal(referee.damage_by_computer, computer, 6);
+            Assert.True(player > 0 && computer > 0);
+            Assert.Equal(Math.Round(referee.damage_by_side[0, (int)HitKind.Bomb], 1), Figures.Get("damageBySide.player.bomb"));
+            Assert.Equal(referee.put_backs, Figures.Get(DuelReferee.FigurePutBacks));
+        }
+        finally
+        {
+            DuelScene.Setup = new DuelSetup();
+            PlayerAI.fightIsGoing = false;
+        }
+    }
+
+    private static string ArenaBlocks(Map map, KeptBlocks kept)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int x = kept.min.x; x <= kept.max.x; x++)
+            for (int y = kept.min.y; y <= kept.max.y; y++)
+                for (int z = kept.min.z; z <= kept.max.z; z++)
+                    sb.Append(map.GetBlock(x, y, z).block?.name ?? "-").Append(' ');
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void A_creature_put_back_again_and_again_is_logged_once_a_duel_and_counted_each_time()
+    {
+        using var save = new SaveFixture();
+        Scene.RethrowExceptions = true;
+        var loop = new GameLoop();
+        SceneManager.Clear();
+        SceneManager.Register(DuelScene.Name, DuelScene.Build);
+        DuelScene.Setup = new DuelSetup();
+        try
+        {
+            SceneManager.LoadNow(DuelScene.Name);
+            loop.Frame(1f / 60f);
+            var referee = GameObject.FindObjectOfType<DuelReferee>()!;
+            for (int i = 0; i < 3; i++)
+            {
+                referee.enemy!.Transform.Position = new System.Numerics.Vector3(30f, DuelScene.FEET, 0f);
+                loop.Frame(1f / 60f);
+            }
+            Assert.Equal(3, referee.put_backs);
+            Assert.Single(save.Lines, l => l.message.Contains("put back"));
         }
         finally
         {

@@ -3,7 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.Physics;
 using Cubelings.Game.Interface;
-using Cubelings.Game.Progression;
+using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Scenes;
 using Cubelings.Game.Tests.Interface;
 

@@ -1,7 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Lighting;
 
@@ -20,7 +20,7 @@ public static class LightComputerUtils
         var chunk = map.GetChunk(chunkPos.x, chunkPos.y, chunkPos.z);
         if (chunk is null) return;
         var renderer = chunk.chunkRenderer;
-        if (EngineObject.IsAlive(renderer)) renderer!.lightDirty = true;
+        if (EngineObject.IsAlive(renderer)) renderer!.SetLightDirty();
     }
 
     /// <summary>The chunk of pos, and the neighbour across each face that pos lies on.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Terrain;
 
@@ -22,6 +22,11 @@ public sealed class TerrainGenerator
     public readonly NoiseArray3D caveNoise3D = new(1f / 30f);
 
     public readonly Map map;
+    /// <summary>
+    /// When set, ring cells in a column whose ground is already made are left alone: that column
+    /// made its own cells, and they may hold grass or the player's changes since.
+    /// </summary>
+    public ColumnMap? madeColumns;
     public readonly Block? water, grass, dirt, sand, stone;
 
     public TerrainGenerator(Map map)
@@ -86,6 +91,7 @@ public sealed class TerrainGenerator
             if (top < 0) continue;
             generated = true;
             if (top > Chunk.SIZE_Y - 1) top = Chunk.SIZE_Y - 1;
+            if (madeColumns is not null && (wx >> 4 != chunkPos.x || wz >> 4 != chunkPos.z) && madeColumns.IsReadyNoCreate(wx >> 4, wz >> 4)) continue;
 
             var chunk = map.GetChunk(wx >> 4, chunkPos.y, wz >> 4);
             int column = Chunk.Index(wx & 15, 0, wz & 15);

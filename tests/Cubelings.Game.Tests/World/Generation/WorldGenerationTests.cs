@@ -1,4 +1,3 @@
-using Cubelings.Game.Progression;
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
@@ -6,14 +5,16 @@ using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
+using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.Scenes;
-using Cubelings.Game.World.Controls;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Tests.World.Generation;
 

@@ -1,0 +1,19 @@
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+using Cubelings.Game.Progression.Party;
+
+namespace Cubelings.Game.Progression.Catching;
+
+/// <summary>A ball pack lying in the world: the character's "Hand" touching it adds five balls, once.</summary>
+public class Balls : Behaviour
+{
+    public const string HAND_TAG = "Hand";
+    public const int COUNT = 5;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsDestroyPending || GameObject.IsDestroyPending || !other.CompareTag(HAND_TAG)) return;
+        GameObject.FindObjectOfType<Bag>()?.IncreaseCountBalls(COUNT);
+        Destroy(GameObject);
+    }
+}

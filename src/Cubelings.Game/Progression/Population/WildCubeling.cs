@@ -1,0 +1,384 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Animation;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Physics;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.UI;
+using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Content;
+using Cubelings.Game.Progression.Catching;
+using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
+using Cubelings.Game.World.Chunks;
+using Cubelings.Game.World.Controls;
+
+namespace Cubelings.Game.Progression.Population;
+
+/// <summary>
+/// A wild creature: it roams alone (a new random heading every 6 s), stops and faces the player
+/// who comes within reach, showing its card with the chance to catch it, and is caught in the
+/// world, never fought. It leaves when it falls to the water line, when it has roamed off screen
+/// after 200 s, or when its species is caught; every leaving goes through
+/// <see cref="DestroyCubeling"/>, which keeps the spawner's count right.
+/// </summary>
+public class WildCubeling : Behaviour
+{
+    public enum lifeTime { catching = 0, exploring = 1, lookAtPlayer = 2 }
+
+    public const string player_st = "Player";
+    /// <summary>Roaming speed, units per second.</summary>
+    public const float ROAM_SPEED = 2.5f;
+    /// <summary>At or below this height the creature has fallen out of the world.</summary>
+    public const float FALL_HEIGHT = 49f;
+    /// <summary>The height check runs on every this-many-th frame.</summary>
+    public const int CHECK_FRAMES = 60;
+    /// <summary>Seconds between new headings; seconds before it may leave off screen, then the interval of that check.</summary>
+    public const float TURN_SECONDS = 6f, LIFE_SECONDS = 200f, LEAVE_CHECK_SECONDS = 8f;
+    /// <summary>The view-clearing turn gives up after this many 1-degree steps.</summary>
+    public const int ROTATE_STEPS = 1000;
+
+    public CharacterMotor? motor;
+    public Animator? anim;
+    public Transform? player;
+    public GameObject? aura_destro;
+    public Bag? bag;
+    public SpawnController? sc;
+    public Canvas? info;
+    public string nameCubeling = "";
+    public Sprite? portrait;
+    public int evolve;
+    public float randomAngle;
+    public Visible? visible;
+    public lifeTime lT = lifeTime.exploring;
+    public Transform? cam_lose;
+    public TeloLookAt? lkat;
+    public readonly int hash_OKOLO = Animator.ParameterId("Okolo");
+
+    /// <summary>The creature's reach trigger (a sphere on a child object), switched on when it starts roaming.</summary>
+    public SphereCollider? reach;
+
+    private bool _started, _in_list, _caught;
+    private readonly WaitSeconds _turn = new(TURN_SECONDS), _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _step = new(0.01f);
+
+    /// <summary>The text on the card for each generation.</summary>
+    public static string ChanceText(int generation) => generation switch
+    {
+        0 => "Chance to catch: 75%",
+        1 => "Chance to catch: 50%",
+        _ => "Chance to catch: 25%",
+    };
+
+    public void InitializationWildCubeling(Transform? player, Bag? bag, SpawnController? sc, string name, Sprite? portrait, int evolve)
+    {
+        this.player = player;
+        this.bag = bag;
+        this.sc = sc;
+        nameCubeling = name;
+        this.portrait = portrait;
+        this.evolve = evolve;
+        Destroy_All_UnusedObjects();
+        Enabled = true;
+    }
+
+    /// <summary>Removes every part a wild creature never uses: fighting, the player's creature's parts and the trainer's creature's behaviour.</summary>
+    public void Destroy_All_UnusedObjects()
+    {
+        if (GetComponent<AnimalAI>() is { } animal) Destroy(animal);
+        if (GetComponent<UlimateAbility>() is { } ultimate) Destroy(ultimate);
+        var fighter = GetComponent<Battled>();
+        if (fighter is AI.Fighters.AImilli milli && milli.maCheck is not null) Destroy(milli.maCheck.GameObject);
+        if (fighter is AI.Fighters.AIMedium medium && medium.conus_Check is not null) Destroy(medium.conus_Check.GameObject);
+        if (fighter is not null) Destroy(fighter);
+        if (GetComponent<CubelingPlayer>() is { } cp) Destroy(cp);
+        if (GetComponentInChildren<MilliAttackCollider>(true) is { } zone) Destroy(zone.GameObject);
+        var looks = GameObject.GetComponentsInChildren<MouseLook>(true);
+        if (looks.Length > 0) Destroy(looks[0]);
+        if (looks.Length > 1 && looks[1].GameObject != GameObject) Destroy(looks[1].GameObject);
+        var cc = GetComponentInChildren<CatchingCam>(true);
+        if (cc is not null)
+        {
+            cam_lose = cc.Transform;
+            if (Ball(cc) is { } ball) ball.ct = CatchingType.in_world;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // Shown again after a hide: the routines a hide stopped run again.
+        if (_started && lT != lifeTime.catching) StartRoutines();
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        visible ??= GetComponentInChildren<Visible>(true);
+        info ??= GetComponentInChildren<Canvas>(true);
+        lkat ??= info?.GetComponent<TeloLookAt>() ?? GetComponentInChildren<TeloLookAt>(true);
+        motor ??= GetComponent<CharacterMotor>();
+        if (motor is not null) motor.moveSpeed = ROAM_SPEED;
+        FillInfo();
+        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        if (reach is null && GetComponentInChildren<TriggerRelay>(true) is { } relay)
+        {
+            relay.entered = OnReachEnter;
+            relay.left = OnReachExit;
+            reach = relay.GetComponent<SphereCollider>();
+        }
+        if (reach is not null) reach.Enabled = true;
+        lT = lifeTime.exploring;
+        StartRoutines();
+    }
+
+    private void StartRoutines()
+    {
+        StartRoutine(change_dir());
+        StartRoutine(life_TIME());
+    }
+
+    /// <summary>Portrait, class icon, form icon and the chance to catch on the card.</summary>
+    private void FillInfo()
+    {
+        if (info is null || info.Transform.ChildCount == 0) return;
+        var panel = info.Transform.GetChild(0);
+        SetImage(panel, 0, portrait);
+        SetImage(panel, 1, bag?.get_ClassSpriteAtName(nameCubeling) ?? CreatureSprites.ClassIconOf(nameCubeling));
+        SetImage(panel, 2, bag?.GetEvolveSprite(evolve) ?? CreatureSprites.GenerationIcon(evolve));
+        if (panel.ChildCount > 3 && panel.GetChild(3).GameObject.GetComponent<Text>() is { } text) text.Value = ChanceText(evolve);
+        info.Enabled = false;
+    }
+
+    private static void SetImage(Transform panel, int child, Sprite? sprite)
+    {
+        if (panel.ChildCount > child && panel.GetChild(child).GameObject.GetComponent<Image>() is { } img) img.Sprite = sprite;
+    }
+
+    protected override void Update()
+    {
+        long t = RoamingClock.Begin();
+        Povedenie();
+        sc?.clock.End(t);
+    }
+
+    public void Povedenie()
+    {
+        if (Time.FrameCount % CHECK_FRAMES == 0 && Transform.Position.Y <= FALL_HEIGHT)
+        {
+            DestroyCubeling();
+            return;
+        }
+        switch (lT)
+        {
+            case lifeTime.catching:
+                ShowInfo(false);
+                Jumping(false);
+                Move(Vector3.Zero);
+                break;
+            case lifeTime.lookAtPlayer:
+                ShowInfo(true);
+                Move(Vector3.Zero);
+                Jumping(false);
+                if (player is not null)
+                {
+                    lkat?.LookAt(player);
+                    var to = player.Position - Transform.Position;
+                    if (to.LengthSquared() > 1e-6f)
+                    {
+                        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
+                        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
+                    }
+                }
+                break;
+            default:
+                ShowInfo(false);
+                Jumping(true);
+                var e = MathUtil.ToEuler(Transform.Rotation);
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.Euler(e.X, randomAngle, e.Z), 0.5f);
+                Move(Transform.Forward);
+                break;
+        }
+    }
+
+    private void ShowInfo(bool show)
+    {
+        if (info is not null && info.Enabled != show) info.Enabled = show;
+    }
+
+    private void Jumping(bool on)
+    {
+        if (motor is not null) motor.apply_jumping_inMotor = on;
+    }
+
+    public void Move(Vector3 dir)
+    {
+        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
+        anim?.SetBool(hash_OKOLO, dir == Vector3.Zero);
+    }
+
+    private IEnumerator change_dir()
+    {
+        while (true)
+        {
+            randomAngle = Rng.Range(0f, 360f);
+            yield return _turn;
+        }
+    }
+
+    private IEnumerator life_TIME()
+    {
+        yield return _life;
+        while (true)
+        {
+            if (!IsOnScreen && lT == lifeTime.exploring)
+            {
+                DestroyCubeling();
+                yield break;
+            }
+            yield return _leave;
+        }
+    }
+
+    private bool IsOnScreen => visible is not null && visible.visible;
+
+    // ---- reach ----
+
+    public void OnReachEnter(Collider other)
+    {
+        if (lT == lifeTime.catching || !other.CompareTag(player_st)) return;
+        player = other.Transform;
+        if (PlayerAI.fightIsGoing || PlayerAI.catchIsGoing) return;
+        Flow()?.AddInListAnimal(this);
+        _in_list = true;
+        lT = lifeTime.lookAtPlayer;
+        Jumping(false);
+        ShowInfo(true);
+    }
+
+    public void OnReachExit(Collider other)
+    {
+        if (lT == lifeTime.catching || !other.CompareTag(player_st)) return;
+        Flow()?.RemoveAtListAnimal(this);
+        _in_list = false;
+        lT = lifeTime.exploring;
+    }
+
+    private PlayerAI? Flow() => bag?.pAI ?? player?.GameObject.GetComponent<PlayerAI>();
+
+    // ---- catching ----
+
+    /// <summary>The player starts catching this creature: it stands, turns until the catching camera sees it, and the catching view opens.</summary>
+    public void StartCatching()
+    {
+        StartRoutine(rotate());
+        lT = lifeTime.catching;
+        var cc = cam_lose?.GameObject.GetComponent<CatchingCam>();
+        if (cc is not null && Ball(cc) is { } ball) ball.aAiCheck = this;
+        Move(Vector3.Zero);
+        if (motor is not null) motor.Enabled = false;
+        if (cam_lose is not null) Flow()?.StartCatching(cam_lose, null);
+    }
+
+    /// <summary>The player gave up or ran out of balls: back to roaming.</summary>
+    public void StopCatching()
+    {
+        lT = lifeTime.exploring;
+        if (motor is not null) motor.Enabled = true;
+    }
+
+    /// <summary>Turns a degree at a time until the catching camera sees the creature past the blocks.</summary>
+    public IEnumerator rotate()
+    {
+        var map = sc?.map ?? bag?.map;
+        if (cam_lose is null || map is null) yield break;
+        for (int i = 0; i < ROTATE_STEPS && ViewBlocked(map); i++)
+        {
+            Transform.Rotate(new Vector3(0f, 1f, 0f), worldSpace: true);
+            yield return _step;
+        }
+    }
+
+    private bool ViewBlocked(Map map)
+    {
+        var cam = cam_lose!;
+        float reachZ = MathF.Abs(cam.LocalPosition.Z);
+        if (!(reachZ > 0f)) return false;
+        return MapRayIntersection.Intersection(map, new Ray(cam.Position, cam.Forward), reachZ) is not null;
+    }
+
+    /// <summary>The thrown ball on the catching camera's second child.</summary>
+    private static BallCatching? Ball(CatchingCam cc) =>
+        cc.Transform.ChildCount > 1 ? cc.Transform.GetChild(1).GameObject.GetComponent<BallCatching>() : cc.ball_rg?.GetComponent<BallCatching>();
+
+    /// <summary>The ball caught it: it shrinks into the ball and joins the party (once, whatever else hits it).</summary>
+    public void Catched(GameObject? balls, GameObject? camera)
+    {
+        if (_caught) return;
+        _caught = true;
+        StartRoutine(scaleTR(balls, camera));
+    }
+
+    private IEnumerator scaleTR(GameObject? balls, GameObject? camera)
+    {
+        var aura = bag?.aura is { } t ? GameObject.Instantiate(t, Transform.Position, MathUtil.Euler(-90f, 0f, 0f)) : null;
+        while (Transform.LocalScale.X > 0.2f)
+        {
+            float d = 0.4f * Time.DeltaTime;
+            Transform.LocalScale -= new Vector3(d, d, d);
+            yield return _step;
+        }
+        bool owned = new Serial().Is_tinykin_exist(nameCubeling, evolve);
+        var flow = Flow();
+        if (!owned)
+        {
+            bag?.SetButtonMetod();
+            if (flow?.catched_image is { } img)
+            {
+                img.Sprite = portrait;
+                img.GameObject.SetActive(true);
+            }
+        }
+        Destroy(balls);
+        Destroy(camera);
+        Destroy(aura);
+        flow?.EndCatching(false);
+        DestroyCubeling();
+    }
+
+    // ---- leaving ----
+
+    public void DestroyCubeling()
+    {
+        if (IsDestroyPending || GameObject.IsDestroyPending) return;
+        LeaveList();
+        sc?.WildCubelingDeath(this);
+        Destroy(GameObject);
+    }
+
+    public void DeleteImmidiatly() => DestroyCubeling();
+
+    private void LeaveList()
+    {
+        if (!_in_list) return;
+        _in_list = false;
+        Flow()?.RemoveAtListAnimal(this);
+    }
+
+    protected override void OnDestroy() => LeaveList();
+
+    public bool IsVisible(out Sprite? sprite)
+    {
+        bool v = IsOnScreen;
+        sprite = v ? portrait : null;
+        return v;
+    }
+
+    public void SetActive_Deactive(bool active) => GameObject.SetActive(active);
+
+    public string GetName() => nameCubeling;
+    public Bag? GetBag() => bag;
+    public int GetEvolve() => evolve;
+}
