@@ -1,3 +1,8 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.Routines;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 

@@ -1,5 +1,5 @@
-using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
+using Cubelings.Game.World.Chunks;
 namespace Cubelings.Game.World.Lighting;
 
 /// <summary>
