@@ -66,6 +66,8 @@ internal static class WindowRunner
         bool rememberedFullScreen = window.FullScreen, toggled = false;
 
         Clipboard.Backend = Raylib.SetClipboardText;
+        var audio = Audio.RaylibAudio.Open();
+        Engine.Audio.SoundSystem.Backend = audio;
         var loop = new GameLoop();
         var input = new Input.RaylibInputSource();
         loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;
@@ -138,6 +140,8 @@ internal static class WindowRunner
             window.Save(configDir);
             Cubelings.Engine.Rendering.Offscreen.Renderer = null;
             renderer.Dispose();
+            Engine.Audio.SoundSystem.Backend = null;
+            audio?.Close();
             Raylib.CloseWindow();
         }
         return 0;

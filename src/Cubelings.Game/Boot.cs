@@ -57,6 +57,7 @@ public static class Boot
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
         Interface.Opening.Install();
+        Content.GameSounds.Make();
         _notices = options.Notices;
         // Inputs the bindings file gives to two actions in use at once: told as the settings screen tells them.
         var clashes = TouchControls.Bindings.FindConflicts();

@@ -80,6 +80,8 @@ public static class StoredKeys
 {
     public const string Json = "Json";
     public const string Inv = "Inv";
+    /// <summary>The species chosen to walk with the player (the party screen's Choose), beside the party record "Inv"; empty: none.</summary>
+    public const string InvChosen = "InvChosen";
     /// <summary>First unreadable creature record, kept when the record is rebuilt.</summary>
     public const string Json_corrupt = "Json.corrupt";
     /// <summary>First unreadable party record, kept when the record is rebuilt.</summary>
@@ -126,6 +128,7 @@ public static class StoredKeys
     [
         StoredKey.String(Json, () => DefaultCreatureText.Value),
         StoredKey.String(Inv, () => DefaultPartyText.Value),
+        StoredKey.StringNone(InvChosen),
         StoredKey.StringNone(Json_corrupt),
         StoredKey.StringNone(Inv_corrupt),
         StoredKey.Int(Egs, 0),

@@ -146,12 +146,36 @@ public partial class Bag
             image_summoned.Enabled = true;
             if (summon_button is not null) summon_button.Interactable = true;
         }
-        if (summon_button is not null) summon_button.Interactable = true;
         var serial = new Serial();
-        if (ads_summon is not null) ads_summon.Enabled = !serial.is_ALIVE(now_button_bag);
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
+        ShowChoice(serial, now_button_bag, name);
+        // The choice is stored as it is made, in one write, beside the party record.
+        Settings.SetString(StoredKeys.InvChosen, name);
+    }
+
+    /// <summary>Start-up: the creature chosen in an earlier run is chosen again, with its portrait on the summon button.</summary>
+    private void RestoreChoice()
+    {
+        string chosen = StoredKeys.GetString(StoredKeys.InvChosen);
+        if (chosen.Length == 0) return;
+        var serial = new Serial();
+        for (int slot = 0; slot < SLOTS; slot++)
+        {
+            if (serial.Get_nameTinykin_inv_count(slot) != chosen) continue;
+            ShowChoice(serial, slot, chosen);
+            return;
+        }
+        // A species no longer (or never) in the party: nothing is chosen.
+        Log.Info($"the chosen creature \"{chosen}\" is not in the party; none is chosen");
+    }
+
+    private void ShowChoice(Serial serial, int slot, string name)
+    {
+        if (image_summoned is not null) image_summoned.Enabled = true;
+        if (summon_button is not null) summon_button.Interactable = true;
+        if (ads_summon is not null) ads_summon.Enabled = !serial.is_ALIVE(slot);
         SetImage(image_summoned, Portrait(name, serial.GetEvolveStatusForName(name)));
-        index_summon = now_button_bag;
+        index_summon = slot;
     }
 
     /// <summary>Summons the chosen creature at the cell under the view ray (or beside the character), or exchanges the one out for it.</summary>

@@ -116,6 +116,7 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
         pAI ??= playerAI;
         playerAI ??= pAI;
         StartParty();
+        RestoreChoice();
         CheckStats_Evolve_Active();
         res_button?.SetActive(false);
         Reset_Death_Live(-1);
