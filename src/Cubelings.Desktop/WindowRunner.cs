@@ -57,6 +57,7 @@ internal static class WindowRunner
             Console.Error.WriteLine("Cubelings: no window can be made: the graphics driver gave no OpenGL 3.3 context (the lines above say more). Use --headless.");
             return 3;
         }
+        SetWindowIcon();
         if (options.Width is null && options.Height is null) FitRememberedWindow(width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         Raylib.SetWindowMinSize(640, 360);
@@ -65,6 +66,8 @@ internal static class WindowRunner
         bool rememberedFullScreen = window.FullScreen, toggled = false;
 
         Clipboard.Backend = Raylib.SetClipboardText;
+        var audio = Audio.RaylibAudio.Open();
+        Engine.Audio.SoundSystem.Backend = audio;
         var loop = new GameLoop();
         var input = new Input.RaylibInputSource();
         loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;
@@ -137,6 +140,8 @@ internal static class WindowRunner
             window.Save(configDir);
             Cubelings.Engine.Rendering.Offscreen.Renderer = null;
             renderer.Dispose();
+            Engine.Audio.SoundSystem.Backend = null;
+            audio?.Close();
             Raylib.CloseWindow();
         }
         return 0;
@@ -179,6 +184,15 @@ internal static class WindowRunner
         }
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+    }
+
+    /// <summary>The icon the game paints, in the title bar and the task bar.</summary>
+    private static void SetWindowIcon()
+    {
+        var image = Raylib.LoadImageFromMemory(".png", IconFiles.Png(64));
+        if (image.Width == 0) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static bool NativeAvailable(out string why)

@@ -57,12 +57,15 @@ public static class Boot
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
         Interface.Opening.Install();
+        Content.GameSounds.Make();
         _notices = options.Notices;
         // Inputs the bindings file gives to two actions in use at once: told as the settings screen tells them.
         var clashes = TouchControls.Bindings.FindConflicts();
         if (clashes.Count > 0)
             _notices = [.. _notices, $"Controls: {clashes[0].Binding} does both '{clashes[0].First}' and '{clashes[0].Second}'" +
                 (clashes.Count > 1 ? $" (and {clashes.Count - 1} more)" : "") + "; see Settings"];
+        // Values of the wrong kind are mended before any reader takes them for missing.
+        StoredMend.MendKinds();
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);
@@ -78,7 +81,6 @@ public static class Boot
             foreach (var (species, generation) in options.GiveCreatures)
             {
                 if (serial.Is_tinykin_exist(species, Math.Clamp(generation, 0, 2))) continue;
-                serial.Increase_Count_Inv();
                 Log.Info($"party: {species} (form {generation + 1}) given from the command line");
             }
         }
