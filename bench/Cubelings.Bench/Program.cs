@@ -98,6 +98,19 @@ if (args.Length >= 2 && args[0] == "--loop")
     Console.WriteLine($"{args[1]}: best {best:F2} us per call");
     return;
 }
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// The benchmark runner builds its helper projects from this project's file, which it looks for
+// from the current folder: start it from the project's folder (found above the program) so the
+// benchmarks run from any folder, and keep the results in the folder the run was started from.
+string runFolder = Directory.GetCurrentDirectory();
+for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+{
+    if (!File.Exists(Path.Combine(dir.FullName, "Cubelings.Bench.csproj"))) continue;
+    Directory.SetCurrentDirectory(dir.FullName);
+    break;
+}
+var config = BenchmarkDotNet.Configs.ManualConfig.Create(BenchmarkDotNet.Configs.DefaultConfig.Instance).WithArtifactsPath(Path.Combine(runFolder, "BenchmarkDotNet.Artifacts"));
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+// A benchmark that could not be built or run fails the run rather than printing an empty table.
+if (summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success))) Environment.ExitCode = 1;
 
 public partial class Program { }

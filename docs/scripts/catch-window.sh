@@ -5,7 +5,7 @@
 #   xvfb-run -a -s "-screen 0 1280x720x24" docs/scripts/catch-window.sh
 cd "$(dirname "$0")/../.."
 mkdir -p "${OUT:-/tmp/catch}"
-dotnet run --project src/Cubelings.Desktop -c Release --no-build -- --new-game --size 3 --seed 7 --spawn-wild Rat:0 --frames 1500 --screenshot ${OUT:-/tmp/catch}/x.png --save-dir ${OUT:-/tmp/catch}/s3 > ${OUT:-/tmp/catch}/x.log 2>&1 &
+dotnet run --project src/Cubelings.Desktop -c Release --no-build -- --new-game --size 3 --seed 7 --spawn-wild Rat:1 --frames 1500 --screenshot ${OUT:-/tmp/catch}/x.png --save-dir ${OUT:-/tmp/catch}/s3 > ${OUT:-/tmp/catch}/x.log 2>&1 &
 GAME=$!
 WIN=$(xdotool search --sync --name Cubelings | head -1)
 echo "window $WIN"

@@ -60,9 +60,29 @@ public static class HeadlessRunner
         Field(sb, "gcBytesTotal", allocated.ToArray().Sum());
         Field(sb, "exceptions", Scene.ExceptionCount);
         foreach (var name in Figures.Names) Field(sb, name, Figures.Get(name));
+        SoundsPlayed(sb);
+        // Live managed memory at the end, after a full collection.
+        Field(sb, "managedMegabytes", Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1));
         sb.Length--; // trailing comma
         sb.Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>"soundsPlayed": the sounds played by kind, in the order the game made them (only those played).</summary>
+    private static void SoundsPlayed(StringBuilder sb)
+    {
+        var clips = Engine.Audio.SoundSystem.Clips;
+        sb.Append("\"soundsPlayed\":{");
+        bool any = false;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            int n = Engine.Audio.SoundSystem.PlayedCount(i);
+            if (n == 0) continue;
+            sb.Append('"').Append(clips[i].Name).Append("\":").Append(n.ToString(CultureInfo.InvariantCulture)).Append(',');
+            any = true;
+        }
+        if (any) sb.Length--;
+        sb.Append("},");
     }
 
     private static double Percentile(double[] sorted, double p)

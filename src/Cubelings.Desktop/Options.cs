@@ -1,8 +1,14 @@
 using System.Globalization;
+using System.Text;
+using Cubelings.Game.Scenes;
 
 namespace Cubelings.Desktop;
 
-/// <summary>The command line. Unknown or malformed options are reported and the program stops with code 2.</summary>
+/// <summary>
+/// The command line, read from one table (<see cref="Table"/>): each option's name, argument,
+/// help text and reader. The help text and the README's option list are made from that table.
+/// A bad option is reported in one line and the program stops with code 2.
+/// </summary>
 public sealed class Options
 {
     public bool Headless;
@@ -18,50 +24,118 @@ public sealed class Options
     public bool NewGame;
     public int? Size;
     public int? Width, Height;
+    /// <summary>Fullscreen for this run only: the remembered window state is left as it was.</summary>
     public bool FullScreen;
     public bool Help;
-    /// <summary>Species (and form 1–3) put into the party before the first scene, for trying the party screen.</summary>
+    public bool Version;
+    /// <summary>Where to write the icon files (PNG, ICO, ICNS) instead of running the game.</summary>
+    public string? ExportIconsTo;
+    /// <summary>Where --export-sounds writes the game's sounds as WAV files (the program then exits).</summary>
+    public string? ExportSoundsDir;
+    /// <summary>Species and generation (0..2, given as form 1..3) put into the party before the first scene.</summary>
     public List<(string species, int generation)> GiveCreatures = new();
     /// <summary>The duel scene's creatures, from --duel; none when not asked.</summary>
-    public Game.Scenes.DuelSetup? Duel;
+    public DuelSetup? Duel;
     /// <summary>The game scene's shortcuts (--spawn-trainer, a world --autopilot); none when not asked.</summary>
-    public Game.Scenes.WorldSetup? World;
+    public WorldSetup? World;
     private bool _autopilot;
-
-    public const string Usage = """
-        Usage: Cubelings [options]
-          --headless            run without a window and print one JSON line of figures at the end
-          --frames N            run N frames, then exit (a window run takes its screenshot first)
-          --screenshot PATH     after the last frame (or when the game ends the run), save the window as a PNG at PATH
-          --shot-every N        with --screenshot, also save PATH-FRAME.png every N frames
-          --input FILE          scripted input, one timed action a line (see README)
-          --seed N              seed the game's random source, for a repeatable run
-          --save-dir DIR        keep saves in DIR (else $CUBELINGS_SAVE_DIR, else the user data folder)
-          --scene NAME          start in the named scene instead of the first one
-          --new-game            wipe the saved game before starting (keeps world size, rating, skin)
-          --size 3|4|5          store the world size for the next world
-          --width W --height H  window size in pixels (default 1280x720)
-          --fullscreen          start in fullscreen
-          --give-creature NAME[:FORM]  put a species (form 1, 2 or 3) into the party before starting;
-                                may be given more than once (for trying the party screen)
-          --duel A:G,B:G        the duel scene: species A in form G (0-2) as yours, B as the computer's
-                                (for example Vulpin:2,Rat:0); implies --scene duel
-          --autopilot           in a duel, your creature plays itself through the battle keys; in the
-                                world (with --new-game, --spawn-trainer or --scene models) the player
-                                summons the first party creature, challenges the trainer in reach and
-                                plays the battle
-          --spawn-trainer SPECIES:GEN  after loading, put a trainer with that creature (form 0-2)
-                                a few blocks in front of the player (for example Rat:0)
-          --spawn-wild SPECIES:GEN     the same with a wild creature to catch (for example Bird:0)
-          --rounds N            in a duel, end the program after N duels (with --headless: runs until then)
-          --ultimates-ready     in a duel, third forms get a full ultimate meter 3 s into each duel
-          --ai-vs-ai            in a duel, both creatures are played by the computer's fighter behaviour
-          --equal-stats         in a duel, both creatures get the same stat points and no handicap
-          --help                this text
-        """;
-
     // The first duel-only option seen, for the message when another scene was asked for.
     private string? _duelOnly;
+
+    /// <summary>
+    /// One option. <paramref name="Argument"/> is null for a switch; otherwise the next word is
+    /// handed to <paramref name="Read"/> (null when the line ends). Read returns the one-line
+    /// fault, or null when the value was taken.
+    /// </summary>
+    public sealed record Row(string Name, string? Argument, string Help, Func<Options, string?, string?> Read, string? Alias = null);
+
+    /// <summary>Every option, in the order the help lists them. Add a new option here and nowhere else.</summary>
+    public static readonly IReadOnlyList<Row> Table =
+    [
+        new("--headless", null, "run without a window and print one JSON line of figures at the end",
+            (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", "run N frames, then exit (a window run takes its screenshot first)",
+            (o, v) => Whole(v, 0, int.MaxValue, out o.Frames) ? null : "--frames needs a whole number of frames (0 or more)"),
+        new("--screenshot", "PATH", "after the last frame (or when the game ends the run), save the window as a PNG at PATH",
+            (o, v) => string.IsNullOrWhiteSpace(o.ScreenshotPath = v) ? "--screenshot needs a file path" : null),
+        new("--shot-every", "N", "with --screenshot, also save PATH-FRAME.png every N frames (a fight's sequence)",
+            (o, v) => Whole(v, 1, int.MaxValue, out o.ShotEvery) ? null : "--shot-every needs a whole number of frames (1 or more)"),
+        new("--input", "FILE", "scripted input, one timed action a line (docs/controls.md)", ReadInput),
+        new("--seed", "N", "seed the game's random source, for a repeatable run",
+            (o, v) => { if (!Whole(v, int.MinValue, int.MaxValue, out int n)) return "--seed needs a whole number"; o.Seed = n; return null; }),
+        new("--save-dir", "DIR", "keep saves in DIR (else $CUBELINGS_SAVE_DIR, else the user data folder)",
+            (o, v) => string.IsNullOrWhiteSpace(o.SaveDir = v) ? "--save-dir needs a folder" : null),
+        new("--scene", "NAME", "start in the named scene instead of the first one (" + string.Join(", ", Game.Boot.SceneNames) + ")", ReadScene),
+        new("--new-game", null, "wipe the saved game before starting (keeps world size, rating, skin)",
+            (o, _) => { o.NewGame = true; return null; }),
+        new("--size", "3|4|5", "store the world size for the next world",
+            (o, v) => { if (!Whole(v, 3, 5, out int n)) return "--size must be 3, 4 or 5"; o.Size = n; return null; }),
+        new("--width", "W", "window width in pixels (default 1280, remembered)",
+            (o, v) => { if (!Whole(v, 320, 16384, out int n)) return "--width must be a whole number from 320 to 16384"; o.Width = n; return null; }),
+        new("--height", "H", "window height in pixels (default 720, remembered)",
+            (o, v) => { if (!Whole(v, 240, 16384, out int n)) return "--height must be a whole number from 240 to 16384"; o.Height = n; return null; }),
+        new("--fullscreen", null, "fullscreen for this run only (F11 and the setting are remembered)",
+            (o, _) => { o.FullScreen = true; return null; }),
+        new("--give-creature", "NAME[:FORM]", "put a species (form 1, 2 or 3; 1 when left out) into the party before starting; may be given more than once",
+            ReadGiveCreature),
+        new("--duel", "A:F,B:F", "the duel scene: species A in form F (1, 2 or 3) as yours, B as the computer's (for example Vulpin:3,Rat:1); implies --scene duel",
+            ReadDuel),
+        new("--autopilot", null, "in a duel, your creature plays itself through the battle keys; in the world (with --new-game, --spawn-trainer or --scene models) the player summons the first creature of the party, challenges the trainer in reach and plays the battle; with no --spawn-trainer or --spawn-wild it walks to the nearest trainer itself, fights, throws in the catching view and goes on to the next one, unattended",
+            (o, _) => { o._autopilot = true; return null; }),
+        new("--spawn-trainer", "SPECIES:FORM", "after loading, a trainer with that creature (form 1, 2 or 3) a few blocks in front of the player (for example Rat:1)",
+            (o, v) => ReadWorldSide(v, "--spawn-trainer", "Rat:1", side => (o.World ??= new WorldSetup()).SpawnTrainer = side)),
+        new("--spawn-wild", "SPECIES:FORM", "the same with a wild creature to catch (for example Bird:1)",
+            (o, v) => ReadWorldSide(v, "--spawn-wild", "Bird:1", side => (o.World ??= new WorldSetup()).SpawnWild = side)),
+        new("--rounds", "N", $"in a duel, end the program after N duels (1 to {DuelSetup.MaxRounds}; with --headless it runs until then, and needs --autopilot or --ai-vs-ai in your creature's seat)",
+            ReadRounds),
+        new("--ultimates-ready", null, "in a duel, third forms get a full ultimate meter 3 s into each duel",
+            (o, _) => { (o.Duel ??= new DuelSetup()).UltimatesReady = true; o._duelOnly ??= "--ultimates-ready"; return null; }),
+        new("--ai-vs-ai", null, "in a duel, both creatures are played by the computer's fighter behaviour (no key starts the next duel: they follow one another)",
+            (o, _) => { (o.Duel ??= new DuelSetup()).AiVsAi = true; o._duelOnly ??= "--ai-vs-ai"; return null; }),
+        new("--equal-stats", null, "in a duel, both creatures get the first one's stat points and neither a handicap",
+            (o, _) => { (o.Duel ??= new DuelSetup()).EqualStats = true; o._duelOnly ??= "--equal-stats"; return null; }),
+        new("--export-icons", "DIR", "write the game's icon as cubelings.png, cubelings.ico and cubelings.icns into DIR, and exit",
+            (o, v) => string.IsNullOrWhiteSpace(o.ExportIconsTo = v) ? "--export-icons needs a folder" : null),
+        new("--export-sounds", "DIR", "write every sound the game makes, and a stretch of each song, as WAV files into DIR, then exit",
+            (o, v) => string.IsNullOrWhiteSpace(o.ExportSoundsDir = v) ? "--export-sounds needs a folder" : null),
+        new("--version", null, "print the version and exit",
+            (o, _) => { o.Version = true; return null; }),
+        new("--help", null, "this text",
+            (o, _) => { o.Help = true; return null; }, Alias: "-h"),
+    ];
+
+    /// <summary>Where the help text starts after the option's name and argument.</summary>
+    private const int HelpColumn = 22;
+    /// <summary>Lines of the option list are wrapped to this many characters.</summary>
+    private const int LineWidth = 100;
+
+    /// <summary>The options, one block of lines each, as the README's option list shows them.</summary>
+    public static string OptionList { get; } = MakeOptionList();
+
+    public static string Usage => "Usage: Cubelings [options]\n" + string.Join("\n", OptionList.TrimEnd().Split('\n').Select(l => "  " + l));
+
+    private static string MakeOptionList()
+    {
+        var text = new StringBuilder();
+        foreach (var row in Table)
+        {
+            string head = row.Argument is null ? row.Name : row.Name + " " + row.Argument;
+            if (row.Alias is not null) head = row.Alias + ", " + head;
+            // A long head keeps two spaces before its help; a short one is padded to the column.
+            var line = new StringBuilder(head.Length + 2 > HelpColumn ? head + "  " : head.PadRight(HelpColumn));
+            foreach (string word in row.Help.Split(' '))
+            {
+                if (line.Length + word.Length > LineWidth && line.Length > HelpColumn)
+                {
+                    text.Append(line.ToString().TrimEnd()).Append('\n');
+                    line.Clear().Append(' ', HelpColumn);
+                }
+                line.Append(word).Append(' ');
+            }
+            text.Append(line.ToString().TrimEnd()).Append('\n');
+        }
+        return text.ToString();
+    }
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
@@ -70,138 +144,44 @@ public sealed class Options
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string? Next()
+            Row? row = Find(a);
+            if (row is null)
             {
-                if (i + 1 >= args.Length) return null;
-                return args[++i];
+                error = $"unknown option '{a}'";
+                return false;
             }
-            bool Int(string name, out int value, int min, int max)
+            string? value = null;
+            if (row.Argument is not null && i + 1 < args.Length) value = args[++i];
+            if (row.Read(options, value) is string fault)
             {
-                value = 0;
-                string? v = Next();
-                if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
-                {
-                    return false;
-                }
-                return true;
-            }
-            int n;
-            switch (a)
-            {
-                case "--headless": options.Headless = true; break;
-                case "--fullscreen": options.FullScreen = true; break;
-                case "--new-game": options.NewGame = true; break;
-                case "--help" or "-h": options.Help = true; break;
-                case "--frames":
-                    if (!Int(a, out n, 0, int.MaxValue)) { error = "--frames needs a whole number of frames (0 or more)"; return false; }
-                    options.Frames = n; break;
-                case "--seed":
-                    if (!Int(a, out n, int.MinValue, int.MaxValue)) { error = "--seed needs a whole number"; return false; }
-                    options.Seed = n; break;
-                case "--size":
-                    if (!Int(a, out n, 3, 5)) { error = "--size must be 3, 4 or 5"; return false; }
-                    options.Size = n; break;
-                case "--width":
-                    if (!Int(a, out n, 320, 16384)) { error = "--width must be between 320 and 16384"; return false; }
-                    options.Width = n; break;
-                case "--height":
-                    if (!Int(a, out n, 240, 16384)) { error = "--height must be between 240 and 16384"; return false; }
-                    options.Height = n; break;
-                case "--screenshot":
-                    options.ScreenshotPath = Next();
-                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot needs a file path"; return false; }
-                    break;
-                case "--shot-every":
-                    if (!Int(a, out n, 1, int.MaxValue)) { error = "--shot-every needs a whole number of frames (1 or more)"; return false; }
-                    options.ShotEvery = n;
-                    break;
-                case "--input":
-                    options.InputPath = Next();
-                    if (string.IsNullOrWhiteSpace(options.InputPath)) { error = "--input needs a file path"; return false; }
-                    break;
-                case "--save-dir":
-                    options.SaveDir = Next();
-                    if (string.IsNullOrWhiteSpace(options.SaveDir)) { error = "--save-dir needs a folder"; return false; }
-                    break;
-                case "--give-creature":
-                {
-                    string? v = Next();
-                    string[] parts = (v ?? "").Split(':');
-                    int form = 1;
-                    if (v is null || parts.Length > 2 || !Game.Save.CubelingKinds.IsSpecies(parts[0])
-                        || parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out form) || form is < 1 or > 3))
-                    {
-                        error = "--give-creature needs a species name (" + string.Join(", ", Game.Save.CubelingKinds.SaveOrder) + "), optionally :1, :2 or :3";
-                        return false;
-                    }
-                    options.GiveCreatures.Add((parts[0], form - 1));
-                    break;
-                }
-                case "--scene":
-                    options.Scene = Next();
-                    if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
-                    break;
-                case "--duel":
-                    if (!Game.Scenes.DuelSetup.TryParsePair(Next(), out var first, out var second, out error)) return false;
-                    options.Duel ??= new Game.Scenes.DuelSetup();
-                    options.Duel.Player = first;
-                    options.Duel.Computer = second;
-                    break;
-                case "--autopilot":
-                    options._autopilot = true;
-                    break;
-                case "--spawn-trainer":
-                {
-                    if (!Game.Scenes.DuelSetup.TryParseSide(Next() ?? "", out var side, out error))
-                    {
-                        error = "--spawn-trainer needs SPECIES:GEN (for example Rat:0): " + error;
-                        return false;
-                    }
-                    (options.World ??= new Game.Scenes.WorldSetup()).SpawnTrainer = side;
-                    break;
-                }
-                case "--spawn-wild":
-                {
-                    if (!Game.Scenes.DuelSetup.TryParseSide(Next() ?? "", out var side, out error))
-                    {
-                        error = "--spawn-wild needs SPECIES:GEN (for example Bird:0): " + error;
-                        return false;
-                    }
-                    (options.World ??= new Game.Scenes.WorldSetup()).SpawnWild = side;
-                    break;
-                }
-                case "--ultimates-ready":
-                    (options.Duel ??= new Game.Scenes.DuelSetup()).UltimatesReady = true;
-                    options._duelOnly ??= a;
-                    break;
-                case "--ai-vs-ai":
-                    (options.Duel ??= new Game.Scenes.DuelSetup()).AiVsAi = true;
-                    options._duelOnly ??= a;
-                    break;
-                case "--equal-stats":
-                    (options.Duel ??= new Game.Scenes.DuelSetup()).EqualStats = true;
-                    options._duelOnly ??= a;
-                    break;
-                case "--rounds":
-                    if (!Int(a, out n, 1, Game.Scenes.DuelSetup.MaxRounds)) { error = $"--rounds needs a whole number of duels from 1 to {Game.Scenes.DuelSetup.MaxRounds}"; return false; }
-                    (options.Duel ??= new Game.Scenes.DuelSetup()).Rounds = n;
-                    options._duelOnly ??= a;
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return false;
+                error = fault;
+                return false;
             }
         }
+        return Check(options, out error);
+    }
+
+    private static Row? Find(string name)
+    {
+        foreach (var row in Table)
+            if (row.Name == name || row.Alias == name) return row;
+        return null;
+    }
+
+    /// <summary>What only the whole line can tell: options that need or exclude each other, and the scene they imply.</summary>
+    private static bool Check(Options options, out string error)
+    {
+        error = "";
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; drop --headless"; return false; }
         if (options.ShotEvery > 0 && options.ScreenshotPath is null) { error = "--shot-every needs --screenshot PATH"; return false; }
         if (options._autopilot)
         {
-            // The world's autopilot when the world is asked for and no duel is; else the duel's, as before.
-            bool world = options.Duel is null && (options.World is not null || options.NewGame || options.Scene == Game.Scenes.GameScene.Name);
-            if (world) (options.World ??= new Game.Scenes.WorldSetup()).Autopilot = true;
+            // The world's autopilot when the world is asked for and no duel is; else the duel's.
+            bool world = options.Duel is null && (options.World is not null || options.NewGame || options.Scene == GameScene.Name);
+            if (world) (options.World ??= new WorldSetup()).Autopilot = true;
             else
             {
-                (options.Duel ??= new Game.Scenes.DuelSetup()).Autopilot = true;
+                (options.Duel ??= new DuelSetup()).Autopilot = true;
                 options._duelOnly ??= "--autopilot";
             }
         }
@@ -215,22 +195,99 @@ public sealed class Options
             error = "--rounds with --headless needs someone in your creature's seat: add --autopilot or --ai-vs-ai";
             return false;
         }
-        if (options.World is not null && options.Scene is not null && options.Scene != Game.Scenes.GameScene.Name)
+        if (options.World is not null && options.Scene is not null && options.Scene != GameScene.Name)
         {
-            error = $"--spawn-trainer, --spawn-wild and the world's --autopilot belong to the game scene '{Game.Scenes.GameScene.Name}', not '{options.Scene}'";
+            error = $"--spawn-trainer, --spawn-wild and the world's --autopilot belong to the game scene '{GameScene.Name}', not '{options.Scene}'";
             return false;
         }
-        if (options.World is not null) options.Scene ??= Game.Scenes.GameScene.Name;
+        if (options.World is not null) options.Scene ??= GameScene.Name;
         if (options.Duel is not null)
         {
-            bool duelScene = options.Scene is null || options.Scene == Game.Scenes.DuelScene.Name;
+            bool duelScene = options.Scene is null || options.Scene == DuelScene.Name;
             if (!duelScene)
             {
                 error = $"{options._duelOnly ?? "--duel"} belongs to the duel scene, not '{options.Scene}'";
                 return false;
             }
-            options.Scene = Game.Scenes.DuelScene.Name;
+            options.Scene = DuelScene.Name;
         }
         return true;
+    }
+
+    private static bool Whole(string? text, int min, int max, out int value)
+    {
+        value = 0;
+        return text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+    }
+
+    private static string? ReadInput(Options o, string? v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return "--input needs a file path";
+        if (!File.Exists(v)) return $"--input: there is no file '{v}'";
+        o.InputPath = v;
+        return null;
+    }
+
+    private static string? ReadScene(Options o, string? v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return "--scene needs a scene name (" + string.Join(", ", Game.Boot.SceneNames) + ")";
+        if (!Game.Boot.SceneNames.Contains(v)) return $"--scene: there is no scene '{v}'; the scenes are " + string.Join(", ", Game.Boot.SceneNames);
+        o.Scene = v;
+        return null;
+    }
+
+    private static string? ReadGiveCreature(Options o, string? v)
+    {
+        string species = "--give-creature needs a species name (" + string.Join(", ", Game.Save.CubelingKinds.SaveOrder) + "), optionally :1, :2 or :3";
+        if (string.IsNullOrWhiteSpace(v)) return species;
+        string[] parts = v.Split(':');
+        if (parts.Length > 2 || !Game.Save.CubelingKinds.IsSpecies(parts[0])) return species;
+        int generation = 0;
+        if (parts.Length == 2 && !DuelSetup.TryParseForm(parts[1], out generation, out string error)) return $"--give-creature {v}: {error}";
+        o.GiveCreatures.Add((parts[0], generation));
+        return null;
+    }
+
+    private static string? ReadDuel(Options o, string? v)
+    {
+        if (!DuelSetup.TryParsePair(v, out var first, out var second, out string error)) return error.StartsWith("--duel", StringComparison.Ordinal) ? error : "--duel: " + error;
+        o.Duel ??= new DuelSetup();
+        o.Duel.Player = first;
+        o.Duel.Computer = second;
+        return null;
+    }
+
+    private static string? ReadWorldSide(string? v, string name, string example, Action<DuelSide> take)
+    {
+        if (!DuelSetup.TryParseSide(v ?? "", out var side, out string error)) return $"{name} needs SPECIES:FORM (for example {example}): {error}";
+        take(side);
+        return null;
+    }
+
+    private static string? ReadRounds(Options o, string? v)
+    {
+        if (!Whole(v, 1, DuelSetup.MaxRounds, out int n)) return $"--rounds needs a whole number of duels from 1 to {DuelSetup.MaxRounds}";
+        (o.Duel ??= new DuelSetup()).Rounds = n;
+        o._duelOnly ??= "--rounds";
+        return null;
+    }
+
+    /// <summary>
+    /// A save folder named on the command line or in $CUBELINGS_SAVE_DIR must be a folder or be
+    /// creatable: else the one-line fault. A folder that exists but cannot be written is left to
+    /// the save store, which plays it read-only.
+    /// </summary>
+    public static string? CheckSaveFolder(string folder)
+    {
+        if (File.Exists(folder)) return $"the save folder '{folder}' is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the save folder '{folder}' cannot be made ({e.Message})";
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Cubelings.Engine.Audio;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
@@ -13,24 +14,37 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!Options.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"Cubelings: {error}");
-            Console.Error.WriteLine(Options.Usage);
-            return 2;
-        }
+        if (!Options.TryParse(args, out var options, out var error)) return Refuse(error);
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Title);
+            return 0;
+        }
+        if (options.ExportIconsTo is string iconFolder)
+        {
+            try { IconFiles.Export(iconFolder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"--export-icons: the folder '{iconFolder}' cannot be written ({e.Message})");
+            }
+            return 0;
+        }
+        if (options.ExportSoundsDir is string soundsDir) return ExportSounds(soundsDir);
 
         var env = new Func<string, string?>(Environment.GetEnvironmentVariable);
         string saveDir = DataPaths.SaveFolder(options.SaveDir, env);
+        // A folder the player named must be usable; the default one is left to the save store.
+        if ((options.SaveDir is not null || !string.IsNullOrWhiteSpace(env(DataPaths.SaveDirVariable))) && Options.CheckSaveFolder(saveDir) is string unusable)
+            return Refuse(unusable);
         string configDir = DataPaths.ConfigFolder(env);
         string stateDir = DataPaths.StateFolder(env);
         Log.OpenFile(Path.Combine(stateDir, "cubelings.log"));
-        Log.Info($"Cubelings starting; saves in {saveDir}");
+        Log.Info($"{GameVersion.Title} starting; saves in {saveDir}");
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; StopRequested = true; });
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; StopRequested = true; };
@@ -44,7 +58,7 @@ public static class Program
 
         try
         {
-            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, Notices = opening.Notices, Duel = options.Duel, World = options.World });
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, LinksFile = Path.Combine(AppContext.BaseDirectory, Game.Interface.GameLinks.FileName), Notices = opening.Notices, Duel = options.Duel, World = options.World });
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
         }
         finally
@@ -55,11 +69,33 @@ public static class Program
         }
     }
 
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            int n = Game.Content.GameSounds.Export(folder);
+            Console.Error.WriteLine($"Cubelings: {n} WAV files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"--export-sounds cannot write to {folder}: {e.Message}");
+        }
+    }
+
+    /// <summary>A command line that cannot be run: one line saying why, and code 2.</summary>
+    private static int Refuse(string why)
+    {
+        Console.Error.WriteLine($"Cubelings: {why} (--help lists the options)");
+        return 2;
+    }
+
     private static int RunHeadless(Options options)
     {
         Application.IsHeadless = true;
         var loop = new GameLoop();
         loop.Backend = new Rendering.DrawCounter();
+        SoundSystem.Backend = new AudioRecorder();
         if (options.InputPath is not null) loop.InputSource = Input.InputScripts.Load(options.InputPath);
         Game.Boot.LoadFirstScene(options.Scene);
         int frames = options.Frames;

@@ -30,4 +30,5 @@ public static class Settings
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Batch(Action body) => _store.Batch(body);
+    public static bool TryGetStored(string key, out StoredValueKind kind, out string text) => _store.TryGetStored(key, out kind, out text);
 }

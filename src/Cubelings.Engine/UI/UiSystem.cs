@@ -53,6 +53,9 @@ public static class UiSystem
     /// <summary>The world canvases of the last built frame.</summary>
     public static IReadOnlyList<UiWorldCanvas> WorldCanvases => WorldList;
 
+    /// <summary>World canvases (cards over things in the world) are left out of the frame while set; cleared on a scene change.</summary>
+    public static bool WorldCanvasesHidden { get; set; }
+
     /// <summary>A pointer is over the interface, or holds a press that began on it (the game ignores such clicks in the world).</summary>
     public static bool PointerOverUi { get; private set; }
 
@@ -107,7 +110,7 @@ public static class UiSystem
         for (int i = 0; i < Sorted.Count; i++)
         {
             var c = Sorted[i];
-            if (c.Mode != CanvasMode.World) continue;
+            if (c.Mode != CanvasMode.World || WorldCanvasesHidden) continue;
             if (WorldList.Count == WorldPool.Count) WorldPool.Add(new UiWorldCanvas());
             var w = WorldPool[WorldList.Count];
             WorldList.Add(w);
@@ -300,6 +303,7 @@ public static class UiSystem
         Hovered = null;
         OpenDropdown = null;
         PointerOverUi = false;
+        WorldCanvasesHidden = false;
         Hits.Clear();
         UiNavigation.Reset();
         WorldList.Clear();

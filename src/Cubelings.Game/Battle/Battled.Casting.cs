@@ -2,7 +2,6 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
-using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Battle;

@@ -8,8 +8,6 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI.Abilities;
-using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
@@ -29,7 +27,7 @@ namespace Cubelings.Game.Battle;
 /// <see cref="bag"/>, <see cref="map"/>, calls <see cref="SetPBP"/>, (player side)
 /// <see cref="SetButtons"/>, then <see cref="SetOpponent"/>, and enables the fighter.
 /// </summary>
-public partial class Battled : Behaviour
+public abstract partial class Battled : Behaviour
 {
     public const string horizontal = "Horizontal";
     public const string vertical = "Vertical";
@@ -186,17 +184,10 @@ public partial class Battled : Behaviour
 
     // ---- virtual slots the fighting classes fill ----
 
-    public virtual void InitializeZnachimosti() { }
     public virtual bool CheckFinnetUltimate() => false;
     public virtual void ShieldOff() { }
     public virtual void PlayerCubelingControl() { }
     public virtual void ComputerCubelingControl() { }
-    public virtual void CalculateDamageForAOE() { }
-
-    /// <summary>The class's area cooldown; the base waits a frame.</summary>
-    private OneFrame? _aoeFrame;
-
-    public virtual Routine aoe_on_kd() => _aoeFrame ??= new OneFrame();
 
     public virtual void ResetBattle()
     {

@@ -6,7 +6,6 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
@@ -200,7 +199,8 @@ public class PlayerAI : Behaviour
     // The hint that points at the challenge shows once the catch hint is gone.
     private bool Hint7Applies => TutorialRuns && !bag!.HintExists(2) && bag.HintExists(7);
 
-    private bool InteractPressed => controls.GetKeyDown(KeyCode.Slash);
+    // Not while a panel or dialog lies over play: its clicks and keys are its own.
+    private bool InteractPressed => !SharedFlags.Current.AnyPanelUp && controls.GetKeyDown(KeyCode.Slash);
 
     /// <summary>Offers the first ready, on-screen trainer in reach; true while a trainer prompt is handled.</summary>
     public bool CheckFight()
@@ -346,13 +346,13 @@ public class PlayerAI : Behaviour
 
     // ---- battle start ----
 
-    /// <summary>Index of a fighter's class in the canvases (ranged, medium, melee, bomber tested in that order); −1 for none.</summary>
-    public static int ClassIndex(Battled? fighter) => fighter switch
+    /// <summary>Index of a fighter's class in the canvases; −1 for none.</summary>
+    public static int ClassIndex(Battled? fighter) => fighter?.FighterClass switch
     {
-        AIRange => RANGE,
-        AIMedium => MEDIUM,
-        AImilli => MILLI,
-        AIBomber => BOMBER,
+        TypeCubeling.range => RANGE,
+        TypeCubeling.medium => MEDIUM,
+        TypeCubeling.mili => MILLI,
+        TypeCubeling.bomber => BOMBER,
         _ => -1,
     };
 

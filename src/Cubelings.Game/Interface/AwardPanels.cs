@@ -42,6 +42,7 @@ public static class AwardPanels
         bag.button_Reward_DoubleRewardBattle = twice;
         bag.panel_animator = box.GameObject.AddComponent(new PopIn { Enabled = false });
         shade.GameObject.AddComponent<FreeCursor>();
+        PanelLayer.Mark(shade.GameObject, take);
         shade.GameObject.SetActive(false);
         bag.panel_AwardsForBattle = shade.GameObject;
     }

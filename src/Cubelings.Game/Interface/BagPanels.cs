@@ -53,6 +53,7 @@ public static class BagPanels
             "Win trainer battles to earn stat points.");
         bag.panel_net_monetok_canvas = Message(set, canvas, "NotEnoughCoins", "Not enough coins",
             "Watch an advert for 150 coins, or win more in battles.", ("Advert: +150", MenuLook.Stone, bag.Watch_Rewarded_For_Coins));
+        CoinsOffer.AddTo(bag, bag.panel_net_monetok_canvas);
         bag.panel_not_enough_energy = Message(set, canvas, "NotEnoughEnergy", "No energy left",
             "Energy comes back over time, one unit every few minutes.", ("Advert: full", MenuLook.Stone, bag.Rewarded_For_energy));
 
@@ -70,7 +71,18 @@ public static class BagPanels
         var rate = Message(set, canvas, "Rate", "Enjoying Cubelings?",
             "Rate the game in the store: it helps a lot.", ("Rate", MenuLook.Green, null));
         var prompt = rate.AddComponent(new CanvasRate { Bundle_Id = bundleId });
-        rate.Transform.Find("Box")!.Find("Rate")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(prompt.OnRate_button);
+        var rateBox = rate.Transform.Find("Box")!;
+        // Three choices in a row: rate, not now, never ask again; the keys start on Rate.
+        var rateButton = rateBox.Find("Rate")!.GameObject.GetComponent<Button>()!;
+        rateButton.OnClick.AddListener(prompt.OnRate_button);
+        var notNow = rateBox.Find("Ok")!.GameObject.GetComponent<Button>()!;
+        notNow.OnClick.AddListener(prompt.OnNotNow);
+        var never = MenuLook.Button(rateBox, "Never", "Don't ask again", prompt.OnNeverAsk, new Vector2(270, 86), MenuLook.Stone, 32);
+        var choice = new Vector2(270, 86);
+        rateButton.Rect().Place(new Vector2(0.5f, 0), new Vector2(-290, 36), choice, new Vector2(0.5f, 0));
+        notNow.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 36), choice, new Vector2(0.5f, 0));
+        never.Rect().Place(new Vector2(0.5f, 0), new Vector2(290, 36), choice, new Vector2(0.5f, 0));
+        PanelLayer.Mark(rate, rateButton);
         bag.rate_panel = rate;
 
         // The shop button of the eggs panel opens the shop tab.
@@ -82,6 +94,66 @@ public static class BagPanels
             bag.beastbook?.GetComponentInChildren<Beastbook>(true)?.VKLADKA_SHOP();
         });
         return set;
+    }
+
+    /// <summary>
+    /// On the not-enough-coins panel: once an advert has paid for the good it was about, the
+    /// panel offers to buy it now or to close; the OK button always closes it.
+    /// </summary>
+    private sealed class CoinsOffer : Behaviour
+    {
+        public const string ENOUGH = "You have enough coins now. Buy it?";
+        public Bag? bag;
+        public Text? body;
+        public string line = "";
+        public GameObject? advert, buy;
+        public Text? okLabel;
+
+        public static void AddTo(Bag bag, GameObject panel)
+        {
+            var box = panel.Transform.Find("Box")!;
+            var offer = panel.AddComponent(new CoinsOffer { bag = bag });
+            offer.body = box.Find("Text")!.GameObject.GetComponent<Text>();
+            offer.line = offer.body!.Value;
+            offer.advert = box.Find("Advert: +150")!.GameObject;
+            offer.okLabel = box.Find("Ok")!.GameObject.GetComponentInChildren<Text>();
+            var buy = MenuLook.Button(box, "BuyNow", "Buy", () =>
+            {
+                // The good is taken before the panel goes: closing forgets it.
+                var wanted = bag.wanted_purchase;
+                bag.wanted_purchase = null;
+                panel.SetActive(false);
+                bag.wanted_purchase = wanted;
+                bag.BuyWanted();
+            }, new Vector2(260, 86), MenuLook.Green, 40);
+            buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(260, 86), new Vector2(0.5f, 0));
+            buy.GameObject.SetActive(false);
+            offer.buy = buy.GameObject;
+        }
+
+        protected override void LateUpdate()
+        {
+            if (bag is null) return;
+            bool enough = bag.CanBuyWanted;
+            if (buy is not null && buy.ActiveSelf != enough)
+            {
+                buy.SetActive(enough);
+                advert?.SetActive(!enough);
+                if (body is not null) body.Value = enough ? ENOUGH : line;
+                if (okLabel is not null) okLabel.Value = enough ? "Close" : "OK";
+                if (enough) UiNavigation.Focus(buy.GetComponent<Button>());
+            }
+        }
+
+        // Closed either way: the offer goes with it.
+        protected override void OnDisable()
+        {
+            if (bag is not null) bag.wanted_purchase = null;
+            buy?.SetActive(false);
+            advert?.SetActive(true);
+            if (body is not null) body.Value = line;
+            if (okLabel is not null) okLabel.Value = "OK";
+        }
     }
 
     private static GameObject Message(Set set, Transform canvas, string name, string title, string text, (string label, Color32 colour, Action? click)? extra = null)
@@ -103,6 +175,7 @@ public static class BagPanels
         }
         go.SetActive(false);
         go.AddComponent<FreeCursor>();
+        PanelLayer.Mark(go);
         set.panels.Add(go);
         return go;
     }

@@ -19,6 +19,8 @@ namespace Cubelings.Game.Interface;
 public static class BattlePrompts
 {
     public const int CanvasSortOrder = 26;
+    /// <summary>The challenge and catch prompts lie under every panel (and rest while one is up).</summary>
+    public const int WorldPromptsSortOrder = 14;
     public static readonly Vector2 PromptSize = new(620, 190);
 
     public static void AddTo(PlayerAI flow, Bag bag, Canvas touchControls, Camera playerCamera, Transform? parent = null, GameObject? playerModel = null)
@@ -50,9 +52,11 @@ public static class BattlePrompts
         });
 
         var canvas = UiBuild.Canvas("BattlePrompts", CanvasSortOrder, parent).Transform;
+        var world = UiBuild.Canvas("WorldPrompts", WorldPromptsSortOrder, parent);
+        world.GameObject.AddComponent<PanelLayer.WorldInterface>();
 
         // The challenge prompt: the player's creature against the trainer's.
-        var fight = Prompt(canvas, "StartFight", "Press {Interact} to challenge");
+        var fight = Prompt(world.Transform, "StartFight", "Press {Interact} to challenge");
         flow.playerCubelingImage = Portrait(fight.Transform, "Player", new Vector2(-190, 20));
         flow.enemyCubelingImage = Portrait(fight.Transform, "Enemy", new Vector2(190, 20));
         var vs = MenuLook.Label(fight.Transform, "Vs", "VS", 54, TextAlign.MiddleCenter, MenuLook.Warning);
@@ -60,7 +64,7 @@ public static class BattlePrompts
         vs.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(160, 80));
         flow.startFightImage = fight;
 
-        var catchPrompt = Prompt(canvas, "StartCatch", "Press {Interact} to catch");
+        var catchPrompt = Prompt(world.Transform, "StartCatch", "Press {Interact} to catch");
         flow.img_on_panel_to_catch = Portrait(catchPrompt.Transform, "Wild", new Vector2(0, 20));
         flow.panel_start_Catch = catchPrompt;
 
@@ -130,6 +134,7 @@ public static class BattlePrompts
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(300, 96), new Vector2(0.5f, 0));
         shade.GameObject.SetActive(false);
         shade.GameObject.AddComponent<FreeCursor>();
+        PanelLayer.Mark(shade.GameObject);
         return shade.GameObject;
     }
 
@@ -148,6 +153,7 @@ public static class BattlePrompts
         MenuLook.Button(box.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 90), MenuLook.Red, 38)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(170, 30), new Vector2(300, 90), new Vector2(0.5f, 0));
         box.GameObject.SetActive(false);
+        PanelLayer.Mark(box.GameObject);
         return box.GameObject;
     }
 
@@ -200,6 +206,7 @@ public static class BattlePrompts
         }
         go.SetActive(false);
         go.AddComponent<FreeCursor>();
+        PanelLayer.Mark(go);
         return go;
     }
 

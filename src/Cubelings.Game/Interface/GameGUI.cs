@@ -40,7 +40,7 @@ public class GameGUI : Behaviour
     {
         if (!GameGUI_off_on) return;
         if (EngineObject.IsAlive(map_view) && map_view!.IsOpen) return;
-        if (picker is { show: true }) return;
+        if (picker is { show: true } || PanelLayer.Up) return;
         Gui.LabelCentered(new Vector2(Gui.Width / 2f, Gui.Height / 2f), CROSSHAIR);
     }
 }

@@ -39,12 +39,13 @@ public static class GameInterface
 
         var settings = DesktopSettingsPanel.Build(canvas);
         int row = 0;
-        void Add(string name, string label, Color32 colour, Action onClick)
+        Button Add(string name, string label, Color32 colour, Action onClick)
         {
             var b = MenuLook.Button(f, name, label, onClick, new Vector2(520, 96), colour, 46);
             b.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -160 - row++ * 116), new Vector2(520, 96), new Vector2(0.5f, 1));
+            return b;
         }
-        Add("Resume", "Resume", MenuLook.Green, pause.Resume);
+        var resume = Add("Resume", "Resume", MenuLook.Green, pause.Resume);
         Add("Save", "Save", MenuLook.Blue, pause.Save);
         Add("Settings", "Settings", MenuLook.Stone, pause.OpenSettings);
         Add("Leave", "Leave to menu", MenuLook.Red, pause.LeaveToMenu);
@@ -54,6 +55,8 @@ public static class GameInterface
         note.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -size.Y / 2 - 50), new Vector2(800, 70));
         note.Enabled = false;
         screen.GameObject.SetActive(false);
+        // Each pause starts on Resume, whatever was pressed the last time.
+        PanelLayer.Mark(screen.GameObject, resume);
 
         manager.panel_pause = screen.GameObject;
         manager.slider = settings.viewDistance;

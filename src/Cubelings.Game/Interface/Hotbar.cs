@@ -97,7 +97,8 @@ public sealed class Hotbar : Behaviour
         DesktopSettings.SaveCurrent();
     }
 
-    private bool Live => GameGUI.GameGUI_off_on && !(EngineObject.IsAlive(map_view) && map_view!.IsOpen);
+    // Rests under every panel and dialog (the pause and settings screens, the block picker...).
+    private bool Live => GameGUI.GameGUI_off_on && !PanelLayer.Up && !(EngineObject.IsAlive(map_view) && map_view!.IsOpen);
 
     protected override void Update()
     {

@@ -16,7 +16,7 @@ namespace Cubelings.Game.Interface;
 /// stick) move a key cursor over the tiles and Enter (pad A) picks the tile under it, as a click
 /// would. The cursor is free while the window is open and locked otherwise; pausing shuts the window.
 /// </summary>
-public class InventoryGUI : Behaviour
+public class InventoryGUI : Behaviour, Shared.IOpenPanel
 {
     public const string TITLE = "Inventory";
     public const int COLUMNS = 8;
@@ -54,7 +54,10 @@ public class InventoryGUI : Behaviour
         builder ??= GameObject.FindObjectOfType<Builder>();
         hotbar ??= GetComponent<Hotbar>();
         _drawWindow = DrawWindow;
+        PanelLayer.Mark(this);
     }
+
+    public bool IsUp => show && !IsDestroyed && GameObject.Scene == Scene.Current;
 
     protected override void Update()
     {

@@ -63,6 +63,7 @@ public static class PartyScreen
 
         bag.beastbook = canvas;
         canvas.Enabled = false;
+        PanelLayer.Mark(canvas.GameObject);
         _ = shade;
         return canvas;
     }
@@ -222,8 +223,10 @@ public static class PartyScreen
         bag.count_eggs_ressurect_need = resCost;
         level.SetActive(false);
 
-        MenuLook.Label(page, "Hint", "Click a Cubeling, then Choose and Summon it into the world", 32, TextAlign.MiddleLeft)
-            .Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(4 * (SLOT + SLOT_GAP) + 400, 50), new Vector2(0, 0));
+        var hint = MenuLook.Label(page, "Hint", HINT, 32, TextAlign.MiddleLeft);
+        hint.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(4 * (SLOT + SLOT_GAP) + 400, 50), new Vector2(0, 0));
+        hint.ShrinkToFit = true;
+        page.GameObject.AddComponent(new HintLine { bag = bag, text = hint });
     }
 
     private static void BuildGifts(Transform page, Bag bag)
@@ -247,6 +250,26 @@ public static class PartyScreen
         t.Apply();
         return Sprite.FromTexture(t);
     });
+
+    public const string HINT = "Click a Cubeling, then Choose and Summon it into the world";
+    public const string CHOOSE_FIRST = "Choose a Cubeling first: click one, then Choose";
+
+    /// <summary>The line under the slots: asks to choose first when the summon key found none chosen, until one is.</summary>
+    private sealed class HintLine : Behaviour
+    {
+        public Bag? bag;
+        public Text? text;
+
+        protected override void LateUpdate()
+        {
+            if (bag is null || text is null) return;
+            bool ask = Keys.AskToChoose && bag.index_summon < 0;
+            string line = ask ? CHOOSE_FIRST : HINT;
+            if (text.Value != line) text.Value = line;
+            var colour = ask ? MenuLook.Warning : MenuLook.Cream;
+            if (text.Color != colour) text.Color = colour;
+        }
+    }
 
     /// <summary>Keeps the frame on the highlighted slot; hidden while none is.</summary>
     private sealed class Highlight : Behaviour
@@ -282,9 +305,13 @@ public static class PartyScreen
             else if (GameGUI.GameGUI_off_on && !Battle.PlayerAI.fightIsGoing && !Battle.PlayerAI.catchIsGoing) Open(bag);
         }
 
-        public static void Open(Bag bag)
+        /// <summary>The screen was opened by the summon key with nothing chosen: its line says to choose first.</summary>
+        public static bool AskToChoose { get; private set; }
+
+        public static void Open(Bag bag, bool chooseFirst = false)
         {
             if (bag.IsPartyOpen) return;
+            AskToChoose = chooseFirst;
             _interfaceWasLive = GameGUI.GameGUI_off_on;
             GameGUI.GameGUI_off_on = false;
             bag.OnBag();

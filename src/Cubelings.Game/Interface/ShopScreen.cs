@@ -58,6 +58,7 @@ public static class ShopScreen
         shop.spacing = SPACING;
         shop.items = items;
         shop.scroll = scroll;
+        scroll.OnWheel = shop.Wheel;
         // The keys start on the carousel: left / right bring the next card, Enter buys; up / down leave it.
         var keys = viewObject.AddComponent(new FocusArea { FocusWhenShown = true });
         keys.OnStep = d => d switch

@@ -2,7 +2,7 @@ using System.Globalization;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Save;
 
@@ -80,6 +80,8 @@ public static class StoredKeys
 {
     public const string Json = "Json";
     public const string Inv = "Inv";
+    /// <summary>The species chosen to walk with the player (the party screen's Choose), beside the party record "Inv"; empty: none.</summary>
+    public const string InvChosen = "InvChosen";
     /// <summary>First unreadable creature record, kept when the record is rebuilt.</summary>
     public const string Json_corrupt = "Json.corrupt";
     /// <summary>First unreadable party record, kept when the record is rebuilt.</summary>
@@ -98,6 +100,8 @@ public static class StoredKeys
     /// <summary>The whole local date ("yyyy-MM-dd") of the last daily gift, beside "Day", which keeps only the day of the month.</summary>
     public const string GiftDate = "GiftDate";
     public const string Rate = "Rate";
+    /// <summary>1: the player asked never to see the rate prompt again; kept by a new game like "Rate".</summary>
+    public const string RateNever = "RateNever";
     public const string StartSize = "StartSize";
     public const string Pers = "Pers";
     public const string Shadow = "Shadow";
@@ -124,6 +128,7 @@ public static class StoredKeys
     [
         StoredKey.String(Json, () => DefaultCreatureText.Value),
         StoredKey.String(Inv, () => DefaultPartyText.Value),
+        StoredKey.StringNone(InvChosen),
         StoredKey.StringNone(Json_corrupt),
         StoredKey.StringNone(Inv_corrupt),
         StoredKey.Int(Egs, 0),
@@ -138,6 +143,7 @@ public static class StoredKeys
         StoredKey.StringNone(EnergyLeft),
         StoredKey.StringNone(GiftDate),
         StoredKey.Int(Rate, 0),
+        StoredKey.Int(RateNever, 0),
         StoredKey.Int(StartSize, 3),
         StoredKey.Int(Pers, 0),
         StoredKey.IntNone(Shadow),

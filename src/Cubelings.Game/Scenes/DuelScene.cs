@@ -9,7 +9,7 @@ using Cubelings.Game.Interface;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Game.Scenes;

@@ -3,10 +3,11 @@ using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Scenes;
 
-/// <summary>One side of a duel: a species by its exact name and its form, 0..2.</summary>
+/// <summary>One side of a duel: a species by its exact name and its generation, 0..2 (shown as form 1..3).</summary>
 public readonly record struct DuelSide(string Species, int Generation)
 {
-    public override string ToString() => $"{Species}:{Generation}";
+    /// <summary>As the command line writes it: the form counts from 1.</summary>
+    public override string ToString() => $"{Species}:{Generation + 1}";
 }
 
 /// <summary>
@@ -31,8 +32,9 @@ public sealed class DuelSetup
     public int Rounds;
 
     /// <summary>
-    /// Reads "SPECIES:GEN,SPECIES:GEN" (for example "Vulpin:2,Rat:0"). Species names are exact
-    /// (case-sensitive, as stored); the form is 0, 1 or 2. False with a message naming the fault.
+    /// Reads "SPECIES:FORM,SPECIES:FORM" (for example "Vulpin:3,Rat:1"). Species names are exact
+    /// (case-sensitive, as stored); the form is 1, 2 or 3, as the screen shows it. False with a
+    /// message naming the fault.
     /// </summary>
     public static bool TryParsePair(string? text, out DuelSide player, out DuelSide computer, out string error)
     {
@@ -40,7 +42,7 @@ public sealed class DuelSetup
         error = "";
         if (string.IsNullOrWhiteSpace(text))
         {
-            error = "--duel needs SPECIES:GEN,SPECIES:GEN (for example Vulpin:2,Rat:0)";
+            error = "--duel needs SPECIES:FORM,SPECIES:FORM (for example Vulpin:3,Rat:1)";
             return false;
         }
         var parts = text.Split(',');
@@ -53,7 +55,7 @@ public sealed class DuelSetup
         return true;
     }
 
-    /// <summary>Reads one "SPECIES:GEN".</summary>
+    /// <summary>Reads one "SPECIES:FORM".</summary>
     public static bool TryParseSide(string text, out DuelSide side, out string error)
     {
         side = default;
@@ -62,7 +64,7 @@ public sealed class DuelSetup
         int colon = t.IndexOf(':');
         if (colon <= 0 || colon != t.LastIndexOf(':'))
         {
-            error = $"'{t}' is not SPECIES:GEN (for example Vulpin:2)";
+            error = $"'{t}' is not SPECIES:FORM (for example Vulpin:3)";
             return false;
         }
         string name = t[..colon].Trim();
@@ -72,12 +74,29 @@ public sealed class DuelSetup
             error = $"'{name}' is not a species; the species are {string.Join(", ", CubelingKinds.SaveOrder)}";
             return false;
         }
-        if (!int.TryParse(gen, NumberStyles.None, CultureInfo.InvariantCulture, out int g) || g > 2)
+        if (!TryParseForm(gen, out int g, out error))
         {
-            error = $"the form in '{t}' must be 0, 1 or 2";
+            error = $"in '{t}': {error}";
             return false;
         }
         side = new DuelSide(name, g);
+        return true;
+    }
+
+    /// <summary>Reads a form as the screen numbers it, "1" to "3", into its generation 0 to 2.</summary>
+    public static bool TryParseForm(string text, out int generation, out string error)
+    {
+        error = "";
+        bool number = int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int form);
+        if (!number || form is < 1 or > 3)
+        {
+            generation = 0;
+            error = number && form == 0
+                ? "forms count from 1: the form must be 1, 2 or 3"
+                : $"the form must be 1, 2 or 3, not '{text.Trim()}'";
+            return false;
+        }
+        generation = form - 1;
         return true;
     }
 }

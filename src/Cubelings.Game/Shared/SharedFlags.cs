@@ -43,6 +43,31 @@ public sealed class SharedFlags
     public bool cubeling_Is_ready;
     /// <summary>The player's creature is near the character (or busy scaling): it stands and faces the character.</summary>
     public bool okolo_player;
+    /// <summary>The battle camera keeps the opponent in view (the lock-on); the player toggles it in a battle.</summary>
+    public bool lock_on = true;
     /// <summary>The player's creature out in the world; null while none is.</summary>
     public Cubelings.Engine.Core.GameObject? cubeling_player;
+
+    /// <summary>Every panel and dialog of the scene that can lie over play (see <see cref="IOpenPanel"/>).</summary>
+    public readonly List<IOpenPanel> panels = new();
+
+    /// <summary>
+    /// A panel or dialog is up (the party screen, a message, pause, the block picker...): the
+    /// world's own interface (prompts and cards, crosshair, hotbar) rests and takes no input.
+    /// </summary>
+    public bool AnyPanelUp
+    {
+        get
+        {
+            for (int i = 0; i < panels.Count; i++)
+                if (panels[i].IsUp) return true;
+            return false;
+        }
+    }
+}
+
+/// <summary>A panel or dialog that, while up, lies over play and takes the player's input.</summary>
+public interface IOpenPanel
+{
+    bool IsUp { get; }
 }

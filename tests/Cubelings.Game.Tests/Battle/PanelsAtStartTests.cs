@@ -1,3 +1,4 @@
+using Cubelings.Engine.Core;
 using System.Numerics;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
@@ -12,7 +13,7 @@ public class PanelsAtStartTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_battle_or_a_catch_starts_with_the_rate_prompt_a_message_and_the_party_screen_closed(bool catching)
+    public void The_interaction_key_starts_nothing_while_a_panel_is_up_and_starts_the_battle_or_catch_once_they_are_closed(bool catching)
     {
         using var p = new PopulationRig("Vulpin");
         BagScreens.AddTo(p.Bag, null, "");
@@ -31,19 +32,25 @@ public class PanelsAtStartTests
             p.Flow.AddInList(p.Trainer(3f, 3f));
             p.Summon();
         }
-        p.Bag.rate_panel!.SetActive(true);
-        p.Bag.panel_not_enough_eggs!.SetActive(true);
+        // Each of them alone keeps the key from the world.
+        GameObject[] panels = [p.Bag.rate_panel!, p.Bag.panel_not_enough_eggs!];
+        foreach (var panel in panels)
+        {
+            panel.SetActive(true);
+            p.Interact();
+            Assert.False(PlayerAI.catchIsGoing || PlayerAI.fightIsGoing);
+            Assert.True(panel.ActiveSelf);
+            panel.SetActive(false);
+        }
         PartyScreen.Keys.Open(p.Bag);
+        p.Interact();
+        Assert.False(PlayerAI.catchIsGoing || PlayerAI.fightIsGoing);
         Assert.True(p.Bag.IsPartyOpen);
 
+        PartyScreen.Keys.Close(p.Bag);
         p.Interact();
         p.Rig.Frames(1);
-
         Assert.True(catching ? PlayerAI.catchIsGoing : PlayerAI.fightIsGoing);
-        Assert.False(p.Bag.rate_panel.ActiveSelf);
-        Assert.False(p.Bag.panel_not_enough_eggs.ActiveSelf);
-        Assert.False(p.Bag.IsPartyOpen);
-        // Closing the party screen gave the world's interface back before the start took it away.
         Assert.False(Cubelings.Game.Shared.SharedFlags.Current.GameGUI_off_on);
     }
 }

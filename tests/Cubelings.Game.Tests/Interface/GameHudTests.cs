@@ -274,6 +274,8 @@ public sealed class GameHudTests : IDisposable
             _world.Loop.Run(6);
             Assert.True(hud.inventory.show);
             Assert.False(DrewText(GameGUI.CROSSHAIR));
+            // The fixture's own picker heard the key too: only one stays open, as in the game.
+            _hud.inventory.Close();
 
             _input.Tap(0.2, KeyCode.Escape);
             _world.Loop.Run(6);

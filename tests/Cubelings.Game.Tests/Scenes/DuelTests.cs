@@ -13,29 +13,32 @@ namespace Cubelings.Game.Tests.Scenes;
 public class DuelTests
 {
     [Theory]
-    [InlineData("Vulpin:2,Rat:0", "Vulpin", 2, "Rat", 0)]
-    [InlineData(" Fernel : 1 , Bat:0 ", "Fernel", 1, "Bat", 0)]
-    [InlineData("Rat:0,Rat:2", "Rat", 0, "Rat", 2)]
-    public void A_duel_pair_reads_both_sides(string text, string a, int ga, string b, int gb)
+    [InlineData("Vulpin:3,Rat:1", "Vulpin", 2, "Rat", 0)]
+    [InlineData(" Fernel : 2 , Bat:1 ", "Fernel", 1, "Bat", 0)]
+    [InlineData("Rat:1,Rat:3", "Rat", 0, "Rat", 2)]
+    public void A_duel_pair_reads_both_sides_with_forms_counted_from_1(string text, string a, int ga, string b, int gb)
     {
         Assert.True(DuelSetup.TryParsePair(text, out var player, out var computer, out var error), error);
         Assert.Equal(new DuelSide(a, ga), player);
         Assert.Equal(new DuelSide(b, gb), computer);
+        Assert.Equal(text.Replace(" ", ""), $"{player},{computer}");
     }
 
     [Theory]
-    [InlineData(null, "SPECIES:GEN")]
-    [InlineData("", "SPECIES:GEN")]
-    [InlineData("Vulpin:0", "exactly two")]
-    [InlineData("Vulpin:0,Rat:0,Bat:0", "exactly two")]
-    [InlineData("vulpin:0,Rat:0", "not a species")]
-    [InlineData("Wolf:0,Rat:0", "not a species")]
-    [InlineData("Vulpin:3,Rat:0", "0, 1 or 2")]
-    [InlineData("Vulpin:-1,Rat:0", "0, 1 or 2")]
-    [InlineData("Vulpin:x,Rat:0", "0, 1 or 2")]
-    [InlineData("Vulpin,Rat:0", "not SPECIES:GEN")]
-    [InlineData("Vulpin:0:1,Rat:0", "not SPECIES:GEN")]
-    [InlineData(":0,Rat:0", "not SPECIES:GEN")]
+    [InlineData(null, "SPECIES:FORM")]
+    [InlineData("", "SPECIES:FORM")]
+    [InlineData("Vulpin:1", "exactly two")]
+    [InlineData("Vulpin:1,Rat:1,Bat:1", "exactly two")]
+    [InlineData("vulpin:1,Rat:1", "not a species")]
+    [InlineData("Wolf:1,Rat:1", "not a species")]
+    [InlineData("Vulpin:0,Rat:1", "forms count from 1")]
+    [InlineData("Vulpin:1,Rat:0", "forms count from 1")]
+    [InlineData("Vulpin:4,Rat:1", "1, 2 or 3")]
+    [InlineData("Vulpin:-1,Rat:1", "1, 2 or 3")]
+    [InlineData("Vulpin:x,Rat:1", "1, 2 or 3")]
+    [InlineData("Vulpin,Rat:1", "not SPECIES:FORM")]
+    [InlineData("Vulpin:1:2,Rat:1", "not SPECIES:FORM")]
+    [InlineData(":1,Rat:1", "not SPECIES:FORM")]
     public void A_bad_duel_pair_is_refused_with_its_fault_named(string? text, string says)
     {
         Assert.False(DuelSetup.TryParsePair(text, out _, out _, out var error));

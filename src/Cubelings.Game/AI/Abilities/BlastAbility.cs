@@ -1,5 +1,6 @@
 using System.Collections;
 using Cubelings.Engine.Routines;
+using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Abilities;
 

@@ -152,7 +152,6 @@ public class energySC : Behaviour
     {
         if (pause)
         {
-            Log.Info("Pause");
             StoreLeaving();
             if (float.IsNaN(_pausedAtReal))
             {
@@ -162,7 +161,6 @@ public class energySC : Behaviour
             return;
         }
         if (!initialized) return;
-        Log.Info("AnPause");
         if (float.IsNaN(_pausedAtReal)) return;
         // Regeneration kept running through the pause for as long as the loop did; only the rest is new.
         double wall = (Clock.UtcNow - _pausedAtUtc).TotalSeconds;

@@ -40,10 +40,19 @@ public partial class Bag
         EgsText();
     }
 
-    /// <summary>Eggs + <paramref name="count_increase"/> (negative spends), stored at once.</summary>
+    /// <summary>
+    /// The one add of every counter: <paramref name="value"/> + <paramref name="delta"/> kept
+    /// within 0 and <see cref="int.MaxValue"/>, so no counter wraps round to a negative number.
+    /// </summary>
+    public static int AddToCounter(int value, int delta) => (int)Math.Clamp((long)value + delta, 0, int.MaxValue);
+
+    /// <summary>True when <paramref name="delta"/> more still fits in a counter holding <paramref name="value"/>.</summary>
+    public static bool CounterTakes(int value, int delta) => (long)value + delta <= int.MaxValue;
+
+    /// <summary>Eggs + <paramref name="count_increase"/> (negative spends), never below 0 nor past the largest count, stored at once.</summary>
     public void Egs_Set(int count_increase)
     {
-        egs += count_increase;
+        egs = AddToCounter(egs, count_increase);
         Settings.SetInt(StoredKeys.Egs, egs);
         EgsText();
     }
@@ -66,7 +75,7 @@ public partial class Bag
     /// <summary>Coins + <paramref name="count_plus_minus"/>, never below 0, stored at once.</summary>
     public void SetCoins(int count_plus_minus)
     {
-        coins = (int)Math.Clamp((long)coins + count_plus_minus, 0, int.MaxValue);
+        coins = AddToCounter(coins, count_plus_minus);
         SetTextCoins();
         Settings.SetInt(StoredKeys.Coins, coins);
     }
@@ -89,7 +98,7 @@ public partial class Bag
 
     public void IncreaseCountBalls(int count_plus)
     {
-        count_balls += count_plus;
+        count_balls = AddToCounter(count_balls, count_plus);
         Settings.SetInt(StoredKeys.Balls, count_balls);
         Set_Text_Balls(count_balls);
     }
@@ -97,7 +106,7 @@ public partial class Bag
     /// <summary>One ball thrown; callers check that one is left.</summary>
     public void DecreaseCountBalls()
     {
-        count_balls--;
+        count_balls = AddToCounter(count_balls, -1);
         Settings.SetInt(StoredKeys.Balls, count_balls);
         Set_Text_Balls(count_balls);
     }
@@ -162,7 +171,7 @@ public partial class Bag
 
     public void IncreaseDecreaseGift(int count)
     {
-        gift_count += count;
+        gift_count = AddToCounter(gift_count, count);
         if (gift_notif is not null) gift_notif.Enabled = gift_count > 0;
         Settings.SetInt(StoredKeys.Gift, gift_count);
         SetTextGift();
@@ -186,14 +195,14 @@ public partial class Bag
 
     public void IncreaseAllCountStats(int n)
     {
-        stats_all += n;
+        stats_all = AddToCounter(stats_all, n);
         SetTextAllStats();
         SaveAllStatsCount();
     }
 
     public void DecreaseAllCountStats(int n)
     {
-        stats_all -= n;
+        stats_all = AddToCounter(stats_all, -n);
         SetTextAllStats();
         SaveAllStatsCount();
     }

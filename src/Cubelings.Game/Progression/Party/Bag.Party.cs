@@ -9,7 +9,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -146,12 +146,36 @@ public partial class Bag
             image_summoned.Enabled = true;
             if (summon_button is not null) summon_button.Interactable = true;
         }
-        if (summon_button is not null) summon_button.Interactable = true;
         var serial = new Serial();
-        if (ads_summon is not null) ads_summon.Enabled = !serial.is_ALIVE(now_button_bag);
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
+        ShowChoice(serial, now_button_bag, name);
+        // The choice is stored as it is made, in one write, beside the party record.
+        Settings.SetString(StoredKeys.InvChosen, name);
+    }
+
+    /// <summary>Start-up: the creature chosen in an earlier run is chosen again, with its portrait on the summon button.</summary>
+    private void RestoreChoice()
+    {
+        string chosen = StoredKeys.GetString(StoredKeys.InvChosen);
+        if (chosen.Length == 0) return;
+        var serial = new Serial();
+        for (int slot = 0; slot < SLOTS; slot++)
+        {
+            if (serial.Get_nameTinykin_inv_count(slot) != chosen) continue;
+            ShowChoice(serial, slot, chosen);
+            return;
+        }
+        // A species no longer (or never) in the party: nothing is chosen.
+        Log.Info($"the chosen creature \"{chosen}\" is not in the party; none is chosen");
+    }
+
+    private void ShowChoice(Serial serial, int slot, string name)
+    {
+        if (image_summoned is not null) image_summoned.Enabled = true;
+        if (summon_button is not null) summon_button.Interactable = true;
+        if (ads_summon is not null) ads_summon.Enabled = !serial.is_ALIVE(slot);
         SetImage(image_summoned, Portrait(name, serial.GetEvolveStatusForName(name)));
-        index_summon = now_button_bag;
+        index_summon = slot;
     }
 
     /// <summary>Summons the chosen creature at the cell under the view ray (or beside the character), or exchanges the one out for it.</summary>
@@ -241,17 +265,17 @@ public partial class Bag
         return new Vector3i((int)MathF.Round(p.X, MidpointRounding.ToEven), (int)MathF.Round(p.Y, MidpointRounding.ToEven), (int)MathF.Round(p.Z, MidpointRounding.ToEven));
     }
 
-    /// <summary>A caught species joins: the slot button at the old fill count shows it, and the count rises by one.</summary>
-    public void SetButtonMetod() => Set_Button(new Serial().Get_Inv_Now_Count());
+    /// <summary>A caught species joined (the catch stored it with the fill count): its slot button, the last filled one, shows it.</summary>
+    public void SetButtonMetod() => Set_Button(new Serial().Get_Inv_Now_Count() - 1);
 
     public void Set_Button(int array_ind)
     {
         if (array_ind < 0 || array_ind >= SLOTS) return;
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(array_ind);
+        if (name.Length == 0) return;
         buttons_array_bag[array_ind]?.SetActive(true);
         SetImage(buttons__[array_ind], Portrait(name, serial.GetEvolveStatusForName(name)));
-        serial.Increase_Count_Inv();
     }
 
     public void Reset_Sprites()
@@ -431,7 +455,7 @@ public partial class Bag
         Settings.Batch(() =>
         {
             serial.AddStatOfTinykin(name, StatPoint[i]);
-            stats_all--;
+            stats_all = AddToCounter(stats_all, -1);
             SaveAllStatsCount();
         });
         SetTextAllStats();

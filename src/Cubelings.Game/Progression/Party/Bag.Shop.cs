@@ -3,8 +3,10 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
+using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -29,7 +31,8 @@ public partial class Bag
 
     public void BuyBalls(int coast, int count_buys)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => BuyBalls(coast, count_buys)); return; }
+        if (!Takes(count_balls, count_buys, "balls")) return;
         Settings.Batch(() =>
         {
             IncreaseCountBalls(count_buys);
@@ -39,7 +42,8 @@ public partial class Bag
 
     public void BuyEggs(int coast, int count_buys)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => BuyEggs(coast, count_buys)); return; }
+        if (!Takes(egs, count_buys, "eggs")) return;
         Settings.Batch(() =>
         {
             Egs_Set(count_buys);
@@ -49,7 +53,7 @@ public partial class Bag
 
     public void Buy_Energy(int coast)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => Buy_Energy(coast)); return; }
         if (eSC is null || eSC.count_of_energy >= energySC.MAX)
         {
             Say("Energy is already full");
@@ -65,12 +69,43 @@ public partial class Bag
 
     public void BuyGifts(int coast)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => BuyGifts(coast)); return; }
+        if (!Takes(gift_count, 1, "gifts")) return;
         Settings.Batch(() =>
         {
             IncreaseDecreaseGift(1);
             SetCoins(-coast);
         });
+    }
+
+    /// <summary>The good the not-enough-coins panel is about, and its price; null while none.</summary>
+    public Action? wanted_purchase;
+    public int wanted_price;
+
+    private void Wanted(int coast, Action buy)
+    {
+        if (coast < 0) return;
+        wanted_purchase = buy;
+        wanted_price = coast;
+    }
+
+    /// <summary>The coins now pay for the good the not-enough-coins panel is about.</summary>
+    public bool CanBuyWanted => wanted_purchase is not null && coins >= wanted_price;
+
+    /// <summary>Buys the good the not-enough-coins panel was about (after an advert paid for it).</summary>
+    public void BuyWanted()
+    {
+        var buy = wanted_purchase;
+        wanted_purchase = null;
+        buy?.Invoke();
+    }
+
+    /// <summary>False (told, and the coins kept) when the good bought would not fit in its counter.</summary>
+    private bool Takes(int count, int more, string what)
+    {
+        if (CounterTakes(count, more)) return true;
+        Say($"You cannot hold more {what}");
+        return false;
     }
 
     private bool Afford(int coast)
@@ -186,12 +221,41 @@ public partial class Bag
 
     // ---- rating ----
 
-    /// <summary>The rate prompt shows until the player has rated, once a creature is in the party.</summary>
+    /// <summary>Seconds of play before the rate prompt may show.</summary>
+    public const float RATE_AFTER_SECONDS = 60f;
+
+    /// <summary>The player put the rate prompt off ("Not now"): not again until the program starts anew.</summary>
+    public static bool rate_put_off;
+
+    /// <summary>The rate prompt is due this scene: it shows once the first minute of play is over.</summary>
+    public bool rate_due;
+    /// <summary>Seconds of play (the world live, not paused) since the scene began.</summary>
+    public float play_seconds;
+
+    /// <summary>
+    /// The rate prompt is due at start while the player has not rated (nor asked never to be
+    /// asked) and the party is not empty; it shows after the first minute of play, never over a
+    /// battle, a catch or another panel.
+    /// </summary>
     public void InitialiseRate()
     {
-        bool show = StoredKeys.GetInt(StoredKeys.Rate) == 0 && new Serial().Get_Inv_Now_Count() > 0;
-        rate_panel?.SetActive(show);
+        rate_due = StoredKeys.GetInt(StoredKeys.Rate) == 0 && StoredKeys.GetInt(StoredKeys.RateNever) == 0 &&
+            !rate_put_off && new Serial().Get_Inv_Now_Count() > 0;
+        rate_panel?.SetActive(false);
     }
+
+    /// <summary>Each frame: counts play and shows the rate prompt when it is due and the moment is free.</summary>
+    private void TickRate()
+    {
+        if (!GameGUI_live) return;
+        play_seconds += Time.DeltaTime;
+        if (!rate_due || play_seconds < RATE_AFTER_SECONDS || rate_panel is null) return;
+        if (PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || SharedFlags.Current.AnyPanelUp || Time.TimeScale <= 0f) return;
+        rate_due = false;
+        rate_panel.SetActive(true);
+    }
+
+    private static bool GameGUI_live => SharedFlags.Current.GameGUI_off_on;
 
     public void GetRate()
     {

@@ -116,10 +116,13 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
         pAI ??= playerAI;
         playerAI ??= pAI;
         StartParty();
+        RestoreChoice();
         CheckStats_Evolve_Active();
         res_button?.SetActive(false);
         Reset_Death_Live(-1);
     }
+
+    protected override void Update() => TickRate();
 
     /// <summary>The game paused or resumed: passed on to the energy count.</summary>
     public void Pause(bool paused) => eSC?.OnPause(paused);

@@ -9,7 +9,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Meshing;
 
 namespace Cubelings.Game.World.ChunkRendering;
@@ -25,6 +25,8 @@ public class ChunkRenderer : Behaviour
     public const string FigureChunksMeshed = "chunksMeshed";
     public const string FigureChunksRelit = "chunksRelit";
     public const string FigureRenderersAlive = "renderersAlive";
+    /// <summary>The same count under the name the long-walk figures use.</summary>
+    public const string FigureLiveRenderers = "liveRenderers";
     public const string FigureMeshVertices = "meshVertices";
     /// <summary>The most vertices one chunk mesh has had (face culling keeps opaque cubes to 49,152 at worst).</summary>
     public const string FigureChunkVerticesMax = "chunkVerticesMax";
@@ -40,10 +42,20 @@ public class ChunkRenderer : Behaviour
     /// <summary>The player's changes in this chunk (the map's <see cref="BlockEdits"/> keeps the same list); absent until the first change or load.</summary>
     public List<BlocksInfo>? blocks;
     /// <summary>This renderer's column has been built; set by the world generator. Loading also waits for <see cref="WorldGenerator.load_blocks"/>.</summary>
-    public bool load_blocks;
+    public bool load_blocks
+    {
+        get => _loadBlocks;
+        set
+        {
+            _loadBlocks = value;
+            if (value && !_loaded) Queue();
+        }
+    }
 
     private BlockEdits? _edits;
-    private bool _loaded, _removed;
+    private bool _loaded, _removed, _loadBlocks;
+    /// <summary>In the map's list of renderers with work to do (<see cref="Map.RunRenderers"/>).</summary>
+    internal bool queued;
     private int _materialsFor = -1;
     private int _countedVertices;
 
@@ -88,25 +100,36 @@ public class ChunkRenderer : Behaviour
     {
         filter = GetComponent<MeshRenderer>();
         Figures.Add(FigureRenderersAlive, 1);
+        Figures.Add(FigureLiveRenderers, 1);
     }
-
-    // Routines start on a live behaviour, which it is from Start on.
-    protected override void Start() => StartRoutine(load());
 
     protected override void OnDestroy()
     {
         Figures.Add(FigureRenderersAlive, -1);
+        Figures.Add(FigureLiveRenderers, -1);
         CountVertices(0);
     }
 
-    /// <summary>Waits for the end of loading and for this renderer's column, then loads the saved changes once.</summary>
-    private IEnumerator load()
+    /// <summary>
+    /// The frame's work, run by the map for renderers that asked for it (so a frame never walks
+    /// every renderer): at most one rebuild, geometry before light; then, once loading is over
+    /// and this renderer's column is built, the saved changes are loaded once.
+    /// </summary>
+    internal void RunQueued()
     {
-        while (!(WorldGenerator.load_blocks && load_blocks)) yield return null;
+        Rebuild();
+        if (_removed || _loaded || !_loadBlocks) return;
+        if (!WorldGenerator.load_blocks)
+        {
+            Queue(); // asks again next frame until loading is over
+            return;
+        }
         Loading();
+        // A buried chunk kept its renderer only for the replay: with nothing to draw it goes now.
+        if (!_removed && !dirty && filter?.Mesh is null) RemoveEmpty();
     }
 
-    protected override void Update()
+    private void Rebuild()
     {
         if (dirty)
         {
@@ -121,11 +144,36 @@ public class ChunkRenderer : Behaviour
         }
     }
 
-    public void SetDirty() => dirty = true;
+    private void Queue()
+    {
+        if (queued || _removed || chunk is null) return;
+        queued = true;
+        chunk.map.QueueRenderer(this);
+    }
 
-    /// <summary>The rebuild this renderer would make in its next update, made now (the world generator paces it with its own work).</summary>
-    public void BuildNow() => Update();
-    public void SetLightDirty() => lightDirty = true;
+    public void SetDirty()
+    {
+        dirty = true;
+        Queue();
+    }
+
+    /// <summary>The rebuild this renderer would make in its next frame, made now (the world generator paces it with its own work).</summary>
+    public void BuildNow() => Rebuild();
+
+    public void SetLightDirty()
+    {
+        lightDirty = true;
+        Queue();
+    }
+
+    /// <summary>The column was let go: this renderer and its mesh go, the change list stays with the map.</summary>
+    public void Unload()
+    {
+        if (_removed) return;
+        _removed = true;
+        if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
+        Destroy(GameObject);
+    }
 
     /// <summary>
     /// Rebuilds the mesh. A chunk with nothing to draw removes this renderer (the chunk makes a
@@ -141,11 +189,7 @@ public class ChunkRenderer : Behaviour
         if (mesh is null)
         {
             if (load_blocks && !_loaded) return;
-            // Let go of the chunk at once, so a change later this frame gets a new renderer
-            // instead of this one, which goes at the end of the frame.
-            if (ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
-            _removed = true;
-            Destroy(GameObject);
+            RemoveEmpty();
             return;
         }
         if (mesh.SubMeshCount != _materialsFor && blockSet is not null)
@@ -153,6 +197,15 @@ public class ChunkRenderer : Behaviour
             filter.Materials = blockSet.GetMaterials(mesh.SubMeshCount);
             _materialsFor = mesh.SubMeshCount;
         }
+    }
+
+    private void RemoveEmpty()
+    {
+        // Let go of the chunk at once, so a change later this frame gets a new renderer
+        // instead of this one, which goes at the end of the frame.
+        if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
+        _removed = true;
+        Destroy(GameObject);
     }
 
     /// <summary>Only the vertex colours; the geometry when the chunk's faces no longer match the mesh.</summary>
@@ -181,7 +234,15 @@ public class ChunkRenderer : Behaviour
     {
         if (_loaded || chunk is null) return;
         _loaded = true;
-        if (_edits is not null && !_edits.MarkLoaded(chunk.position)) return;
+        if (chunk.editsReplayed) return;
+        chunk.editsReplayed = true;
+        if (_edits is not null && !_edits.MarkLoaded(chunk.position))
+        {
+            // The chunk was made again after its column was let go: the list kept in memory is its record.
+            blocks = _edits.Get(chunk.position);
+            if (blocks is { Count: > 0 }) LoadAllBlocks(blocks);
+            return;
+        }
         string key = ObjectName(chunk.position);
         if (!Settings.HasKey(key)) return;
         string text = Settings.GetString(key);

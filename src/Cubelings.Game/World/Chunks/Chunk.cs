@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Cubelings.Engine.Core;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.ChunkRendering;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Chunks;
 
@@ -19,6 +19,8 @@ public sealed class Chunk
     public readonly Map map;
     public readonly Vector3i position;
     public ChunkRenderer? chunkRenderer;
+    /// <summary>The player's changes in this chunk have been replayed into it (once per chunk made).</summary>
+    public bool editsReplayed;
 
     public Chunk(Map map, Vector3i position)
     {

@@ -1,4 +1,4 @@
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 namespace Cubelings.Game.World.Chunks;
 
 /// <summary>Which chunk columns (cx, cz) have been claimed for generation, and the nearest one that has not.</summary>
@@ -9,6 +9,8 @@ public sealed class ColumnMap
     public ColumnChunk GetColumnChunk(int cx, int cz) => columns.GetInstance(cx, cz);
     public void SetBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built = true;
     public bool IsBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built;
+    /// <summary>Forgets the column: it reads as never claimed, and the next growth builds it again.</summary>
+    public void Remove(int cx, int cz) => columns.Remove(cx, cz);
     public void SetReady(int cx, int cz) => GetColumnChunk(cx, cz).ready = true;
     /// <summary>The column's ground is made; false for a column never claimed (no entry is created).</summary>
     public bool IsReadyNoCreate(int cx, int cz) => columns.SafeGet(cx, cz)?.ready ?? false;

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Cubelings.Engine.Core;
 using Cubelings.Game.World.Blocks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Game.World.Chunks;
@@ -18,9 +18,32 @@ public sealed class Map : Behaviour
     public readonly SunLightMap sunLightmap = new();
     public readonly LightMap lightmap = new();
 
+    /// <summary>Chunks held now (made and not let go).</summary>
+    public int ChunkCount { get; private set; }
+
+    // Renderers with a rebuild or a load to do; swapped each frame, so one queued during the pass waits for the next frame.
+    private List<ChunkRendering.ChunkRenderer> _queued = new(256), _running = new(256);
+
     protected override void Awake()
     {
         blockSet ??= GameObject.FindObjectOfType<BlockSet>();
+    }
+
+    protected override void Update() => RunRenderers();
+
+    internal void QueueRenderer(ChunkRendering.ChunkRenderer renderer) => _queued.Add(renderer);
+
+    /// <summary>Each renderer that asked since the last pass does its work once (at most one rebuild).</summary>
+    public void RunRenderers()
+    {
+        (_running, _queued) = (_queued, _running);
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var renderer = _running[i];
+            renderer.queued = false;
+            if (EngineObject.IsAlive(renderer)) renderer.RunQueued();
+        }
+        _running.Clear();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -36,6 +59,7 @@ public sealed class Map : Behaviour
         {
             chunk = new Chunk(this, chunkPos);
             chunks.AddOrReplace(chunk, chunkPos);
+            ChunkCount++;
             if (chunkPos.x == _lastCx && chunkPos.y == _lastCy && chunkPos.z == _lastCz) _lastCells = chunk.blocks;
         }
         return chunk;
@@ -112,6 +136,33 @@ public sealed class Map : Behaviour
     }
 
     public void SetDirty(int cx, int cy, int cz) => SetDirty(new Vector3i(cx, cy, cz));
+
+    /// <summary>
+    /// Lets go of the chunk column (cx, cz): every chunk's renderer is destroyed, its cells and
+    /// both light maps' chunks are freed, and its sun heights forgotten. The player's change lists
+    /// are not touched (they live in <see cref="ChunkRendering.BlockEdits"/>). Chunks made later at
+    /// the same place start empty and dark, as before the column was first generated.
+    /// </summary>
+    public void UnloadColumn(int cx, int cz)
+    {
+        int top = Math.Max(chunks.GetMaxY(), Math.Max(lightmap.lights.chunks.GetMaxY(), sunLightmap.lights.chunks.GetMaxY()));
+        for (int cy = 0; cy < top; cy++)
+        {
+            var chunk = chunks.SafeGet(cx, cy, cz);
+            if (chunk is not null)
+            {
+                chunk.chunkRenderer?.Unload();
+                chunk.chunkRenderer = null;
+                chunks.Remove(cx, cy, cz);
+                ChunkCount--;
+            }
+            lightmap.lights.RemoveChunk(cx, cy, cz);
+            sunLightmap.lights.RemoveChunk(cx, cy, cz);
+        }
+        sunLightmap.rays.RemoveChunk(cx, cz);
+        _lastCx = int.MinValue;
+        _lastCells = null;
+    }
 
     /// <summary>World y of the highest non-empty cell of the column at (x, z); 0 when it holds none.</summary>
     public int GetMaxY(int x, int z)

@@ -8,7 +8,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 using Cubelings.Game.World.Terrain;
 using Cubelings.Game.Shared;
@@ -51,6 +51,16 @@ public class WorldGenerator : Behaviour
     /// takes a few frames, which keeps ahead of a running player and leaves most frames free.
     /// </summary>
     public const int GROW_WAITS_PER_FRAME = 4;
+    /// <summary>
+    /// Columns farther than the growth radius plus this many columns from the player (and the
+    /// camera, and during a battle both fighters) are let go. Between the two radii a column is
+    /// neither built nor let go, so walking to and fro at the edge rebuilds nothing.
+    /// </summary>
+    public const int UNLOAD_MARGIN = 2;
+    /// <summary>Built columns looked at per frame for letting go (round robin), and let go at most per frame.</summary>
+    public const int UNLOAD_CHECKS_PER_FRAME = 24, UNLOADS_PER_FRAME = 2;
+    /// <summary>Chunk layers looked at for saved changes in a column, at least (the terrain reaches layer 7 at most).</summary>
+    public const int MIN_EDIT_LAYERS = 16;
     /// <summary>A tree is planted on a judged dirt column with this chance.</summary>
     public const float TREE_CHANCE = 0.15f;
 
@@ -59,6 +69,10 @@ public class WorldGenerator : Behaviour
     public const string FigureColumnsBuilt = "columnsBuilt";
     /// <summary>Wall milliseconds from the scene's start to the hand-over.</summary>
     public const string FigureLoadingMs = "loadingWallMs";
+    /// <summary>Columns built and not let go.</summary>
+    public const string FigureLiveColumns = "liveColumns";
+    /// <summary>Columns let go since the scene started.</summary>
+    public const string FigureColumnsUnloaded = "columnsUnloaded";
     /// <summary>Frames after loading in which the player stood in a column whose ground was not made yet (must stay 0).</summary>
     public const string FigureFramesOverUnbuilt = "framesOverUnbuiltColumns";
 
@@ -111,6 +125,10 @@ public class WorldGenerator : Behaviour
     // several of its frame waits within a budget: innermost routine on top.
     private readonly Stack<IEnumerator> _step = new();
     private int _frames_over_unbuilt;
+    // Claimed columns (built or being built), in claiming order but for swap removals.
+    private readonly List<Vector2i> _live = new();
+    private int _unloadCursor, _columnsUnloaded;
+    private Vector2i? _stepColumn;
 
     protected override void Awake()
     {
@@ -127,7 +145,8 @@ public class WorldGenerator : Behaviour
             Enabled = false;
             return;
         }
-        terrainGenerator = new TerrainGenerator(map);
+        terrainGenerator = new TerrainGenerator(map) { madeColumns = columnMap };
+        if (Builder.player_save_pos == new Vector3(0f, Builder.WAIT_HEIGHT, 0f)) PlaceSpawn(map);
         if (cf2 is not null) cf2.Enabled = false;
         loading?.SetActive(true);
         pbp ??= loading?.GetComponentInChildren<ProgressBar>(true);
@@ -154,6 +173,29 @@ public class WorldGenerator : Behaviour
         Figures.Set(FigureFramesOverUnbuilt, 0);
         _frames_over_unbuilt = 0;
         _step.Clear();
+        _live.Clear();
+        _unloadCursor = 0;
+        _columnsUnloaded = 0;
+        _stepColumn = null;
+        Figures.Set(FigureLiveColumns, 0);
+        Figures.Set(FigureColumnsUnloaded, 0);
+    }
+
+    /// <summary>
+    /// A world without a saved position: the player waits over the nearest dry ground (searched
+    /// with a generator of its own, so the column steps' noise caches are left alone).
+    /// </summary>
+    private void PlaceSpawn(Map map)
+    {
+        if (SpawnSearch.Find(new TerrainGenerator(map)) is not { } cell)
+        {
+            Log.Warning("no dry ground was found near the centre of the world; the player starts over it");
+            return;
+        }
+        if (cell == new Vector2i(0, 0)) return;
+        var at = new Vector3(cell.x + 0.5f, Builder.WAIT_HEIGHT, cell.y + 0.5f);
+        Builder.player_save_pos = at;
+        if (player is not null) player.Transform.Position = at;
     }
 
     /// <summary>
@@ -198,7 +240,11 @@ public class WorldGenerator : Behaviour
     {
         if (map is null) return;
         bool loading = ch <= LOADING_STEPS;
-        if (!loading) CountFrameOverUnbuilt();
+        if (!loading)
+        {
+            CountFrameOverUnbuilt();
+            UnloadFar();
+        }
         int budget = loading ? LOADING_WAITS_PER_FRAME : GROW_WAITS_PER_FRAME;
         bool unbounded = !loading && !PlayerGroundReady();
         // Bounded although each pass ends a step: a damaged state must not hang the frame.
@@ -262,7 +308,7 @@ public class WorldGenerator : Behaviour
             var column = columnMap.GetClosestEmptyColumn(centre.x, centre.y, count_start_chunk);
             if (column is Vector3i c)
             {
-                columnMap.SetBuilt(c.x, c.z);
+                Claim(c.x, c.z);
                 if (cf2 is not null) cf2.Enabled = false;
                 loading?.SetActive(true);
                 _step.Push(ColumnStep(c.x, c.z));
@@ -288,11 +334,101 @@ public class WorldGenerator : Behaviour
         }
         if (NextGrowthColumn() is Vector2i n)
         {
-            columnMap.SetBuilt(n.x, n.y);
+            Claim(n.x, n.y);
             _step.Push(ColumnStep(n.x, n.y));
             return;
         }
         building = false;
+    }
+
+    private void Claim(int cx, int cz)
+    {
+        columnMap.SetBuilt(cx, cz);
+        _live.Add(new Vector2i(cx, cz));
+        _stepColumn = new Vector2i(cx, cz);
+        Figures.Set(FigureLiveColumns, _live.Count);
+    }
+
+    /// <summary>Built columns not let go (the one being built included).</summary>
+    public int LiveColumnCount => _live.Count;
+
+    /// <summary>
+    /// Lets go of up to <see cref="UNLOADS_PER_FRAME"/> columns lying farther than
+    /// <see cref="ViewRadius"/> + <see cref="UNLOAD_MARGIN"/> from every keeper: the player, the
+    /// camera and, during a battle, both fighters. Looks at a few columns a frame, round robin.
+    /// </summary>
+    public void UnloadFar()
+    {
+        if (_live.Count == 0 || map is null) return;
+        int keep = ViewRadius() + UNLOAD_MARGIN;
+        int keepSquared = keep * keep;
+        Span<Vector2i> keepers = stackalloc Vector2i[4];
+        int k = 0;
+        if (EngineObject.IsAlive(player)) keepers[k++] = ColumnOf(player!.Transform.Position);
+        if (EngineObject.IsAlive(cam_main)) keepers[k++] = ColumnOf(cam_main!.Transform.Position);
+        if (SharedFlags.Current.fightIsGoing)
+        {
+            if (cubeling_1 is not null && EngineObject.IsAlive(cubeling_1.GameObject)) keepers[k++] = ColumnOf(cubeling_1.Position);
+            if (cubeling_2 is not null && EngineObject.IsAlive(cubeling_2.GameObject)) keepers[k++] = ColumnOf(cubeling_2.Position);
+        }
+        if (k == 0) keepers[k++] = ColumnOf(Builder.player_save_pos);
+        keepers = keepers[..k];
+
+        int checks = Math.Min(UNLOAD_CHECKS_PER_FRAME, _live.Count), unloaded = 0;
+        for (int i = 0; i < checks && _live.Count > 0; i++)
+        {
+            if (_unloadCursor >= _live.Count) _unloadCursor = 0;
+            var c = _live[_unloadCursor];
+            if ((building && _stepColumn == c) || IsNear(c, keepers, keepSquared))
+            {
+                _unloadCursor++;
+                continue;
+            }
+            _live[_unloadCursor] = _live[^1];
+            _live.RemoveAt(_live.Count - 1);
+            UnloadColumn(c.x, c.y);
+            if (++unloaded >= UNLOADS_PER_FRAME) break;
+        }
+        if (unloaded > 0) Figures.Set(FigureLiveColumns, _live.Count);
+    }
+
+    private bool HasBuiltNeighbour(int cx, int cz)
+    {
+        for (int dz = -1; dz <= 1; dz++)
+        for (int dx = -1; dx <= 1; dx++)
+            if ((dx != 0 || dz != 0) && columnMap.IsBuiltNoCreate(cx + dx, cz + dz)) return true;
+        return false;
+    }
+
+    private static bool IsNear(Vector2i c, ReadOnlySpan<Vector2i> keepers, int radiusSquared)
+    {
+        foreach (var k in keepers)
+        {
+            int dx = c.x - k.x, dz = c.y - k.y;
+            if (dx * dx + dz * dz <= radiusSquared) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Lets the column go: renderers, cells and light freed, and its entry forgotten, so growth
+    /// builds it again from the seeds, the trees record and the change lists kept in memory.
+    /// </summary>
+    public void UnloadColumn(int cx, int cz)
+    {
+        map?.UnloadColumn(cx, cz);
+        columnMap.Remove(cx, cz);
+        // Columns never built hold only what built neighbours wrote into their edge (terrain,
+        // light, sun heights): it goes with the last built neighbour.
+        for (int dz = -1; dz <= 1; dz++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            int nx = cx + dx, nz = cz + dz;
+            if (columnMap.IsBuiltNoCreate(nx, nz) || HasBuiltNeighbour(nx, nz)) continue;
+            map?.UnloadColumn(nx, nz);
+        }
+        _columnsUnloaded++;
+        Figures.Set(FigureColumnsUnloaded, _columnsUnloaded);
     }
 
     /// <summary>
@@ -384,11 +520,13 @@ public class WorldGenerator : Behaviour
         yield return null;
         ChunkSunLightComputer.ComputeRays(map!, cx, cz);
         ChunkSunLightComputer.Scatter(map!, columnMap, cx, cz);
+        ChunkSunLightComputer.ScatterFromRing(map!, columnMap, cx, cz);
         terrainGenerator!.GeneratePlants(cx, cz);
         columnMap.SetReady(cx, cz);
         yield return RelightAround(cx, cz);
         yield return BuildColumn(cx, cz);
         columns_built++;
+        if (_stepColumn == new Vector2i(cx, cz)) _stepColumn = null;
         Figures.Set(FigureColumnsBuilt, columns_built);
         column_ready?.Invoke(cx, cz);
     }
@@ -412,7 +550,10 @@ public class WorldGenerator : Behaviour
         var m = map!;
         int x = cx * Chunk.SIZE_X + 8, z = cz * Chunk.SIZE_Z + 8;
         int y = m.GetMaxY(x, z) + 1;
-        var generator = treeGenerator[Rng.Range(0, treeGenerator.Length)];
+        // The draw keeps seeded runs drawing as before; the kind of tree comes from the column, so a
+        // tree grown again (the column let go and built anew, or the next run) is the same tree.
+        Rng.Range(0, treeGenerator.Length);
+        var generator = treeGenerator[TreeKind(cx, cz, treeGenerator.Length)];
         var top = m.GetBlock(x, y - 1, z);
         var above = m.GetBlock(x, y, z);
         var p = new Vector3(x, y, z);
@@ -431,6 +572,17 @@ public class WorldGenerator : Behaviour
             return;
         }
         if (list_trees.Contains(p) && above.IsEmpty()) generator.GenerateTree(x, y, z);
+    }
+
+    /// <summary>Which tree generator grows the tree of a column: a fixed mix of its coordinates.</summary>
+    public static int TreeKind(int cx, int cz, int kinds)
+    {
+        if (kinds <= 1) return 0;
+        uint h = unchecked((uint)cx * 0x9E3779B1u ^ (uint)cz * 0x85EBCA77u);
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return (int)(h % (uint)kinds);
     }
 
     /// <summary>
@@ -452,10 +604,20 @@ public class WorldGenerator : Behaviour
             yield return null;
         }
         yield return null;
-        for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
+        var edits = ChunkRendering.BlockEdits.Of(m);
+        int layers = Math.Max(chunks.GetMaxY(), MIN_EDIT_LAYERS);
+        for (int cy = 0; cy < layers; cy++)
         {
             var chunk = m.GetChunk(cx, cy, cz);
-            if (chunk is null) continue;
+            // A layer the terrain leaves empty still gets its chunk when the player changed it
+            // (built up into it): this run's change list, or the record of an earlier run.
+            if (chunk is null)
+            {
+                var pos = new Vector3i(cx, cy, cz);
+                if (edits.Get(pos) is null && !Settings.HasKey(StoredKeys.ChunkKey(pos))) continue;
+                chunk = m.GetChunkInstance(pos);
+                if (chunk is null) continue;
+            }
             // A buried chunk's renderer removed itself on its first build; a new one is made so
             // that edits saved in that chunk are still replayed.
             chunk.GetChunkRendererInstance().load_blocks = true;

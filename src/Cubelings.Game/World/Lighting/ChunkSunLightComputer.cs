@@ -1,5 +1,5 @@
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 namespace Cubelings.Game.World.Lighting;
 
 /// <summary>
@@ -40,6 +40,47 @@ public static class ChunkSunLightComputer
                 if (sun.GetLight(x, y, z) > MIN_LIGHT) list.Add(new Vector3i(x, y, z));
         }
         SunLightComputer.Spread(map, list, columnMap);
+    }
+
+    private static readonly List<Vector3i> blockList = new(1024);
+
+    /// <summary>
+    /// After <see cref="Scatter"/>: the sun and block light of the one-cell ring that lies in built
+    /// neighbour columns spreads into the column. A column built again after it was let go starts
+    /// dark, and this gives it back what its neighbours shine into it (their lamps included), so
+    /// the light it ends with does not depend on which of them were built first.
+    /// </summary>
+    public static void ScatterFromRing(Map map, ColumnMap columnMap, int cx, int cz)
+    {
+        var sun = map.sunLightmap;
+        var lights = map.lightmap;
+        list.Clear();
+        blockList.Clear();
+        int x0 = cx * Chunk.SIZE_X, z0 = cz * Chunk.SIZE_Z;
+        int blockTop = lights.lights.chunks.GetMaxY() * Chunk.SIZE_Y;
+        for (int i = 0; i < Chunk.SIZE_X; i++)
+        {
+            RingCell(map, columnMap, x0 + i, z0 - 1, x0 + i, z0, blockTop);
+            RingCell(map, columnMap, x0 + i, z0 + Chunk.SIZE_Z, x0 + i, z0 + Chunk.SIZE_Z - 1, blockTop);
+            RingCell(map, columnMap, x0 - 1, z0 + i, x0, z0 + i, blockTop);
+            RingCell(map, columnMap, x0 + Chunk.SIZE_X, z0 + i, x0 + Chunk.SIZE_X - 1, z0 + i, blockTop);
+        }
+        if (list.Count > 0) SunLightComputer.Spread(map, list, columnMap);
+        if (blockList.Count > 0) LightComputer.Scatter(map, blockList);
+    }
+
+    /// <summary>Collects the lit cells of ring column (x, z), which borders the column's cell (ix, iz).</summary>
+    private static void RingCell(Map map, ColumnMap columnMap, int x, int z, int ix, int iz, int blockTop)
+    {
+        if (!columnMap.IsBuiltNoCreate(x >> 4, z >> 4)) return;
+        var sun = map.sunLightmap;
+        var lights = map.lightmap;
+        // Above both sun heights the two cells are in direct sun alike: nothing to bring in.
+        int top = Math.Max(sun.GetSunHeight(x, z), sun.GetSunHeight(ix, iz));
+        for (int y = 0; y <= top; y++)
+            if (sun.GetLight(x, y, z) > MIN_LIGHT) list.Add(new Vector3i(x, y, z));
+        for (int y = 0; y < blockTop; y++)
+            if (lights.GetLight(x, y, z) > MIN_LIGHT) blockList.Add(new Vector3i(x, y, z));
     }
 
     /// <summary>The largest sun height among (x, z) and its four horizontal neighbours.</summary>

@@ -117,26 +117,43 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void The_rate_prompt_shows_once_a_creature_is_in_the_party_until_the_player_rated()
+    public void The_rate_prompt_comes_after_the_first_minute_of_play_once_a_creature_is_in_the_party_until_the_player_rated()
     {
         var opened = new List<string>();
         UrlOpener.Handler = u => { opened.Add(u); return true; };
+        Bag.rate_put_off = false;
         try
         {
             using var rig = new ProgressRig();
             var panel = new GameObject("rate");
+            void Play(float seconds)
+            {
+                Shared.SharedFlags.Current.GameGUI_off_on = true;
+                rig.Run(seconds);
+            }
             rig.Restart(b => b.rate_panel = panel);
+            Play(Bag.RATE_AFTER_SECONDS + 1f);
             Assert.False(panel.ActiveSelf);
 
             rig.Catch("Bat");
             rig.Restart(b => { b.rate_panel = panel; b.store_address = "https://store.example/app/x"; });
+            Play(Bag.RATE_AFTER_SECONDS - 2f);
+            Assert.False(panel.ActiveSelf);
+            // Never over a battle or a catch: it waits for the end.
+            Cubelings.Game.Battle.PlayerAI.fightIsGoing = true;
+            Play(3f);
+            Assert.False(panel.ActiveSelf);
+            Cubelings.Game.Battle.PlayerAI.fightIsGoing = false;
+            Play(0.1f);
             Assert.True(panel.ActiveSelf);
+
             rig.Bag.GetRate();
             Assert.Equal(["https://store.example/app/x"], opened);
             rig.Restart(b => b.rate_panel = panel);
+            Play(Bag.RATE_AFTER_SECONDS + 1f);
             Assert.False(panel.ActiveSelf);
         }
-        finally { UrlOpener.Handler = null; }
+        finally { UrlOpener.Handler = null; Cubelings.Game.Battle.PlayerAI.fightIsGoing = false; }
     }
 
     private static void Click(string name) => GameObject.Find(name)!.GetComponent<Engine.UI.Button>()!.Click();
