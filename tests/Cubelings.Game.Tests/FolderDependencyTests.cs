@@ -23,6 +23,9 @@ public class FolderDependencyTests
         ("Battle", "Content"),
         // The bag's default award tables and templates, the cards' fallback pictures.
         ("Progression", "Content"),
+        // The world autopilot drives the whole game (summons from the bag, walks to wild
+        // creatures), not a fighter: its place is beside the scenes' world pilot.
+        ("AI", "Progression"),
     ];
 
     private static readonly Regex GameName = new(@"\bCubelings\.Game\.([A-Z][A-Za-z]*)\b", RegexOptions.Compiled);
