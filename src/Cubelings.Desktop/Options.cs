@@ -80,7 +80,7 @@ public sealed class Options
             ReadGiveCreature),
         new("--duel", "A:F,B:F", "the duel scene: species A in form F (1, 2 or 3) as yours, B as the computer's (for example Vulpin:3,Rat:1); implies --scene duel",
             ReadDuel),
-        new("--autopilot", null, "in a duel, your creature plays itself through the battle keys; in the world (with --new-game, --spawn-trainer or --scene models) the player summons the first creature of the party, challenges the trainer in reach and plays the battle",
+        new("--autopilot", null, "in a duel, your creature plays itself through the battle keys; in the world (with --new-game, --spawn-trainer or --scene models) the player summons the first creature of the party, challenges the trainer in reach and plays the battle; with no --spawn-trainer or --spawn-wild it walks to the nearest trainer itself, fights, throws in the catching view and goes on to the next one, unattended",
             (o, _) => { o._autopilot = true; return null; }),
         new("--spawn-trainer", "SPECIES:FORM", "after loading, a trainer with that creature (form 1, 2 or 3) a few blocks in front of the player (for example Rat:1)",
             (o, v) => ReadWorldSide(v, "--spawn-trainer", "Rat:1", side => (o.World ??= new WorldSetup()).SpawnTrainer = side)),

@@ -486,6 +486,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"old backup {file} cannot be deleted: {e.Message}"); }
     }
 
+    /// <summary>
+    /// Test seam of a full disk: the file may grow to <paramref name="pages"/> pages at most
+    /// (never below its size now), so writes that need more fail as on a full disk. 0 lifts it.
+    /// </summary>
+    internal void LimitPages(long pages)
+    {
+        ThrowIfDisposed();
+        Execute(_connection, $"PRAGMA max_page_count = {(pages > 0 ? pages : 1073741823).ToString(CultureInfo.InvariantCulture)}");
+    }
+
     /// <summary>Runs <c>PRAGMA integrity_check</c>; "ok" when the file is sound, else the first problems found.</summary>
     public string CheckIntegrity()
     {

@@ -21,6 +21,8 @@ public enum CatchingType { battle = 0, in_world = 1 }
 /// </summary>
 public class BallCatching : Behaviour
 {
+    /// <summary>Name of the figure counting creatures caught with a thrown ball.</summary>
+    public const string FigureCatches = "catchesMade";
     /// <summary>Seconds a thrown ball flies before it counts as a miss.</summary>
     public const float LIFE = 2f;
 
@@ -88,6 +90,7 @@ public class BallCatching : Behaviour
             if (fighter is null || fighter.wh != WhosBot.enemy) return;
             Hold();
             catches++;
+            Figures.Add(FigureCatches, 1);
             Log.Info($"ball: {fighter.name_beastkin} caught after the battle");
             var cc = Cam;
             fighter.Catched(cc);
@@ -112,6 +115,7 @@ public class BallCatching : Behaviour
         }
         if (!new Serial().CatchThisBeastkin(wild.GetName())) return;
         catches++;
+        Figures.Add(FigureCatches, 1);
         Log.Info($"ball: {wild.GetName()} caught");
         Sparkles();
         Hold();
