@@ -13,6 +13,7 @@ using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -362,6 +363,7 @@ public class TrainerScript : Behaviour
     public Battled? startFight()
     {
         StopRoaming();
+        Sounds.Play(SoundKind.Challenge);
         Subscribe(false);
         _state = BotsStateMachine.battle;
         ready_to_fight = false;

@@ -1,6 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.UI;
 using Cubelings.Game.World.Building;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
@@ -20,11 +21,16 @@ public class PauseGUI : Behaviour
     public Text? note;
     private float _noteUntil;
 
-    public void OnPause() => Enabled = true;
+    public void OnPause()
+    {
+        Enabled = true;
+        Sounds.LowerMusic(true);
+    }
 
     public void OnResume()
     {
         Enabled = false;
+        Sounds.LowerMusic(false);
         settings?.Close();
         if (note is not null) note.Enabled = false;
     }

@@ -5,6 +5,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Catching;
 
@@ -54,6 +55,7 @@ public class BallCatching : Behaviour
         time_live = 0f;
         enabl = true;
         caught = false;
+        Sounds.PlayAt(SoundKind.CatchThrow, Transform.Position);
         // Flies free of the mount: its world pose stays.
         Transform.SetParent(null, true);
     }
@@ -75,7 +77,9 @@ public class BallCatching : Behaviour
     {
         if (!enabl || caught) return;
         time_live += Time.DeltaTime;
-        if (time_live > LIFE) GameObject.SetActive(false);
+        if (time_live <= LIFE) return;
+        Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
+        GameObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -88,6 +92,8 @@ public class BallCatching : Behaviour
             if (fighter is null || fighter.wh != WhosBot.enemy) return;
             Hold();
             catches++;
+            Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
+            Sounds.Play(SoundKind.CatchJingle);
             Log.Info($"ball: {fighter.name_beastkin} caught after the battle");
             var cc = Cam;
             fighter.Catched(cc);
@@ -103,8 +109,11 @@ public class BallCatching : Behaviour
         var wild = go.GetComponent<WildCubeling>();
         if (wild is null || wild != aAiCheck) return;
         rolls++;
+        Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
+        Sounds.PlayAt(SoundKind.CatchWobble, Transform.Position);
         if (!Roll(wild.GetEvolve(), new Serial().is_FirstTime()))
         {
+            Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
             Sparkles();
             Log.Info($"ball: {wild.GetName()} broke free");
             GameObject.SetActive(false);
@@ -112,6 +121,7 @@ public class BallCatching : Behaviour
         }
         if (!new Serial().CatchThisBeastkin(wild.GetName())) return;
         catches++;
+        Sounds.Play(SoundKind.CatchJingle);
         Log.Info($"ball: {wild.GetName()} caught");
         Sparkles();
         Hold();

@@ -4,6 +4,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -67,6 +68,7 @@ public partial class Bag
     public void SetCoins(int count_plus_minus)
     {
         coins = (int)Math.Clamp((long)coins + count_plus_minus, 0, int.MaxValue);
+        if (count_plus_minus > 0) Sounds.Play(SoundKind.Coins);
         SetTextCoins();
         Settings.SetInt(StoredKeys.Coins, coins);
     }
