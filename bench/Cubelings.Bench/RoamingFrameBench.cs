@@ -62,7 +62,7 @@ public class RoamingFrameBench
         // An empty party brings 3 wild creatures; 10 species owned bring 5 trainers.
         _sc.SpawnWildCubelings();
         foreach (var s in CubelingKinds.SaveOrder.Take(10))
-            if (!serial.Is_tinykin_exist(s, 0)) serial.Increase_Count_Inv();
+            serial.Is_tinykin_exist(s, 0);
         _sc.Spawn_BotPlayers();
         for (int i = 0; i < 1200; i++) Frame();
     }

@@ -25,6 +25,15 @@ public static class Program
             Console.WriteLine(GameVersion.Title);
             return 0;
         }
+        if (options.ExportIconsTo is string iconFolder)
+        {
+            try { IconFiles.Export(iconFolder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"--export-icons: the folder '{iconFolder}' cannot be written ({e.Message})");
+            }
+            return 0;
+        }
         if (options.ExportSoundsDir is string soundsDir) return ExportSounds(soundsDir);
 
         var env = new Func<string, string?>(Environment.GetEnvironmentVariable);

@@ -57,6 +57,7 @@ internal static class WindowRunner
             Console.Error.WriteLine("Cubelings: no window can be made: the graphics driver gave no OpenGL 3.3 context (the lines above say more). Use --headless.");
             return 3;
         }
+        SetWindowIcon();
         if (options.Width is null && options.Height is null) FitRememberedWindow(width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         Raylib.SetWindowMinSize(640, 360);
@@ -123,6 +124,7 @@ internal static class WindowRunner
                 if (last) { backend.ShotPath = options.ScreenshotPath; shotTaken = true; }
                 else if (options.ShotEvery > 0 && frame > 0 && frame % options.ShotEvery == 0) backend.ShotPath = NumberedShot(options.ScreenshotPath!, frame);
                 loop.Frame(dt); // draws through the backend, before the frame's destroys and scene load
+                if (frame == 0) Log.Info($"first frame drawn {HeadlessRunner.SinceProcessStart():0} ms after the start");
                 frame++;
                 if (last) break;
             }
@@ -183,6 +185,15 @@ internal static class WindowRunner
         }
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+    }
+
+    /// <summary>The icon the game paints, in the title bar and the task bar.</summary>
+    private static void SetWindowIcon()
+    {
+        var image = Raylib.LoadImageFromMemory(".png", IconFiles.Png(64));
+        if (image.Width == 0) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static bool NativeAvailable(out string why)

@@ -64,6 +64,14 @@ public static class Boot
         if (clashes.Count > 0)
             _notices = [.. _notices, $"Controls: {clashes[0].Binding} does both '{clashes[0].First}' and '{clashes[0].Second}'" +
                 (clashes.Count > 1 ? $" (and {clashes.Count - 1} more)" : "") + "; see Settings"];
+        // Values of the wrong kind are mended before any reader takes them for missing.
+        StoredMend.MendKinds();
+        // A disk that stops taking writes is told at once; the pause screen keeps saying it.
+        if (Settings.Store is RetryingStore retrying)
+        {
+            retrying.WriteFailed -= TellSaveState;
+            retrying.WriteFailed += TellSaveState;
+        }
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);
@@ -79,11 +87,12 @@ public static class Boot
             foreach (var (species, generation) in options.GiveCreatures)
             {
                 if (serial.Is_tinykin_exist(species, Math.Clamp(generation, 0, 2))) continue;
-                serial.Increase_Count_Inv();
                 Log.Info($"party: {species} (form {generation + 1}) given from the command line");
             }
         }
     }
+
+    private static void TellSaveState(string? notice) => Toast.Show(notice ?? "Saved again: progress kept in memory is written", NOTICE_SECONDS);
 
     /// <summary>Registers a scene whose build starts from a fresh set of shared flags.</summary>
     public static void Register(string name, Action build) => SceneManager.Register(name, () =>

@@ -16,7 +16,8 @@ public sealed class SaveStoreOpening
 
 /// <summary>
 /// Opens the player's save so that a game is always playable and a saved world is never hidden:
-/// the disk store when it opens (a failed start-up backup only skips the backup); else a copy
+/// the disk store when it opens (a failed start-up backup only skips the backup; a write the disk
+/// does not take later is held in memory, see <see cref="RetryingStore"/>); else a copy
 /// of the saved values in memory when the file can still be read (a read-only folder or mount,
 /// a file held by another copy of the program); else an empty memory store.
 /// </summary>
@@ -35,7 +36,7 @@ public static class SaveStore
             var disk = SqliteSettingsStore.Open(path, backupAtStart: true);
             var notices = new List<string>();
             if (disk.BackupSkipped is string why) notices.Add(NoticeBackupSkipped + why);
-            return new SaveStoreOpening { Store = disk, Saving = true, Notices = notices };
+            return new SaveStoreOpening { Store = new RetryingStore(disk), Saving = true, Notices = notices };
         }
         catch (Exception e)
         {

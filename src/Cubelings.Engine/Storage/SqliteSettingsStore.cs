@@ -244,6 +244,30 @@ public sealed class SqliteSettingsStore : ISettingsStore
         finally { Reset(_get); }
     }
 
+    public bool TryGetStored(string key, out StoredValueKind kind, out string text)
+    {
+        kind = StoredValueKind.Other;
+        text = "";
+        BindKey(_get, key);
+        int rc = raw.sqlite3_step(_get);
+        try
+        {
+            if (rc == raw.SQLITE_DONE) return false;
+            if (rc != raw.SQLITE_ROW) Fail(rc);
+            int stored = raw.sqlite3_column_int(_get, 0);
+            kind = stored is KindInt or KindFloat or KindString ? (StoredValueKind)stored : StoredValueKind.Other;
+            text = raw.sqlite3_column_type(_get, 1) switch
+            {
+                raw.SQLITE_NULL => kind == StoredValueKind.Float ? "NaN" : "",
+                raw.SQLITE_INTEGER => raw.sqlite3_column_int64(_get, 1).ToString(CultureInfo.InvariantCulture),
+                raw.SQLITE_FLOAT => raw.sqlite3_column_double(_get, 1).ToString("R", CultureInfo.InvariantCulture),
+                _ => raw.sqlite3_column_blob(_get, 1) is { IsEmpty: false } utf8 ? Encoding.UTF8.GetString(utf8) : "",
+            };
+            return true;
+        }
+        finally { Reset(_get); }
+    }
+
     /// <summary>Steps the lookup for <paramref name="key"/>; true (statement left on the row) when it holds <paramref name="kind"/>.</summary>
     private bool Find(string key, int kind)
     {
@@ -460,6 +484,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         try { File.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"old backup {file} cannot be deleted: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// Test seam of a full disk: the file may grow to <paramref name="pages"/> pages at most
+    /// (never below its size now), so writes that need more fail as on a full disk. 0 lifts it.
+    /// </summary>
+    internal void LimitPages(long pages)
+    {
+        ThrowIfDisposed();
+        Execute(_connection, $"PRAGMA max_page_count = {(pages > 0 ? pages : 1073741823).ToString(CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>Runs <c>PRAGMA integrity_check</c>; "ok" when the file is sound, else the first problems found.</summary>

@@ -215,15 +215,16 @@ public class CubelingPlayer : Behaviour
             if (activate_de) FitBattleCamera(camera_cubeling.GameObject);
             if (camera_cubeling.GetComponent<CameraBoom>() is { } boom) boom.Enabled = activate_de;
             if (camera_cubeling.GetComponent<BattleCameraView>() is { } view) view.Enabled = activate_de;
+            if (camera_cubeling.GetComponent<BattleLockOn>() is { } lockOn) lockOn.Enabled = activate_de;
         }
         if (mouse_look_horizontal is not null) mouse_look_horizontal.Enabled = activate_de;
         if (mouse_look_vertical is not null) mouse_look_vertical.Enabled = activate_de;
     }
 
     /// <summary>
-    /// The battle camera keeps out of the blocks as the character's does, and hides the creature
-    /// when pulled up against it; both are added at the first battle, so roaming creatures carry
-    /// neither.
+    /// The battle camera keeps out of the blocks as the character's does, hides the creature
+    /// when pulled up against it and keeps the opponent in view; all are added at the first
+    /// battle, so roaming creatures carry none.
     /// </summary>
     private void FitBattleCamera(GameObject cam)
     {
@@ -233,6 +234,9 @@ public class CubelingPlayer : Behaviour
             var renderers = GetComponent<Content.CreatureRig>()?.renderers ?? GameObject.GetComponentsInChildren<MeshRenderer>(true);
             cam.AddComponent(new BattleCameraView { body = GetComponent<CharacterCollider>(), renderers = renderers });
         }
+        // After the boom: it frames the opponent from where the boom left the camera.
+        if (cam.GetComponent<BattleLockOn>() is null)
+            cam.AddComponent(new BattleLockOn { fighter = battle_cling_now ?? GetComponent<Battled>(), cam = cam.GetComponent<Camera>() });
     }
 
     /// <summary>The player accepted a challenge: the battle record pairs the two fighters and both are switched on.</summary>

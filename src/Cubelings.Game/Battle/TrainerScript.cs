@@ -27,21 +27,17 @@ public enum BotsStateMachine { waiting = 0, explore = 1, lookAtPlayer = 2, battl
 /// screen while roaming after 200 s, removes itself and the spawner replaces it. The trainer
 /// owns its creature: it makes it and destroys it when it goes.
 /// </summary>
-public class TrainerScript : Behaviour
+public class TrainerScript : RoamingBehaviour
 {
     /// <summary>Tag of the player character's reach collider.</summary>
     public const string player = "BotCollider";
-    public const float FALL_HEIGHT = 49f;
-    public const int CHECK_FRAMES = 60;
-    /// <summary>Seconds before a trainer may leave off screen, then the interval of that check; seconds until a new creature.</summary>
-    public const float LIFE_SECONDS = 200f, LEAVE_CHECK_SECONDS = 8f, NEW_CREATURE_SECONDS = 10f;
+    /// <summary>Seconds until a new creature.</summary>
+    public const float NEW_CREATURE_SECONDS = 10f;
     /// <summary>A new creature appears within this many units of its trainer along x and z.</summary>
     public const float CREATURE_SPREAD = 5f;
 
     public BotsStateMachine _state = BotsStateMachine.waiting;
-    public CharacterMotor? motor;
     public RoutineHandle? life_time;
-    public float randomAngle;
     public Transform? player_tr;
     public Canvas? canvas_bot;
     public TeloLookAt? tlat;
@@ -49,8 +45,6 @@ public class TrainerScript : Behaviour
     public AnimalAI? cubeling_of_this_bot;
     public Map? map;
     public Bag? bag;
-    public Visible? visible;
-    public Animator? anim;
     public float start_move_speed;
     public PlayerAI? pAI;
     public SpawnController? sc;
@@ -69,7 +63,7 @@ public class TrainerScript : Behaviour
     private static readonly int MOVE = Animator.ParameterId("Move");
     private bool _started, _subscribed, _removed;
     private RoutineHandle? _new_creature;
-    private readonly WaitSeconds _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _new_wait = new(NEW_CREATURE_SECONDS);
+    private readonly WaitSeconds _new_wait = new(NEW_CREATURE_SECONDS);
 
     /// <summary>The spawner's set-up right after creating the trainer.</summary>
     public void InitializeTrainer(Transform? player, Map? map, Bag? bag, PlayerAI? playerAI, SpawnController? sc, Texture? mesh)
@@ -98,10 +92,8 @@ public class TrainerScript : Behaviour
     protected override void Start()
     {
         _started = true;
-        visible ??= GetComponentInChildren<Visible>(true);
-        motor ??= GetComponent<CharacterMotor>();
+        FindRoamingParts();
         if (motor is not null) start_move_speed = motor.moveSpeed;
-        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         Subscribe(true);
         canvas_bot ??= GetComponentInChildren<Canvas>(true);
         tlat ??= canvas_bot?.GetComponent<TeloLookAt>() ?? GetComponentInChildren<TeloLookAt>(true);
@@ -173,14 +165,13 @@ public class TrainerScript : Behaviour
 
     // ---- each frame ----
 
-    protected override void Update()
-    {
-        long t = RoamingClock.Begin();
-        Behave();
-        sc?.clock.End(t);
-    }
+    protected override (int parameter, bool whileMoving) WalkBool => (MOVE, true);
+    protected override RoamingClock? Clock => sc?.clock;
+    protected override Sprite? PromptPicture => GetImageOfCubeling();
+    protected override bool Roaming => _state is BotsStateMachine.waiting or BotsStateMachine.explore;
+    protected override void LeaveWorld() => DestroyBot();
 
-    private void Behave()
+    protected override void Roam()
     {
         switch (_state)
         {
@@ -212,39 +203,14 @@ public class TrainerScript : Behaviour
         }
     }
 
-    private void TurnToHeading(float f)
-    {
-        var e = MathUtil.ToEuler(Transform.Rotation);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.Euler(e.X, randomAngle, e.Z), f);
-    }
-
-    private void TurnTo(Vector3 target)
-    {
-        var to = target - Transform.Position;
-        if (to.LengthSquared() < 1e-6f) return;
-        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
-        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
-    }
-
     private void CheckFall()
     {
-        if (Time.FrameCount % CHECK_FRAMES == 0 && Transform.Position.Y <= FALL_HEIGHT) DestroyBot();
-    }
-
-    public void Move(Vector3 dir)
-    {
-        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
-        anim?.SetBool(MOVE, dir != Vector3.Zero);
+        if (HasFallen()) DestroyBot();
     }
 
     private void ShowCard(bool show)
     {
         if (canvas_bot is not null && canvas_bot.Enabled != show) canvas_bot.Enabled = show;
-    }
-
-    private void Jumping(bool on)
-    {
-        if (motor is not null) motor.apply_jumping_inMotor = on;
     }
 
     // ---- routines ----
@@ -272,20 +238,7 @@ public class TrainerScript : Behaviour
         }
     }
 
-    private IEnumerator life_duration()
-    {
-        yield return _life;
-        while (true)
-        {
-            bool onScreen = visible is not null && visible.visible;
-            if (!onScreen && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
-            {
-                DestroyBot();
-                yield break;
-            }
-            yield return _leave;
-        }
-    }
+    private IEnumerator life_duration() => OffScreenLifetime();
 
     private IEnumerator waitToNewCubeling()
     {
@@ -349,13 +302,6 @@ public class TrainerScript : Behaviour
         IsAlive(cubeling_of_this_bot) && other.GameObject == cubeling_of_this_bot!.GameObject;
 
     // ---- battle ----
-
-    public bool IsVisible(out Sprite? sp_cubeling)
-    {
-        bool v = visible is not null && visible.visible;
-        sp_cubeling = v ? GetImageOfCubeling() : null;
-        return v;
-    }
 
     public Sprite? GetImageOfCubeling() => IsAlive(cubeling_of_this_bot) ? cubeling_of_this_bot!.GetPortrait() : null;
 

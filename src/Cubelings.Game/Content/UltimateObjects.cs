@@ -217,6 +217,9 @@ public static class UltimateObjects
     public const float TURRET_BUILD_LENGTH = 1f, TURRET_FIRE_LENGTH = 0.45f, TURRET_FIRE_FRAME = 0.15f;
     private static AnimatorController? _turret;
 
+    /// <summary>The operations the ultimates' own clips call.</summary>
+    public static IEnumerable<string> ClipEventNames() => TurretController().EventNames();
+
     /// <summary>The turret rises out of the ground, then fires on "Attack" with a kick of its barrel.</summary>
     private static AnimatorController TurretController()
     {

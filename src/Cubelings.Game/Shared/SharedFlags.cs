@@ -43,6 +43,8 @@ public sealed class SharedFlags
     public bool cubeling_Is_ready;
     /// <summary>The player's creature is near the character (or busy scaling): it stands and faces the character.</summary>
     public bool okolo_player;
+    /// <summary>The battle camera keeps the opponent in view (the lock-on); the player toggles it in a battle.</summary>
+    public bool lock_on = true;
     /// <summary>The player's creature out in the world; null while none is.</summary>
     public Cubelings.Engine.Core.GameObject? cubeling_player;
 

@@ -4,11 +4,11 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;

@@ -3,9 +3,9 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;

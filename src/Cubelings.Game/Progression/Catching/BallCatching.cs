@@ -22,6 +22,8 @@ public enum CatchingType { battle = 0, in_world = 1 }
 /// </summary>
 public class BallCatching : Behaviour
 {
+    /// <summary>Name of the figure counting creatures caught with a thrown ball.</summary>
+    public const string FigureCatches = "catchesMade";
     /// <summary>Seconds a thrown ball flies before it counts as a miss.</summary>
     public const float LIFE = 2f;
 
@@ -94,6 +96,7 @@ public class BallCatching : Behaviour
             catches++;
             Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
             Sounds.Play(SoundKind.CatchJingle);
+            Figures.Add(FigureCatches, 1);
             Log.Info($"ball: {fighter.name_beastkin} caught after the battle");
             var cc = Cam;
             fighter.Catched(cc);
@@ -122,6 +125,7 @@ public class BallCatching : Behaviour
         if (!new Serial().CatchThisBeastkin(wild.GetName())) return;
         catches++;
         Sounds.Play(SoundKind.CatchJingle);
+        Figures.Add(FigureCatches, 1);
         Log.Info($"ball: {wild.GetName()} caught");
         Sparkles();
         Hold();

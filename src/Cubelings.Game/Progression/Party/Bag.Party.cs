@@ -266,17 +266,17 @@ public partial class Bag
         return new Vector3i((int)MathF.Round(p.X, MidpointRounding.ToEven), (int)MathF.Round(p.Y, MidpointRounding.ToEven), (int)MathF.Round(p.Z, MidpointRounding.ToEven));
     }
 
-    /// <summary>A caught species joins: the slot button at the old fill count shows it, and the count rises by one.</summary>
-    public void SetButtonMetod() => Set_Button(new Serial().Get_Inv_Now_Count());
+    /// <summary>A caught species joined (the catch stored it with the fill count): its slot button, the last filled one, shows it.</summary>
+    public void SetButtonMetod() => Set_Button(new Serial().Get_Inv_Now_Count() - 1);
 
     public void Set_Button(int array_ind)
     {
         if (array_ind < 0 || array_ind >= SLOTS) return;
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(array_ind);
+        if (name.Length == 0) return;
         buttons_array_bag[array_ind]?.SetActive(true);
         SetImage(buttons__[array_ind], Portrait(name, serial.GetEvolveStatusForName(name)));
-        serial.Increase_Count_Inv();
     }
 
     public void Reset_Sprites()
@@ -457,7 +457,7 @@ public partial class Bag
         Settings.Batch(() =>
         {
             serial.AddStatOfTinykin(name, StatPoint[i]);
-            stats_all--;
+            stats_all = AddToCounter(stats_all, -1);
             SaveAllStatsCount();
         });
         SetTextAllStats();

@@ -32,6 +32,7 @@ public partial class Bag
     public void BuyBalls(int coast, int count_buys)
     {
         if (!Afford(coast)) { Wanted(coast, () => BuyBalls(coast, count_buys)); return; }
+        if (!Takes(count_balls, count_buys, "balls")) return;
         Settings.Batch(() =>
         {
             IncreaseCountBalls(count_buys);
@@ -42,6 +43,7 @@ public partial class Bag
     public void BuyEggs(int coast, int count_buys)
     {
         if (!Afford(coast)) { Wanted(coast, () => BuyEggs(coast, count_buys)); return; }
+        if (!Takes(egs, count_buys, "eggs")) return;
         Settings.Batch(() =>
         {
             Egs_Set(count_buys);
@@ -68,6 +70,7 @@ public partial class Bag
     public void BuyGifts(int coast)
     {
         if (!Afford(coast)) { Wanted(coast, () => BuyGifts(coast)); return; }
+        if (!Takes(gift_count, 1, "gifts")) return;
         Settings.Batch(() =>
         {
             IncreaseDecreaseGift(1);
@@ -95,6 +98,14 @@ public partial class Bag
         var buy = wanted_purchase;
         wanted_purchase = null;
         buy?.Invoke();
+    }
+
+    /// <summary>False (told, and the coins kept) when the good bought would not fit in its counter.</summary>
+    private bool Takes(int count, int more, string what)
+    {
+        if (CounterTakes(count, more)) return true;
+        Say($"You cannot hold more {what}");
+        return false;
     }
 
     private bool Afford(int coast)

@@ -26,24 +26,16 @@ namespace Cubelings.Game.Progression.Population;
 /// after 200 s, or when its species is caught; every leaving goes through
 /// <see cref="DestroyCubeling"/>, which keeps the spawner's count right.
 /// </summary>
-public class WildCubeling : Behaviour
+public class WildCubeling : RoamingBehaviour
 {
     public enum lifeTime { catching = 0, exploring = 1, lookAtPlayer = 2 }
 
     public const string player_st = "Player";
     /// <summary>Roaming speed, units per second.</summary>
     public const float ROAM_SPEED = 2.5f;
-    /// <summary>At or below this height the creature has fallen out of the world.</summary>
-    public const float FALL_HEIGHT = 49f;
-    /// <summary>The height check runs on every this-many-th frame.</summary>
-    public const int CHECK_FRAMES = 60;
-    /// <summary>Seconds between new headings; seconds before it may leave off screen, then the interval of that check.</summary>
-    public const float TURN_SECONDS = 6f, LIFE_SECONDS = 200f, LEAVE_CHECK_SECONDS = 8f;
-    /// <summary>The view-clearing turn gives up after this many 1-degree steps.</summary>
-    public const int ROTATE_STEPS = 1000;
+    /// <summary>Seconds between new headings.</summary>
+    public const float TURN_SECONDS = 6f;
 
-    public CharacterMotor? motor;
-    public Animator? anim;
     public Transform? player;
     public GameObject? aura_destro;
     public Bag? bag;
@@ -52,8 +44,6 @@ public class WildCubeling : Behaviour
     public string nameCubeling = "";
     public Sprite? portrait;
     public int evolve;
-    public float randomAngle;
-    public Visible? visible;
     public lifeTime lT = lifeTime.exploring;
     public Transform? cam_lose;
     public TeloLookAt? lkat;
@@ -63,7 +53,7 @@ public class WildCubeling : Behaviour
     public SphereCollider? reach;
 
     private bool _started, _in_list, _caught;
-    private readonly WaitSeconds _turn = new(TURN_SECONDS), _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _step = new(0.01f);
+    private readonly WaitSeconds _turn = new(TURN_SECONDS), _step = new(0.01f);
 
     /// <summary>The text on the card for each generation.</summary>
     public static string ChanceText(int generation) => generation switch
@@ -116,13 +106,11 @@ public class WildCubeling : Behaviour
     protected override void Start()
     {
         _started = true;
-        visible ??= GetComponentInChildren<Visible>(true);
+        FindRoamingParts();
         info ??= GetComponentInChildren<Canvas>(true);
         lkat ??= info?.GetComponent<TeloLookAt>() ?? GetComponentInChildren<TeloLookAt>(true);
-        motor ??= GetComponent<CharacterMotor>();
         if (motor is not null) motor.moveSpeed = ROAM_SPEED;
         FillInfo();
-        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         if (reach is null && GetComponentInChildren<TriggerRelay>(true) is { } relay)
         {
             relay.entered = OnReachEnter;
@@ -157,16 +145,16 @@ public class WildCubeling : Behaviour
         if (panel.ChildCount > child && panel.GetChild(child).GameObject.GetComponent<Image>() is { } img) img.Sprite = sprite;
     }
 
-    protected override void Update()
-    {
-        long t = RoamingClock.Begin();
-        Povedenie();
-        sc?.clock.End(t);
-    }
+    protected override (int parameter, bool whileMoving) WalkBool => (hash_OKOLO, false);
+    protected override RoamingClock? Clock => sc?.clock;
+    protected override Sprite? PromptPicture => portrait;
+    protected override bool Roaming => lT == lifeTime.exploring;
+    protected override void LeaveWorld() => DestroyCubeling();
+    protected override void Roam() => Povedenie();
 
     public void Povedenie()
     {
-        if (Time.FrameCount % CHECK_FRAMES == 0 && Transform.Position.Y <= FALL_HEIGHT)
+        if (HasFallen())
         {
             DestroyCubeling();
             return;
@@ -185,19 +173,13 @@ public class WildCubeling : Behaviour
                 if (player is not null)
                 {
                     lkat?.LookAt(player);
-                    var to = player.Position - Transform.Position;
-                    if (to.LengthSquared() > 1e-6f)
-                    {
-                        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
-                        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
-                    }
+                    TurnTo(player.Position);
                 }
                 break;
             default:
                 ShowInfo(false);
                 Jumping(true);
-                var e = MathUtil.ToEuler(Transform.Rotation);
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.Euler(e.X, randomAngle, e.Z), 0.5f);
+                TurnToHeading(0.5f);
                 Move(Transform.Forward);
                 break;
         }
@@ -206,17 +188,6 @@ public class WildCubeling : Behaviour
     private void ShowInfo(bool show)
     {
         if (info is not null && info.Enabled != show) info.Enabled = show;
-    }
-
-    private void Jumping(bool on)
-    {
-        if (motor is not null) motor.apply_jumping_inMotor = on;
-    }
-
-    public void Move(Vector3 dir)
-    {
-        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
-        anim?.SetBool(hash_OKOLO, dir == Vector3.Zero);
     }
 
     private IEnumerator change_dir()
@@ -228,21 +199,7 @@ public class WildCubeling : Behaviour
         }
     }
 
-    private IEnumerator life_TIME()
-    {
-        yield return _life;
-        while (true)
-        {
-            if (!IsOnScreen && lT == lifeTime.exploring)
-            {
-                DestroyCubeling();
-                yield break;
-            }
-            yield return _leave;
-        }
-    }
-
-    private bool IsOnScreen => visible is not null && visible.visible;
+    private IEnumerator life_TIME() => OffScreenLifetime();
 
     // ---- reach ----
 
@@ -290,24 +247,7 @@ public class WildCubeling : Behaviour
     }
 
     /// <summary>Turns a degree at a time until the catching camera sees the creature past the blocks.</summary>
-    public IEnumerator rotate()
-    {
-        var map = sc?.map ?? bag?.map;
-        if (cam_lose is null || map is null) yield break;
-        for (int i = 0; i < ROTATE_STEPS && ViewBlocked(map); i++)
-        {
-            Transform.Rotate(new Vector3(0f, 1f, 0f), worldSpace: true);
-            yield return _step;
-        }
-    }
-
-    private bool ViewBlocked(Map map)
-    {
-        var cam = cam_lose!;
-        float reachZ = MathF.Abs(cam.LocalPosition.Z);
-        if (!(reachZ > 0f)) return false;
-        return MapRayIntersection.Intersection(map, new Ray(cam.Position, cam.Forward), reachZ) is not null;
-    }
+    public IEnumerator rotate() => CatchingView.TurnUntilSeen(Transform, cam_lose, sc?.map ?? bag?.map, _step);
 
     /// <summary>The thrown ball on the catching camera's second child.</summary>
     private static BallCatching? Ball(CatchingCam cc) =>
@@ -368,13 +308,6 @@ public class WildCubeling : Behaviour
     }
 
     protected override void OnDestroy() => LeaveList();
-
-    public bool IsVisible(out Sprite? sprite)
-    {
-        bool v = IsOnScreen;
-        sprite = v ? portrait : null;
-        return v;
-    }
 
     public void SetActive_Deactive(bool active) => GameObject.SetActive(active);
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Cubelings.Engine.Core;
 
-namespace Cubelings.Game.Progression.Population;
+namespace Cubelings.Game.Battle;
 
 /// <summary>
 /// Time the roaming behaviours (wild creatures, trainers, trainers' creatures) take per frame,
