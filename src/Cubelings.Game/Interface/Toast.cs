@@ -48,12 +48,14 @@ public sealed class Toast : Behaviour
 
     /// <summary>
     /// What a save asked for by the player says: saved, failed, nothing to save, or saved only
-    /// in memory while the save cannot be written (<see cref="Settings.Unsaved"/>).
+    /// in memory while the save cannot be written (<see cref="Settings.Unsaved"/>) or the disk
+    /// takes no write (<see cref="Settings.NotSavedNotice"/>).
     /// </summary>
     public static string SaveText(Cubelings.Game.World.Building.Builder? tool, int savesBefore)
     {
         if (tool is null) return "Nothing to save yet";
         if (tool.save_count <= savesBefore) return "The world could not be saved";
+        if (Settings.NotSavedNotice is string held) return held;
         return Settings.Unsaved ? "Not saved: the save cannot be written this time" : "World saved";
     }
 

@@ -194,7 +194,18 @@ public class energySC : Behaviour
         {
             if (DateTime.TryParse(left, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var moment))
             {
-                Credit((Clock.UtcNow - moment.ToUniversalTime()).TotalSeconds);
+                var utc = Clock.UtcNow;
+                if (moment.ToUniversalTime() > utc.AddDays(StoredKeys.DAYS_AHEAD))
+                {
+                    // Stored while the clock was wrong: nothing is credited and the moment starts again from now.
+                    Settings.Batch(() =>
+                    {
+                        DamagedTexts.Keep(StoredKeys.EnergyLeft, left, $"a moment more than {StoredKeys.DAYS_AHEAD} day ahead of the clock", "the time away counts from now");
+                        Settings.SetString(StoredKeys.EnergyLeft, utc.ToString("o", CultureInfo.InvariantCulture));
+                    });
+                    return;
+                }
+                Credit((utc - moment.ToUniversalTime()).TotalSeconds);
                 return;
             }
             Log.Warning($"energy: the stored moment of leaving \"{left}\" cannot be read; the energy is filled");

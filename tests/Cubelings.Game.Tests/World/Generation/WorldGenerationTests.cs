@@ -137,6 +137,25 @@ public class WorldGenerationTests
     }
 
     [Fact]
+    public void A_new_world_whose_centre_is_sea_puts_the_player_on_dry_ground()
+    {
+        var (first1, first2) = SpawnSearchTests.SeaCentre();
+        var (loop, gen) = LoadGameScene(() =>
+        {
+            Settings.SetFloat(StoredKeys.First1, first1);
+            Settings.SetFloat(StoredKeys.First2, first2);
+        });
+        var spawn = Builder.player_save_pos;
+        Assert.NotEqual(new Vector3(0f, Builder.WAIT_HEIGHT, 0f), spawn);
+        Assert.Equal(spawn, gen.player!.Transform.Position);
+        RunUntilLoaded(loop);
+        for (int i = 0; i < 600; i++) loop.Frame(1f / 60f);
+        var feet = gen.player.Transform.Position;
+        Assert.True(feet.Y > Cubelings.Game.World.Terrain.TerrainGenerator.WATER_LEVEL + 1, $"the player stands at {feet}");
+        Assert.NotEqual("Water", gen.map!.GetBlock((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Y - 0.5f), (int)MathF.Floor(feet.Z)).block?.name);
+    }
+
+    [Fact]
     public void Medium_loading_ends_in_a_few_frames_with_every_column_meshed()
     {
         var (loop, gen) = LoadGameScene(() => Settings.SetInt(StoredKeys.StartSize, 4));
