@@ -4,6 +4,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -76,6 +77,7 @@ public partial class Bag
     public void SetCoins(int count_plus_minus)
     {
         coins = AddToCounter(coins, count_plus_minus);
+        if (count_plus_minus > 0) Sounds.Play(SoundKind.Coins);
         SetTextCoins();
         Settings.SetInt(StoredKeys.Coins, coins);
     }
