@@ -13,11 +13,8 @@ using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-<<<<<<< HEAD
 using Cubelings.Game.Shared;
-=======
 using Cubelings.Game.World.Controls;
->>>>>>> main
 
 namespace Cubelings.Game.Battle;
 

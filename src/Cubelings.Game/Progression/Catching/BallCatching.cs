@@ -79,17 +79,12 @@ public class BallCatching : Behaviour
     {
         if (!enabl || caught) return;
         time_live += Time.DeltaTime;
-<<<<<<< HEAD
-        if (time_live <= LIFE) return;
-        Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
-        GameObject.SetActive(false);
-=======
         if (time_live > LIFE)
         {
             SharedFlags.Current.Note("Missed", Transform.Position);
+            Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
             GameObject.SetActive(false);
         }
->>>>>>> main
     }
 
     protected override void OnTriggerEnter(Collider other)
