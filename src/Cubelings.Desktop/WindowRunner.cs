@@ -124,6 +124,7 @@ internal static class WindowRunner
                 if (last) { backend.ShotPath = options.ScreenshotPath; shotTaken = true; }
                 else if (options.ShotEvery > 0 && frame > 0 && frame % options.ShotEvery == 0) backend.ShotPath = NumberedShot(options.ScreenshotPath!, frame);
                 loop.Frame(dt); // draws through the backend, before the frame's destroys and scene load
+                if (frame == 0) Log.Info($"first frame drawn {HeadlessRunner.SinceProcessStart():0} ms after the start");
                 frame++;
                 if (last) break;
             }

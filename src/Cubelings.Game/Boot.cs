@@ -66,6 +66,12 @@ public static class Boot
                 (clashes.Count > 1 ? $" (and {clashes.Count - 1} more)" : "") + "; see Settings"];
         // Values of the wrong kind are mended before any reader takes them for missing.
         StoredMend.MendKinds();
+        // A disk that stops taking writes is told at once; the pause screen keeps saying it.
+        if (Settings.Store is RetryingStore retrying)
+        {
+            retrying.WriteFailed -= TellSaveState;
+            retrying.WriteFailed += TellSaveState;
+        }
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);
@@ -85,6 +91,8 @@ public static class Boot
             }
         }
     }
+
+    private static void TellSaveState(string? notice) => Toast.Show(notice ?? "Saved again: progress kept in memory is written", NOTICE_SECONDS);
 
     /// <summary>Registers a scene whose build starts from a fresh set of shared flags.</summary>
     public static void Register(string name, Action build) => SceneManager.Register(name, () =>

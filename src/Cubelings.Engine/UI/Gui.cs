@@ -162,7 +162,7 @@ public static class Gui
         if (_activeId == id)
         {
             _activeSeenPass = _pass;
-            if (AnyUp(o)) { clicked = true; _activeId = 0; }
+            if (AnyUp(o)) { clicked = true; _activeId = 0; UiFeedback.Raise(UiCue.Click); }
             else if (!AnyHeld()) _activeId = 0;
         }
         var bg = _activeId == id && hover ? style.ActiveBackground : hover ? style.HoverBackground : style.Background;

@@ -18,6 +18,23 @@ public partial class Battled
     /// <summary>Shrink rate of both sequences, scale units per second.</summary>
     public const float SHRINK_RATE = 0.5f * 0.8f;
 
+    /// <summary>
+    /// The player leaves the battle: it ends as a loss, as being knocked out does (the usual loss
+    /// panel and awards follow), whatever shields or stats the fighter has. False when the fight
+    /// is over already.
+    /// </summary>
+    public bool GiveUp()
+    {
+        if (lose || stop_fight) return false;
+        shielded = false;
+        HP = 0f;
+        health_bar?.SetValue(HP, max_HP);
+        lose = true;
+        Loose();
+        if (enemy_cubeling is not null) enemy_cubeling.stop_fight = true;
+        return true;
+    }
+
     /// <summary>Turns the creature a degree at a time until the catching camera sees it past the blocks.</summary>
     public IEnumerator rotate() => CatchingView.TurnUntilSeen(Transform, cam_lose, map, new WaitSeconds(0.01f));
 

@@ -79,6 +79,7 @@ public static class BattlePrompts
         var giveUp = MenuLook.Button(catchCanvas.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 96), MenuLook.Red, 40);
         giveUp.Rect().Place(new Vector2(0, 0), new Vector2(40, 170), new Vector2(300, 96), new Vector2(0, 0));
         catchCanvas.Enabled = false;
+        catchCanvas.GameObject.AddComponent(new CatchingGuide { flow = flow, bag = bag, instruction = how.GameObject });
         bag.Catch_can = catchCanvas;
         bag.pabnel_catch_balls = NoBallsInCatch(catchCanvas.Transform, flow, bag);
 

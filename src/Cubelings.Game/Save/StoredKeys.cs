@@ -114,6 +114,12 @@ public static class StoredKeys
     /// <summary>The player's facing (yaw, degrees, 0 = +z) saved with "PP", which keeps only the position.</summary>
     public const string PPYaw = "PPYaw";
 
+    /// <summary>
+    /// Days a stored date ("GiftDate", "EnergyLeft") may lie ahead of the clock (a change of time
+    /// zone); one further ahead was stored while the clock was wrong and counts as damaged.
+    /// </summary>
+    public const int DAYS_AHEAD = 1;
+
     /// <summary>The text a new creature or party record is stored with (built once, never changes).</summary>
     private static readonly Lazy<string> DefaultCreatureText = new(() => Engine.Storage.Json.ToJson(CubelingsInfo.CreateDefault()));
     private static readonly Lazy<string> DefaultPartyText = new(() => Engine.Storage.Json.ToJson(InventarInfo.CreateDefault()));

@@ -4,6 +4,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -76,6 +77,7 @@ public partial class Bag
     public void SetCoins(int count_plus_minus)
     {
         coins = AddToCounter(coins, count_plus_minus);
+        if (count_plus_minus > 0) Sounds.Play(SoundKind.Coins);
         SetTextCoins();
         Settings.SetInt(StoredKeys.Coins, coins);
     }
@@ -125,7 +127,8 @@ public partial class Bag
     /// <summary>
     /// The daily gift: one more gift at the first start on a later date than the last grant,
     /// however many days passed. The whole date is compared ("GiftDate"); a date earlier than
-    /// the stored one (the clock turned back) grants nothing.
+    /// the stored one (the clock turned back) grants nothing; a stored date more than
+    /// <see cref="StoredKeys.DAYS_AHEAD"/> ahead is kept aside as damaged and the count starts again from today.
     /// </summary>
     public void InitialiseGift()
     {
@@ -137,7 +140,19 @@ public partial class Bag
             string stored = Settings.GetString(StoredKeys.GiftDate);
             bool grant;
             if (DateTime.TryParseExact(stored, GIFT_DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+            {
                 grant = today > last;
+                if (last > today.AddDays(StoredKeys.DAYS_AHEAD))
+                {
+                    // Stored while the clock was wrong: it would hold the gift back until that date comes.
+                    Settings.Batch(() =>
+                    {
+                        DamagedTexts.Keep(StoredKeys.GiftDate, stored, $"a date more than {StoredKeys.DAYS_AHEAD} day ahead of the clock", "the daily gift starts again from today");
+                        Settings.SetInt(StoredKeys.Day, today.Day);
+                        Settings.SetString(StoredKeys.GiftDate, todayText);
+                    });
+                }
+            }
             else
             {
                 if (stored.Length > 0) Log.Warning($"daily gift: the stored date \"{stored}\" cannot be read; the day of the month decides");

@@ -10,6 +10,7 @@ using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -419,6 +420,7 @@ public partial class Bag
             Egs_Set(-cost);
         });
         evolutions++;
+        Sounds.Play(SoundKind.Evolution);
         SetStatsInBag();
         SetClassInBag();
         Check_Sprite(slot);

@@ -23,6 +23,8 @@ public static class WorldSave
     /// </summary>
     public static bool Write(Map? map, WorldGenerator? generator, PosPlayer pp, Vector3 position, float? yaw = null)
     {
+        // A save point: changes the disk did not take before are written first, if it takes them now.
+        Settings.SavePoint();
         try
         {
             Settings.Batch(() =>
