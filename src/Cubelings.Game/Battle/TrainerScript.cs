@@ -13,6 +13,7 @@ using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Battle;
@@ -361,6 +362,7 @@ public class TrainerScript : RoamingBehaviour
     public Battled? startFight()
     {
         StopRoaming();
+        Sounds.Play(SoundKind.Challenge);
         Subscribe(false);
         watch.Reset();
         _inReach = false;

@@ -57,6 +57,7 @@ public class BallCatching : Behaviour
         time_live = 0f;
         enabl = true;
         caught = false;
+        Sounds.PlayAt(SoundKind.CatchThrow, Transform.Position);
         // Flies free of the mount: its world pose stays.
         Transform.SetParent(null, true);
     }
@@ -81,6 +82,7 @@ public class BallCatching : Behaviour
         if (time_live > LIFE)
         {
             SharedFlags.Current.Note("Missed", Transform.Position);
+            Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
             GameObject.SetActive(false);
         }
     }
@@ -95,6 +97,8 @@ public class BallCatching : Behaviour
             if (fighter is null || fighter.wh != WhosBot.enemy) return;
             Hold();
             catches++;
+            Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
+            Sounds.Play(SoundKind.CatchJingle);
             Figures.Add(FigureCatches, 1);
             Log.Info($"ball: {fighter.name_beastkin} caught after the battle");
             var cc = Cam;
@@ -111,8 +115,11 @@ public class BallCatching : Behaviour
         var wild = go.GetComponent<WildCubeling>();
         if (wild is null || wild != aAiCheck) return;
         rolls++;
+        Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
+        Sounds.PlayAt(SoundKind.CatchWobble, Transform.Position);
         if (!Roll(wild.GetEvolve(), new Serial().is_FirstTime()))
         {
+            Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
             Sparkles();
             SharedFlags.Current.Note("It broke free!", Transform.Position);
             Log.Info($"ball: {wild.GetName()} broke free");
@@ -121,6 +128,7 @@ public class BallCatching : Behaviour
         }
         if (!new Serial().CatchThisBeastkin(wild.GetName())) return;
         catches++;
+        Sounds.Play(SoundKind.CatchJingle);
         Figures.Add(FigureCatches, 1);
         Log.Info($"ball: {wild.GetName()} caught");
         Sparkles();
