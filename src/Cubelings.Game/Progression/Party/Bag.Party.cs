@@ -36,6 +36,8 @@ public partial class Bag
     /// <summary>Slot chosen for summoning; −1 none.</summary>
     public int index_summon = -1;
     public GameObject? Level_Evolve, evolve_GM, res_GM;
+    /// <summary>Shown where the evolve group would be, at the last form.</summary>
+    public GameObject? final_form_GM;
     public GameObject? panel_NotEnoughStats;
     /// <summary>The party screen and the HUD (the bag's own canvas).</summary>
     public Canvas? beastbook, canv_this;
@@ -369,6 +371,7 @@ public partial class Bag
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
         int generation = name.Length == 0 ? 0 : serial.GetEvolveStatusForName(name);
+        final_form_GM?.SetActive(generation >= 2);
         if (generation >= 2) evolve_GM?.SetActive(false);
         else
         {
