@@ -2,6 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Content;
 

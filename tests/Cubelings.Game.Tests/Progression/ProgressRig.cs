@@ -30,7 +30,7 @@ internal sealed class ProgressRig : IDisposable
     public DateTime Utc = new(2026, 3, 10, 10, 20, 0, DateTimeKind.Utc);
     public readonly LocalAdvertising Ads = new() { DurationSeconds = 1f, SkipAfterSeconds = 0.5f };
 
-    private static readonly CubelingStorage Templates = CubelingStorage.Create();
+    private static readonly CubelingStorage Templates = CreatureTemplates.Storage();
 
     public ProgressRig()
     {

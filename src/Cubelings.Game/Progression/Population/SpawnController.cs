@@ -68,7 +68,7 @@ public class SpawnController : Behaviour, IFirstSpawn
     // Set when a spawn gave up for want of ground; retried every RETRY_FRAMES until it succeeds.
     private bool _trainers_pending, _wild_pending;
 
-    public CubelingStorage Storage => all_cubeling ??= bag?.Storage ?? CubelingStorage.Create();
+    public CubelingStorage Storage => all_cubeling ??= bag?.Storage ?? CreatureTemplates.Storage();
 
     /// <summary>Trainers first, then wild creatures, once the world has loaded.</summary>
     public void FirstSpawn()
