@@ -53,7 +53,12 @@ internal sealed class ProgressRig : IDisposable
         Flow = player.AddComponent<PlayerAI>();
         var bagObject = new GameObject("Bag");
         Energy = bagObject.AddComponent<energySC>();
-        Bag = bagObject.AddComponent(new Bag { all_cubeling = Templates, pAI = Flow, playerAI = Flow, map = World.Map, eSC = Energy });
+        Bag = bagObject.AddComponent(new Bag
+        {
+            all_cubeling = Templates, pAI = Flow, playerAI = Flow, map = World.Map, eSC = Energy,
+            // The award tables, as the game scene's award panels hand them in.
+            awards_for_battle_constr = AwardContent.BattleTable(), award_points = AwardContent.PointsRow(),
+        });
         setUp?.Invoke(Bag);
         Frames(1);
     }

@@ -3,7 +3,6 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
@@ -85,7 +84,7 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     public GameObject? pabnel_catch_balls;
 
     /// <summary>The game's templates, made on first use when the scene set none.</summary>
-    public CubelingStorage Storage => all_cubeling ??= CreatureTemplates.Storage();
+    public CubelingStorage Storage => all_cubeling ??= CubelingStorage.CreatePlaceholders();
 
     // No battle or catch is under way in a scene whose bag has just come into being.
     protected override void Awake()
@@ -162,18 +161,16 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
         return index < 0 ? -1 : index * 3 + Math.Clamp(evolve, 0, 2);
     }
 
-    /// <summary>The class icon of a species: the scene's, else the one drawn from the content; none for a name that is not a species.</summary>
+    /// <summary>The class icon of a species, from the scene's table; none for a name that is not a species.</summary>
     public Sprite? get_ClassSpriteAtName(string? name_tinykin)
     {
         var row = CubelingKinds.Find(name_tinykin ?? "");
         if (row is null) return null;
         int i = (int)row.Class;
-        return (i >= 0 && i < classes_sp.Length ? classes_sp[i] : null) ?? CreatureSprites.ClassIconOf(row.Name);
+        return i >= 0 && i < classes_sp.Length ? classes_sp[i] : null;
     }
 
-    /// <summary>The icon of form <paramref name="i"/> (0 to 2): the scene's, else the one drawn from the content; none for another number.</summary>
-    public Sprite? GetEvolveSprite(int i) =>
-        (i >= 0 && i < sprites_evolve.Length ? sprites_evolve[i] : null) ?? (i is >= 0 and <= 2 ? CreatureSprites.GenerationIcon(i) : null);
+    public Sprite? GetEvolveSprite(int i) => i >= 0 && i < sprites_evolve.Length ? sprites_evolve[i] : null;
 
     /// <summary>Makes a missing picture on first use: (species, generation, full body) → sprite. The scene hands in the pictures drawn from the models.</summary>
     public Func<string, int, bool, Sprite?>? pictures;
