@@ -261,9 +261,10 @@ def colour(x):
 
 
 def svg(summary, species, classes, form):
-    cell, left, top = 40, 120, 120
+    cell, left, top = 40, 130, 150
     n = len(species)
-    w, h = left + n * cell + 20, top + n * cell + 60
+    # Column labels lean up and to the right from above their column: room above and to the right for the longest.
+    w, h = left + n * cell + 90, top + n * cell + 60
     out = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}" font-family="sans-serif" font-size="12">',
            f'<rect width="{w}" height="{h}" fill="white"/>',
            f'<text x="10" y="20" font-size="14">Form {form}: share of duels the row (first seat) won against the column</text>']

@@ -223,7 +223,7 @@ public sealed class Options
     private static string? ReadInput(Options o, string? v)
     {
         if (string.IsNullOrWhiteSpace(v)) return "--input needs a file path";
-        if (!File.Exists(v)) return $"--input: there is no file '{v}'";
+        if (Input.InputScripts.Unusable(v) is string why) return why;
         o.InputPath = v;
         return null;
     }

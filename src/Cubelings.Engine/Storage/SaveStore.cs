@@ -65,11 +65,12 @@ public static class SaveStore
         string? folder = null;
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length == 0) return false;
+            // Only a regular file is copied: a pipe would hold the copy for ever.
+            if (FileKinds.Of(path) != FileKind.Regular || new FileInfo(path).Length == 0) return false;
             folder = Directory.CreateTempSubdirectory("cubelings-save-").FullName;
             string copy = Path.Combine(folder, Path.GetFileName(path));
             File.Copy(path, copy);
-            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            if (FileKinds.Of(path + "-wal") == FileKind.Regular) File.Copy(path + "-wal", copy + "-wal");
             using var store = SqliteSettingsStore.Open(copy);
             // A copy found damaged was moved aside and came up empty: nothing was read.
             if (store.MovedAsidePath is not null) return false;

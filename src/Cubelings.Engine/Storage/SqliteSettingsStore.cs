@@ -122,6 +122,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private static SqliteConnection OpenChecked(string path)
     {
+        // A link would have the game write into a file it did not make: it is moved aside, as a
+        // damaged file is, and the store starts beside it. A pipe or a device is no store at all
+        // (opening a pipe waits for ever): refused, left as it is.
+        if (FileKinds.IsLink(path)) throw new BadDatabaseException("a link to another file");
+        if (FileKinds.Of(path) is FileKind.Special) throw new IOException($"{path} is not a regular file");
         // Refused before SQLite sees it: SQLite may delete a -wal it finds beside a file it
         // cannot read, and that log is worth keeping with the damaged file.
         if (!LooksLikeDatabase(path)) throw new BadDatabaseException("no database header");
@@ -207,7 +212,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         string stem = $"{path}.corrupt-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         string target = stem;
         for (int n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{stem}-{n}";
-        if (File.Exists(path)) File.Move(path, target);
+        if (File.Exists(path) || FileKinds.IsLink(path)) File.Move(path, target);
         foreach (string suffix in (string[])["-wal", "-shm"])
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         return target;
@@ -427,7 +432,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         string folder = BackupFolder;
         Directory.CreateDirectory(folder);
         string stem = Path.GetFileNameWithoutExtension(DatabasePath) + "-";
-        foreach (string stale in Directory.GetFiles(folder, stem + "*.tmp")) TryDelete(stale);
+        foreach (string stale in Directory.GetFiles(folder, stem + "*.db.tmp"))
+            if (IsOurs(stale, halfWritten: true)) TryDelete(stale);
 
         var existing = ListBackups(folder, stem);
         // Names sort by time; never name a new copy older than the newest (clock set back).
@@ -458,6 +464,27 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return target;
     }
 
+    /// <summary>
+    /// True for a file this store wrote into the backups folder: a regular file, not a link, that
+    /// starts with the database header (a copy cut short may be empty). The folder may be a link
+    /// to a folder of other files, some with names like ours: those are never deleted.
+    /// </summary>
+    private static bool IsOurs(string file, bool halfWritten = false)
+    {
+        try
+        {
+            if (FileKinds.IsLink(file) || FileKinds.Of(file) != FileKind.Regular) return false;
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.Length == 0) return halfWritten;
+            Span<byte> head = stackalloc byte[16];
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Magic);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The backups of the database at <paramref name="databasePath"/>, oldest first.</summary>
     public static List<string> ListBackups(string databasePath)
     {
@@ -467,7 +494,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private static List<string> ListBackups(string folder, string stem)
     {
-        var list = Directory.GetFiles(folder, stem + "*.db").Where(f => ParseStamp(f, stem) is not null).ToList();
+        var list = Directory.GetFiles(folder, stem + "*.db").Where(f => ParseStamp(f, stem) is not null && IsOurs(f)).ToList();
         list.Sort(StringComparer.Ordinal);
         return list;
     }

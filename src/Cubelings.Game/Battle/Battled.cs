@@ -14,6 +14,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -331,6 +332,7 @@ public abstract partial class Battled : Behaviour
         }
         if (lose || stop_fight) return;
         HP -= damage;
+        Sounds.PlayAt(SoundKind.Hurt, Transform.Position, 0.8f);
         Damaged?.Invoke(this, damage, incoming_kind);
         anim?.SetTrigger(hash_HIT);
         if (wh == WhosBot.enemy) enemy_cubeling?.EnableLines();
@@ -528,6 +530,7 @@ public abstract partial class Battled : Behaviour
 
     private void Loose()
     {
+        Sounds.PlayAt(SoundKind.KnockOut, Transform.Position);
         ActionOnStanCast();
         var flow = Flow();
         if (wh == WhosBot.enemy)

@@ -403,6 +403,7 @@ public class PlayerAI : Behaviour
         fightIsGoing = true;
         fights_started++;
         Figures.Add(FigureStarted, 1);
+        Sounds.PlayMusic(MusicKind.Battle, 1f);
         enemy_now = pe;
         last_outcome = "";
         SetCanvasEnabled(cf2, false);
@@ -428,6 +429,7 @@ public class PlayerAI : Behaviour
     {
         fight_ends++;
         fightIsGoing = false;
+        Sounds.PlayMusic(MusicKind.World, 4f);
         if (fight_canvas is not null)
         {
             fight_canvas.Enabled = false;
@@ -523,6 +525,7 @@ public class PlayerAI : Behaviour
         if (bot_lose)
         {
             last_outcome = "won";
+            Sounds.Play(SoundKind.Win);
             if (bot is not null) bot.StartScaleNONCatch(cam);
             else Destroy(cam);
             on_ok_button_click_LOSE_WIN = true;
@@ -559,6 +562,7 @@ public class PlayerAI : Behaviour
             else
             {
                 last_outcome = "lost";
+                Sounds.Play(SoundKind.Loss);
                 player?.b_sphere?.Player_Death();
                 SetCanvasEnabled(cf2, true);
                 Destroy(cam);

@@ -12,6 +12,8 @@ using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
+using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Battle;
 
@@ -58,7 +60,14 @@ public class TrainerScript : RoamingBehaviour
     /// <summary>The figure's material, which takes the outfit the spawner drew.</summary>
     public Material? outfit_material;
 
+    /// <summary>Waits for a player in sight; looked through every <see cref="WATCH_FRAMES"/>-th frame.</summary>
+    public readonly PlayerWatch watch = new();
+    public const int WATCH_FRAMES = 10;
+    /// <summary>Height of the eyes above the feet for the line of sight, units.</summary>
+    public const float EYES = 1.5f;
+
     private static readonly int MOVE = Animator.ParameterId("Move");
+    private bool _inReach;
     private bool _started, _subscribed, _removed;
     private RoutineHandle? _new_creature;
     private readonly WaitSeconds _new_wait = new(NEW_CREATURE_SECONDS);
@@ -166,7 +175,10 @@ public class TrainerScript : RoamingBehaviour
     protected override (int parameter, bool whileMoving) WalkBool => (MOVE, true);
     protected override RoamingClock? Clock => sc?.clock;
     protected override Sprite? PromptPicture => GetImageOfCubeling();
-    protected override bool Roaming => _state is BotsStateMachine.waiting or BotsStateMachine.explore;
+    // Waiting for a player in sight but not at its reach counts as roaming: off screen, it may still leave.
+    protected override bool Roaming => _state is BotsStateMachine.waiting or BotsStateMachine.explore || WaitingFromAfar;
+
+    private bool WaitingFromAfar => _state == BotsStateMachine.lookAtPlayer && watch.watching && !_inReach;
     protected override void LeaveWorld() => DestroyBot();
 
     protected override void Roam()
@@ -177,11 +189,13 @@ public class TrainerScript : RoamingBehaviour
                 Move(Vector3.Zero);
                 TurnToHeading(0.2f);
                 CheckFall();
+                WatchForPlayer();
                 break;
             case BotsStateMachine.explore:
                 Move(Transform.Forward);
                 TurnToHeading(0.06f);
                 CheckFall();
+                WatchForPlayer();
                 break;
             case BotsStateMachine.lookAtPlayer:
                 Move(Vector3.Zero);
@@ -191,6 +205,8 @@ public class TrainerScript : RoamingBehaviour
                     tlat?.LookAt(player_tr);
                 }
                 StopRoaming();
+                if (WaitingFromAfar) CheckFall();
+                WatchForPlayer();
                 break;
             case BotsStateMachine.battle:
                 Move(Vector3.Zero);
@@ -199,6 +215,41 @@ public class TrainerScript : RoamingBehaviour
                 ShowCard(false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A trainer ready to fight that sees the player near stops and faces it (the challenge is
+    /// still made at its reach); once the watch ends it roams again.
+    /// </summary>
+    private void WatchForPlayer()
+    {
+        if (player_tr is null) return;
+        bool ready = ReadyToFight && !PlayerAI.fightIsGoing && !PlayerAI.catchIsGoing;
+        // Readiness is looked at every frame: a battle or a catch elsewhere ends the wait at once.
+        if (ready && (Time.FrameCount + GetHashCode()) % WATCH_FRAMES != 0) return;
+        var eyes = Transform.Position + new Vector3(0f, EYES, 0f);
+        var head = player_tr.Position + new Vector3(0f, EYES, 0f);
+        float distance = Vector3.Distance(Transform.Position, player_tr.Position);
+        bool seen = distance <= PlayerWatch.SIGHT && Sees(map, eyes, head);
+        bool was = watch.watching;
+        bool now = watch.Look(ready, distance, seen, _inReach, Time.GameTime);
+        if (now && !was && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
+        {
+            StopRoaming();
+            _state = BotsStateMachine.lookAtPlayer;
+            Jumping(false);
+        }
+        else if (!now && was && _state == BotsStateMachine.lookAtPlayer && !_inReach) RestartRoaming();
+    }
+
+    /// <summary>Nothing that stops a view stands on the line from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static bool Sees(Map? map, Vector3 from, Vector3 to)
+    {
+        if (map is null) return true;
+        var line = to - from;
+        float length = line.Length();
+        if (length < 1e-3f) return true;
+        return CameraBoom.Clearance(map, new Ray(from, line / length), length) >= length;
     }
 
     private void CheckFall()
@@ -280,6 +331,7 @@ public class TrainerScript : RoamingBehaviour
         if (!creatureReady || PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || _state == BotsStateMachine.battle) return;
         pAI ??= player_tr.GameObject.GetComponent<PlayerAI>();
         pAI?.AddInList(this);
+        _inReach = true;
         StopRoaming();
         _state = BotsStateMachine.lookAtPlayer;
         Jumping(false);
@@ -291,7 +343,9 @@ public class TrainerScript : RoamingBehaviour
         if (other.CompareTag(player))
         {
             pAI?.RemoveAtList(this);
-            if (_state == BotsStateMachine.lookAtPlayer) RestartRoaming();
+            _inReach = false;
+            // A player still in sight is waited for; one gone out of it lets the trainer roam again.
+            if (_state == BotsStateMachine.lookAtPlayer && !watch.watching) RestartRoaming();
         }
         else if (IsOwnCreature(other)) cubeling_of_this_bot!.InColliderTrainer(false);
     }
@@ -307,7 +361,10 @@ public class TrainerScript : RoamingBehaviour
     public Battled? startFight()
     {
         StopRoaming();
+        Sounds.Play(SoundKind.Challenge);
         Subscribe(false);
+        watch.Reset();
+        _inReach = false;
         _state = BotsStateMachine.battle;
         ready_to_fight = false;
         return IsAlive(cubeling_of_this_bot) ? cubeling_of_this_bot!.GetBattleCubeling() : null;

@@ -3,6 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -22,6 +23,8 @@ public class UlimateAbility : Behaviour
     public bool doesnt_increaseMeter;
     /// <summary>Every meter change is multiplied by this.</summary>
     public float meter_multiplier = 1f;
+    /// <summary>What the release sounds like (each species' ultimate has its own).</summary>
+    public SoundKind cue = SoundKind.UltShield;
     public Battled? battled;
 
     protected override void Awake() => battled ??= GetComponent<Battled>();

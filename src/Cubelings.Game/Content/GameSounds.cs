@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cubelings.Engine.Audio;
 using Cubelings.Engine.Services;
+using Cubelings.Engine.UI;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Content;
@@ -24,6 +25,7 @@ public static class GameSounds
         Music = new MusicMixer();
         SoundSystem.Music = Music;
         Sounds.Install(clips, Music, songs);
+        UiFeedback.Cue = static cue => Sounds.Play(cue == UiCue.Click ? SoundKind.Click : SoundKind.Hover);
         Log.Info($"sounds made: {clips.Length} sounds and {MusicContent.InstrumentRecipes.Length} instruments in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 

@@ -221,9 +221,10 @@ public static class SoundRecipes
             T(Sine, 1300f, 1300f, 0.25f, 0.08f, 0.2f, start: 0.02f) with { FmRatio = 1.5f, FmIndex = 0.5f });
         Set(SoundKind.CatchWobble, 0.35f, 0.4f,
             Knock(330f, 0f), Knock(300f, 0.1f), Knock(340f, 0.2f));
-        SetSteady(SoundKind.CatchJingle, 1.3f, 0.5f,
-            Note(523.3f, 0f, 0.12f), Note(659.3f, 0.12f, 0.12f), Note(784f, 0.24f, 0.12f), Note(659.3f, 0.36f, 0.12f),
-            Note(1046.5f, 0.48f, 0.8f), Bell(2093f, 0.48f, 0.8f, 0.5f), Bell(1568f, 0.6f, 0.7f, 0.3f));
+        // The jingle waits out the ball's wobble, which plays with the hit.
+        SetSteady(SoundKind.CatchJingle, 1.65f, 0.5f,
+            Note(523.3f, 0.35f, 0.12f), Note(659.3f, 0.47f, 0.12f), Note(784f, 0.59f, 0.12f), Note(659.3f, 0.71f, 0.12f),
+            Note(1046.5f, 0.83f, 0.8f), Bell(2093f, 0.83f, 0.8f, 0.5f), Bell(1568f, 0.95f, 0.7f, 0.3f));
         Set(SoundKind.CatchMiss, 0.5f, 0.4f,
             T(Sine, 520f, 190f, 0.4f, 0.15f, 0.7f),
             N(LowPass, 700f, 200f, 0.15f, 0.05f, 0.5f, start: 0.25f));

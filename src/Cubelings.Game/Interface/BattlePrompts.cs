@@ -74,10 +74,12 @@ public static class BattlePrompts
         var how = MenuLook.Label(catchCanvas.Transform, "HowTo", "Swipe up from the bottom middle to throw a ball (pad: pull the right trigger, aim with the right stick)", 32, TextAlign.MiddleCenter, Color32.White);
         how.Bold = true;
         how.Wrap = true;
+        how.ShrinkToFit = true;
         how.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1300, 90), new Vector2(0.5f, 1));
         var giveUp = MenuLook.Button(catchCanvas.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 96), MenuLook.Red, 40);
         giveUp.Rect().Place(new Vector2(0, 0), new Vector2(40, 170), new Vector2(300, 96), new Vector2(0, 0));
         catchCanvas.Enabled = false;
+        catchCanvas.GameObject.AddComponent(new CatchingGuide { flow = flow, bag = bag, instruction = how.GameObject });
         bag.Catch_can = catchCanvas;
         bag.pabnel_catch_balls = NoBallsInCatch(catchCanvas.Transform, flow, bag);
 
@@ -127,6 +129,7 @@ public static class BattlePrompts
             .Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 80), new Vector2(0.5f, 1));
         var body = MenuLook.Label(box.Transform, "Text", "Your Cubeling lost. Revive it for an advert and fight on, or accept the loss: it stays knocked out until revived.", 36, TextAlign.MiddleCenter);
         body.Wrap = true;
+        body.ShrinkToFit = true;
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(820, 150), new Vector2(0.5f, 1));
         MenuLook.Button(box.Transform, "Revive", "Revive (advert)", bag.Res_Tinykin_InBattle, new Vector2(360, 96), MenuLook.Green, 38)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(360, 96), new Vector2(0.5f, 0));
@@ -146,8 +149,10 @@ public static class BattlePrompts
         box.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), size);
         MenuLook.Heading(box.Transform, "Title", "No balls left", 52).Rect()
             .Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 70), new Vector2(0.5f, 1));
-        MenuLook.Label(box.Transform, "Text", "Watch an advert for 5 balls and throw again, or give up.", 34, TextAlign.MiddleCenter).Rect()
-            .Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), new Vector2(0.5f, 1));
+        var text = MenuLook.Label(box.Transform, "Text", "Watch an advert for 5 balls and throw again, or give up.", 34, TextAlign.MiddleCenter);
+        text.Wrap = true;
+        text.ShrinkToFit = true;
+        text.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(760, 90), new Vector2(0.5f, 1));
         MenuLook.Button(box.Transform, "Advert", "Advert: +5", bag.Watch_Rewarded_For_Balls, new Vector2(300, 90), MenuLook.Green, 38)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(-170, 30), new Vector2(300, 90), new Vector2(0.5f, 0));
         MenuLook.Button(box.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 90), MenuLook.Red, 38)
@@ -195,6 +200,7 @@ public static class BattlePrompts
             .Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 70), new Vector2(0.5f, 1));
         var body = MenuLook.Label(box.Transform, "Text", "", 36, TextAlign.MiddleCenter);
         body.Wrap = true;
+        body.ShrinkToFit = true;
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110), new Vector2(0.5f, 1));
         go.AddComponent(new KeyText { text = body, format = line });
         MenuLook.Button(box.Transform, "Ok", "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)

@@ -4,6 +4,7 @@ using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Building;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
@@ -32,6 +33,7 @@ public class PauseGUI : Behaviour
         Enabled = true;
         leave_battle?.SetActive(PlayersFighter() is not null);
         ShowSaveState();
+        Sounds.LowerMusic(true);
     }
 
     private void ShowSaveState()
@@ -45,6 +47,7 @@ public class PauseGUI : Behaviour
     public void OnResume()
     {
         Enabled = false;
+        Sounds.LowerMusic(false);
         settings?.Close();
         if (note is not null) note.Enabled = false;
     }

@@ -3,6 +3,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
@@ -40,6 +41,7 @@ public sealed class Toast : Behaviour
     {
         if (string.IsNullOrEmpty(text)) return;
         _text = text;
+        Sounds.Play(SoundKind.Toast);
         _until = Time.RealtimeSinceStartup + MathF.Max(0.1f, seconds);
         Log.Info($"note: {text}");
         if (!EngineObject.IsAlive(_view) || _view!.GameObject.Scene != Scene.Current)

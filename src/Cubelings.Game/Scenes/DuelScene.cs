@@ -11,6 +11,7 @@ using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 
@@ -39,6 +40,7 @@ public static class DuelScene
 
     public static void Build()
     {
+        Sounds.PlayMusic(MusicKind.Battle);
         var setup = Setup;
         RenderSettings.Reset();
         RenderSettings.SkyColor = GameScene.Sky;

@@ -37,6 +37,7 @@ public static class GameScene
     {
         // A game scene built after another in the same process starts from the same flags.
         SharedFlags.Reset();
+        Sounds.PlayMusic(MusicKind.World);
         int far = StoredKeys.GetInt(StoredKeys.PlayerFar);
         RenderSettings.Reset();
         RenderSettings.SkyColor = Sky;

@@ -6,6 +6,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 
@@ -37,7 +38,11 @@ public static class MenuScene
     /// <summary>The parts of the menu built last (the running menu).</summary>
     public static Parts? Current { get; private set; }
 
-    public static void Build() => Current = BuildParts();
+    public static void Build()
+    {
+        Sounds.PlayMusic(MusicKind.Menu);
+        Current = BuildParts();
+    }
 
     public static Parts BuildParts()
     {

@@ -117,6 +117,7 @@ public static class Sounds
     /// <summary>Cross-fades to <paramref name="kind"/> (None fades the music out); asking for what plays does nothing.</summary>
     public static void PlayMusic(MusicKind kind, float fadeSeconds = 2f)
     {
+        SoundSystem.MusicLowered = false;
         if (_music is null || kind == _playing) return;
         _playing = kind;
         var song = kind == MusicKind.None ? null : _songs?.Invoke(kind);

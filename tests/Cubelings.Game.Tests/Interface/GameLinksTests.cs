@@ -49,4 +49,17 @@ public class GameLinksTests
         Assert.Null(menu.panel_privacy_policy!.Transform.Find("Frame")!.Find("ReadOnline"));
         Assert.Contains("sends nothing anywhere", MenuScene.PrivacyText);
     }
+
+    [Fact]
+    public void A_copy_that_names_no_store_page_never_asks_for_a_rating_in_play()
+    {
+        Game.Progression.Party.Bag.rate_put_off = false;
+        using var rig = new Tests.Progression.ProgressRig();
+        GameLinks.Reset();
+        rig.Catch("Bat");
+        rig.Restart(b => BagScreens.AddTo(b, null, ""));
+        Game.Shared.SharedFlags.Current.GameGUI_off_on = true;
+        rig.Run(Game.Progression.Party.Bag.RATE_AFTER_SECONDS + 0.5f);
+        Assert.False(rig.Bag.rate_panel!.ActiveSelf);
+    }
 }

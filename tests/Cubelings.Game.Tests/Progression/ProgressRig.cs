@@ -37,6 +37,8 @@ internal sealed class ProgressRig : IDisposable
         Clock.Override = () => Utc;
         Engine.Services.Ads.Service = Ads;
         Ads.Initialize("test", true);
+        // A copy with a store page to rate it on (the shipped links file names none).
+        Game.Interface.GameLinks.StorePageFormat = "https://store.cubelings.test/app/{0}";
         Restart();
     }
 
@@ -90,6 +92,7 @@ internal sealed class ProgressRig : IDisposable
     public void Dispose()
     {
         Clock.Override = null;
+        Game.Interface.GameLinks.Reset();
         Engine.Services.Ads.Service = new LocalAdvertising();
         Time.TimeScale = 1f;
         Save.Dispose();

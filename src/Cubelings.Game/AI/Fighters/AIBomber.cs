@@ -11,6 +11,7 @@ using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
 
@@ -310,6 +311,7 @@ public class AIBomber : Battled
 
     public void Use_Bomb()
     {
+        Sounds.PlayAt(SoundKind.StrikeBomber, Transform.Position);
         anim?.SetTrigger(hash_ATTACK);
         bomb_cast = true;
         Move(Vector3.Zero);

@@ -10,6 +10,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
 
@@ -114,6 +115,7 @@ public class AIMedium : Battled
     public void StopBeam()
     {
         anim?.SetBool(hash_ATTACK, false);
+        Sounds.StopLoop(ref _beamSound);
         ps_conus?.Stop();
         conus_Check?.Attack(false);
     }
@@ -121,12 +123,18 @@ public class AIMedium : Battled
     // The medium's "Attack" is the beam's held bool, not a queued trigger: a cast stops the beam itself.
     protected override void ForgetQueuedStrike() { }
 
+    /// <summary>The beam's sound while it is on.</summary>
+    private Cubelings.Engine.Audio.LoopHandle _beamSound = Cubelings.Engine.Audio.LoopHandle.None;
+
     private bool BeamOn => anim is not null && anim.GetBool(hash_ATTACK);
 
     /// <summary>Beam on, turning slowly toward the opponent.</summary>
     private void Channel()
     {
         if (!BeamOn) ps_conus?.Play();
+        if (!BeamOn) Sounds.PlayAt(SoundKind.StrikeMedium, Transform.Position);
+        if (_beamSound.IsNone) _beamSound = Sounds.StartLoop(SoundKind.BeamLoop, Transform.Position);
+        else Sounds.MoveLoop(_beamSound, Transform.Position);
         TurnToward(0.05f);
         anim?.SetBool(hash_ATTACK, true);
         conus_Check?.Attack(true);
@@ -240,6 +248,7 @@ public class AIMedium : Battled
     public void Use_shield()
     {
         if (shielded) return;
+        Sounds.PlayAt(SoundKind.Shield, Transform.Position);
         anim?.SetTrigger(hash_SHIELD);
         ps_shield?.Play();
         kd_inreaser_on_shield += SHIELD_COOLDOWN_GROWTH;

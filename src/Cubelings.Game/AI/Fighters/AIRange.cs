@@ -10,6 +10,7 @@ using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
 
@@ -211,6 +212,7 @@ public class AIRange : Battled
 
     public void Use_Fireball()
     {
+        Sounds.PlayAt(SoundKind.StrikeRanged, Transform.Position);
         anim?.SetTrigger(hash_ATTACK);
         fireball_cast = true;
     }

@@ -9,6 +9,7 @@ using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;
 
@@ -51,6 +52,7 @@ public class Bomb : PooledShot
     public void ActivateBomb(Vector3 position, Quaternion rotation, float force)
     {
         Launch(position, rotation, LIFETIME);
+        Sounds.PlayAt(SoundKind.BombThrow, position);
         if (rg is null) return;
         rg.Sleep();
         rg.WakeUp();

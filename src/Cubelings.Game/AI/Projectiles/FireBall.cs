@@ -6,6 +6,7 @@ using Cubelings.Game.Battle;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;
 
@@ -50,6 +51,7 @@ public class FireBall : PooledShot
     {
         pursue_target = pursue;
         Launch(position, rotation, LIFETIME);
+        Sounds.PlayAt(SoundKind.FireballLaunch, position);
         rg?.WakeUp();
         if (rg is not null) rg.Velocity = Transform.Forward * speed;
     }
@@ -92,6 +94,7 @@ public class FireBall : PooledShot
 
     private void HitEffect()
     {
+        Sounds.PlayAt(SoundKind.FireballImpact, Transform.Position);
         if (IsAlive(cubeling_parent) && IsAlive(cubeling_parent!.GameObject))
             cubeling_parent.GetParticleInPool_Or_InstantiateNew(Transform.Position);
     }

@@ -7,6 +7,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Economy;
 
@@ -89,6 +90,7 @@ public class energySC : Behaviour
         if (result is >= 0 and <= MAX)
         {
             if (i < 0 && !is_cor_ACTIVE) StartRegeneration();
+            if (i > 0) Sounds.Play(SoundKind.EnergyRefill, 0.6f);
             count_of_energy = result;
             if (count_of_energy < MAX && !is_cor_ACTIVE) StartRegeneration();
             SetBatary(count_of_energy);
@@ -99,6 +101,7 @@ public class energySC : Behaviour
     /// <summary>Full energy; regeneration and the interstitial wait stop.</summary>
     public void SetAll_Energy()
     {
+        if (count_of_energy < MAX) Sounds.Play(SoundKind.EnergyRefill);
         count_of_energy = MAX;
         SetBatary(MAX);
         Settings.SetInt(energy, MAX);

@@ -5,6 +5,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -86,6 +87,7 @@ public partial class Bag
         awards_for_battle_now[0] = award1;
         awards_for_battle_now[1] = award2;
         _battle_doubled = false;
+        Sounds.Play(SoundKind.Award);
         ShowBattleAwards();
         if (button_Ok_DoubleRewardBattle is not null) Place(button_Ok_DoubleRewardBattle, TakeAt);
         if (button_Reward_DoubleRewardBattle is not null)

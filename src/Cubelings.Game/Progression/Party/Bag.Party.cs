@@ -10,6 +10,7 @@ using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -35,6 +36,8 @@ public partial class Bag
     /// <summary>Slot chosen for summoning; −1 none.</summary>
     public int index_summon = -1;
     public GameObject? Level_Evolve, evolve_GM, res_GM;
+    /// <summary>Shown where the evolve group would be, at the last form.</summary>
+    public GameObject? final_form_GM;
     public GameObject? panel_NotEnoughStats;
     /// <summary>The party screen and the HUD (the bag's own canvas).</summary>
     public Canvas? beastbook, canv_this;
@@ -368,6 +371,7 @@ public partial class Bag
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
         int generation = name.Length == 0 ? 0 : serial.GetEvolveStatusForName(name);
+        final_form_GM?.SetActive(generation >= 2);
         if (generation >= 2) evolve_GM?.SetActive(false);
         else
         {
@@ -416,6 +420,7 @@ public partial class Bag
             Egs_Set(-cost);
         });
         evolutions++;
+        Sounds.Play(SoundKind.Evolution);
         SetStatsInBag();
         SetClassInBag();
         Check_Sprite(slot);

@@ -239,8 +239,9 @@ public partial class Bag
     /// </summary>
     public void InitialiseRate()
     {
+        // A copy whose links file names no store page has nowhere to rate the game: no prompt.
         rate_due = StoredKeys.GetInt(StoredKeys.Rate) == 0 && StoredKeys.GetInt(StoredKeys.RateNever) == 0 &&
-            !rate_put_off && new Serial().Get_Inv_Now_Count() > 0;
+            !rate_put_off && new Serial().Get_Inv_Now_Count() > 0 && Interface.GameLinks.HasStorePage;
         rate_panel?.SetActive(false);
     }
 

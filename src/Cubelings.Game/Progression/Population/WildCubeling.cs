@@ -54,13 +54,17 @@ public class WildCubeling : RoamingBehaviour
     private bool _started, _in_list, _caught;
     private readonly WaitSeconds _turn = new(TURN_SECONDS), _step = new(0.01f);
 
-    /// <summary>The text on the card for each generation.</summary>
-    public static string ChanceText(int generation) => generation switch
+    private static readonly string[] ChanceTexts = new string[101];
+
+    /// <summary>The chance line on the card: the chance the ball's roll uses for this form and party, so 100 % where the catch is sure.</summary>
+    public static string ChanceText(int generation, bool partyEmpty = false)
     {
-        0 => "Chance to catch: 75%",
-        1 => "Chance to catch: 50%",
-        _ => "Chance to catch: 25%",
-    };
+        int c = Catching.BallCatching.Chance(generation, partyEmpty);
+        return ChanceTexts[c] ??= $"Chance to catch: {c}%";
+    }
+
+    /// <summary>What the card's stars mean: "form 2 of 3" for generation 1.</summary>
+    public static string FormText(int generation) => generation switch { 0 => "form 1 of 3", 1 => "form 2 of 3", _ => "form 3 of 3" };
 
     public void InitializationWildCubeling(Transform? player, Bag? bag, SpawnController? sc, string name, Sprite? portrait, int evolve)
     {
@@ -135,7 +139,8 @@ public class WildCubeling : RoamingBehaviour
         SetImage(panel, 0, portrait);
         SetImage(panel, 1, bag?.get_ClassSpriteAtName(nameCubeling));
         SetImage(panel, 2, bag?.GetEvolveSprite(evolve));
-        if (panel.ChildCount > 3 && panel.GetChild(3).GameObject.GetComponent<Text>() is { } text) text.Value = ChanceText(evolve);
+        RefreshChance();
+        if (panel.ChildCount > 4 && panel.GetChild(4).GameObject.GetComponent<Text>() is { } form) form.Value = FormText(evolve);
         info.Enabled = false;
     }
 
@@ -186,7 +191,18 @@ public class WildCubeling : RoamingBehaviour
 
     private void ShowInfo(bool show)
     {
-        if (info is not null && info.Enabled != show) info.Enabled = show;
+        if (info is null || info.Enabled == show) return;
+        // The party may have changed since the card was filled: the chance follows it.
+        if (show) RefreshChance();
+        info.Enabled = show;
+    }
+
+    private void RefreshChance()
+    {
+        if (info is null || info.Transform.ChildCount == 0) return;
+        var panel = info.Transform.GetChild(0);
+        if (panel.ChildCount > 3 && panel.GetChild(3).GameObject.GetComponent<Text>() is { } text)
+            text.Value = ChanceText(evolve, new Serial().is_FirstTime());
     }
 
     private IEnumerator change_dir()
