@@ -57,6 +57,7 @@ public static class BattlePrompts
 
         // The challenge prompt: the player's creature against the trainer's.
         var fight = Prompt(world.Transform, "StartFight", "Press {Interact} to challenge");
+        fight.AddComponent(new ChallengeLine { bag = bag, revive = "Revive your creature: {Party}" });
         flow.playerCubelingImage = Portrait(fight.Transform, "Player", new Vector2(-190, 20));
         flow.enemyCubelingImage = Portrait(fight.Transform, "Enemy", new Vector2(190, 20));
         var vs = MenuLook.Label(fight.Transform, "Vs", "VS", 54, TextAlign.MiddleCenter, MenuLook.Warning);
@@ -257,6 +258,48 @@ public static class BattlePrompts
             _busy = busy;
             _canvas ??= GetComponent<Canvas>();
             if (_canvas is not null) _canvas.Enabled = !busy;
+        }
+    }
+
+    /// <summary>
+    /// On the challenge prompt: while no creature is out and the one to summon is knocked out,
+    /// the line says how to go on (revive it from the party screen) instead of the challenge key.
+    /// </summary>
+    private sealed class ChallengeLine : Behaviour
+    {
+        /// <summary>The party is looked at on every this-many-th frame while the prompt shows.</summary>
+        public const int CHECK_FRAMES = 15;
+
+        public Bag? bag;
+        public string revive = "";
+        private KeyText? _line;
+        private string _challenge = "", _revive = "";
+
+        protected override void OnEnable()
+        {
+            _line ??= GetComponent<KeyText>();
+            _challenge = TutorialHints.Format(_line?.format ?? "");
+            _revive = TutorialHints.Format(revive);
+            Check();
+        }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount % CHECK_FRAMES == 0) Check();
+        }
+
+        private void Check()
+        {
+            if (_line?.text is null || bag is null) return;
+            bool ko = false;
+            if (!EngineObject.IsAlive(PlayerAI.cubeling_player))
+            {
+                var serial = new Save.Serial();
+                int slot = Math.Max(bag.index_summon, 0);
+                ko = serial.Get_nameTinykin_inv_count(slot).Length > 0 && !serial.is_ALIVE(slot);
+            }
+            var want = ko ? _revive : _challenge;
+            if (_line.text.Value != want) _line.text.Value = want;
         }
     }
 
