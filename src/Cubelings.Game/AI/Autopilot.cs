@@ -87,9 +87,10 @@ public sealed class Autopilot : IInputSource
         Steer(frame);
         if (!ReferenceEquals(_drawnFor, f))
         {
-            // A person's play varies from one duel to the next; the medium's two plays bracket the computer's strength.
+            // A person's play varies from one duel to the next. The medium's two plays bracket the computer's strength
+            // (the steady beam beats it, its own casts lose to it): one duel in three is played steady.
             _drawnFor = f;
-            _steadyBeam = Rng.Range(0, 2) == 0;
+            _steadyBeam = Rng.Range(0, 3) == 0;
             _aimLift = 0f;
         }
         bool busy = f!.use_Aoe || f.use_ultimate || f.state_this is state_enemy.stanned or state_enemy.exploused;
