@@ -209,6 +209,16 @@ public static class Gui
         list.OutlineRect(ToOutput(position), UiColor.Multiply(color, Color), MathF.Max(1f, thickness * MathF.Abs(_matrix.M11)));
     }
 
+    /// <summary>
+    /// Immediate-mode content that reads the steps and presses itself, drawn without a window
+    /// frame (over a canvas panel): this pass counts as showing a window, so the keys go to it.
+    /// </summary>
+    public static void TakeKeys()
+    {
+        _ = List;
+        _windowsThisPass++;
+    }
+
     /// <summary>A titled panel; <paramref name="draw"/> fills it in the window's own space (0, 0 = its top-left corner).</summary>
     public static Rect Window(int id, Rect position, Action<int> draw, string? title)
     {

@@ -60,13 +60,12 @@ public static class BagPanels
         var res = Message(set, canvas, "Revive", "Knocked out",
             "This Cubeling must be revived before it can be summoned.", ("Advert", MenuLook.Stone, bag.Rewarded_Res));
         var box = res.Transform.Find("Box")!;
-        var forEggs = MenuLook.Button(box, "ForEggs", "Revive for", bag.ResTinykin_For_Eggs, new Vector2(400, 90), MenuLook.Green, 36);
-        forEggs.Rect().Place(new Vector2(0.5f, 0), new Vector2(-230, 150), new Vector2(400, 90));
-        var cost = MenuLook.Label(box, "Cost", "1 Eggs", 40, TextAlign.MiddleLeft, MenuLook.Warning);
-        cost.Bold = true;
-        cost.Rect().Place(new Vector2(0.5f, 0), new Vector2(130, 150), new Vector2(300, 90));
+        // The text keeps to two lines above a row of its own for the eggs, clear of OK and the advert.
+        box.Find("Text")!.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(800, 92), new Vector2(0.5f, 1));
+        var forEggs = MenuLook.Button(box, "ForEggs", "Revive for 1 egg", bag.ResTinykin_For_Eggs, new Vector2(440, 86), MenuLook.Green, 36);
+        forEggs.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(440, 86), new Vector2(0.5f, 0));
         bag.panel_rewarded_to_heal_canvas = res;
-        bag.count_eggs_ressurect_need_panel = cost;
+        bag.count_eggs_ressurect_need_panel = forEggs.GetComponentInChildren<Text>(true);
 
         var rate = Message(set, canvas, "Rate", "Enjoying Cubelings?",
             "Rate the game in the store: it helps a lot.", ("Rate", MenuLook.Green, null));
@@ -116,7 +115,7 @@ public static class BagPanels
             offer.body = box.Find("Text")!.GameObject.GetComponent<Text>();
             offer.line = offer.body!.Value;
             offer.advert = box.Find("Advert: +150")!.GameObject;
-            offer.okLabel = box.Find("Ok")!.GameObject.GetComponentInChildren<Text>();
+            offer.okLabel = box.Find("Ok")!.GameObject.GetComponentInChildren<Text>(true);
             var buy = MenuLook.Button(box, "BuyNow", "Buy", () =>
             {
                 // The good is taken before the panel goes: closing forgets it.
@@ -165,6 +164,7 @@ public static class BagPanels
         MenuLook.Heading(box.Transform, "Title", title, 52).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 70), new Vector2(0.5f, 1));
         var body = MenuLook.Label(box.Transform, "Text", text, 36, TextAlign.MiddleCenter);
         body.Wrap = true;
+        body.ShrinkToFit = true;
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110), new Vector2(0.5f, 1));
         MenuLook.Button(box.Transform, "Ok", name == "Rate" ? "Not now" : "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(extra is null ? 0 : -140, 36), new Vector2(240, 86), new Vector2(0.5f, 0));

@@ -128,6 +128,7 @@ public static class BattleCanvases
         message.Bold = true;
         message.Outline = true;
         message.Wrap = true;
+        message.ShrinkToFit = true;
         messageHolder.SetActive(false);
 
         var flashHolder = UiBuild.Object("Flash", root);

@@ -71,6 +71,7 @@ public static class ShopScreen
 
         var info = MenuLook.Label(page, "Description", "", 36, TextAlign.MiddleCenter);
         info.Wrap = true;
+        info.ShrinkToFit = true;
         info.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 104), new Vector2(1200, 80), new Vector2(0.5f, 1));
         shop.info_text = info;
         var buy = UiBuild.Object("Buy", page);

@@ -144,5 +144,6 @@ public static class GameScene
         });
         var packs = world.AddComponent(new BallPacks { map = map, pack = BallObjects.Pack });
         flow.wg.column_ready = packs.ColumnReady;
+        player.AddComponent(new MapLegend { map = rig.mapCamera, sc = spawner, packs = packs });
     }
 }

@@ -311,7 +311,7 @@ public partial class Bag
             count_eggs_ressurect_need_panel.Value = EggsTexts[now_need_eggs_for_ressurect];
     }
 
-    private static readonly string[] EggsTexts = ["0 Eggs", "1 Eggs", "2 Eggs", "3 Eggs"];
+    private static readonly string[] EggsTexts = ["Revive for 0 eggs", "Revive for 1 egg", "Revive for 2 eggs", "Revive for 3 eggs"];
 
     /// <summary>Sets a counter text only when it changes, so a steady HUD makes no garbage.</summary>
     private static void SetNumber(Text? text, int value)

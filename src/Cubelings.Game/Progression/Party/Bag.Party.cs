@@ -36,6 +36,8 @@ public partial class Bag
     /// <summary>Slot chosen for summoning; −1 none.</summary>
     public int index_summon = -1;
     public GameObject? Level_Evolve, evolve_GM, res_GM;
+    /// <summary>Shown where the evolve group would be, at the last form.</summary>
+    public GameObject? final_form_GM;
     public GameObject? panel_NotEnoughStats;
     /// <summary>The party screen and the HUD (the bag's own canvas).</summary>
     public Canvas? beastbook, canv_this;
@@ -238,22 +240,54 @@ public partial class Bag
     }
 
     /// <summary>The point in front of the face under the view ray, else beside the character on the ground; false when there is none.</summary>
+    /// <summary>A summoned creature comes out at least this far in front of the camera, units: never against it.</summary>
+    public const float SUMMON_NEAREST = 3f;
+
     private bool SummonPosition(out Vector3 pos)
     {
         if (GetCursor(false) is { } cell)
         {
             pos = new Vector3(cell.x, cell.y - 0.5f, cell.z);
-            return true;
+            if (AheadOfCamera(pos)) return true;
         }
         pos = default;
+        if (map is null) return false;
+        // Looking at the sky, or at a block too near: the ground a little ahead of the camera instead.
+        if (cameraTrans is not null)
+        {
+            var f = cameraTrans.Forward;
+            f.Y = 0f;
+            if (f.LengthSquared() > 1e-6f)
+            {
+                f = Vector3.Normalize(f);
+                for (float d = SUMMON_NEAREST + 0.5f; d <= SUMMON_NEAREST + 6f; d += 1f)
+                {
+                    var at = cameraTrans.Position + f * d;
+                    int ground = map.GetMaxY((int)MathF.Floor(at.X), (int)MathF.Floor(at.Z));
+                    if (ground == 0) continue;
+                    pos = new Vector3(MathF.Floor(at.X) + 0.5f, ground + 0.5f, MathF.Floor(at.Z) + 0.5f);
+                    if (AheadOfCamera(pos)) return true;
+                }
+            }
+        }
         var around = pAI is not null ? pAI.Transform.Position : Vector3.Zero;
         var disc = Rng.InsideUnitCircle() * 3f;
         float x = around.X + disc.X, z = around.Z + disc.Y;
-        if (map is null) return false;
         int top = map.GetMaxY((int)x, (int)z);
         if (top == 0) return false;
         pos = new Vector3(x, top + 0.5f, z);
         return true;
+    }
+
+    /// <summary>The place lies in front of the camera and at least <see cref="SUMMON_NEAREST"/> from it across the ground.</summary>
+    private bool AheadOfCamera(Vector3 pos)
+    {
+        if (cameraTrans is null) return true;
+        var to = pos - cameraTrans.Position;
+        to.Y = 0f;
+        var f = cameraTrans.Forward;
+        f.Y = 0f;
+        return to.Length() >= SUMMON_NEAREST && Vector3.Dot(to, f) > 0f;
     }
 
     /// <summary>The cell under the view ray within <see cref="SUMMON_REACH"/>: the hit cell when <paramref name="inside"/>, else the empty one before it.</summary>
@@ -369,6 +403,7 @@ public partial class Bag
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
         int generation = name.Length == 0 ? 0 : serial.GetEvolveStatusForName(name);
+        final_form_GM?.SetActive(generation >= 2);
         if (generation >= 2) evolve_GM?.SetActive(false);
         else
         {
