@@ -28,6 +28,8 @@ public sealed class Options
     public bool FullScreen;
     public bool Help;
     public bool Version;
+    /// <summary>A window run without the frame-rate cap that logs its frame times at the end.</summary>
+    public bool FrameTimes;
     /// <summary>Species and generation (0..2, given as form 1..3) put into the party before the first scene.</summary>
     public List<(string species, int generation)> GiveCreatures = new();
     /// <summary>The duel scene's creatures, from --duel; none when not asked.</summary>
@@ -90,6 +92,8 @@ public sealed class Options
             (o, _) => { (o.Duel ??= new DuelSetup()).AiVsAi = true; o._duelOnly ??= "--ai-vs-ai"; return null; }),
         new("--equal-stats", null, "in a duel, both creatures get the first one's stat points and neither a handicap",
             (o, _) => { (o.Duel ??= new DuelSetup()).EqualStats = true; o._duelOnly ??= "--equal-stats"; return null; }),
+        new("--frame-times", null, "in a window, no frame-rate cap, and at the end a log line with the median and 99th-percentile frame time and the memory pages faulted in per frame",
+            (o, _) => { o.FrameTimes = true; return null; }),
         new("--version", null, "print the version and exit",
             (o, _) => { o.Version = true; return null; }),
         new("--help", null, "this text",
