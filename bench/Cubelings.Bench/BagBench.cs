@@ -54,7 +54,6 @@ public class BagBench
         foreach (string species in CubelingKinds.SaveOrder)
         {
             serial.Is_tinykin_exist(species, 0);
-            serial.Increase_Count_Inv();
         }
     }
 
@@ -117,7 +116,6 @@ public class BagScreenFrameBench
         foreach (string species in new[] { "Bat", "Rat", "Psyra", "Finnet", "Blazet" })
         {
             serial.Is_tinykin_exist(species, 1);
-            serial.Increase_Count_Inv();
         }
         _loop = new GameLoop();
         var flow = new GameObject("Flow").AddComponent<PlayerAI>();

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Bench;
 

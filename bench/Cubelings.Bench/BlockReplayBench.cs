@@ -4,7 +4,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Bench;
 

@@ -46,7 +46,7 @@ public class RoamingFrameBench
         eye.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
         eye.AddComponent(new Camera { Orthographic = true, OrthographicSize = 110f, FarClip = 400f });
 
-        var bag = new GameObject("Bag").AddComponent(new Bag { all_cubeling = CubelingStorage.Create(), pAI = flow, playerAI = flow, map = _world.Map });
+        var bag = new GameObject("Bag").AddComponent(new Bag { all_cubeling = CreatureTemplates.Storage(), pAI = flow, playerAI = flow, map = _world.Map });
         flow.bag = bag;
         _sc = new GameObject("Spawner").AddComponent(new SpawnController
         {
@@ -62,7 +62,7 @@ public class RoamingFrameBench
         // An empty party brings 3 wild creatures; 10 species owned bring 5 trainers.
         _sc.SpawnWildCubelings();
         foreach (var s in CubelingKinds.SaveOrder.Take(10))
-            if (!serial.Is_tinykin_exist(s, 0)) serial.Increase_Count_Inv();
+            serial.Is_tinykin_exist(s, 0);
         _sc.Spawn_BotPlayers();
         for (int i = 0; i < 1200; i++) Frame();
     }

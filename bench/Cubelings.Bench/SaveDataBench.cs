@@ -30,7 +30,6 @@ public class SaveDataBench
         _serial.StartGame();
         // "Bat" stays in the party for the read-only benchmark; the catch benchmark empties it.
         _serial.Is_tinykin_exist("Bat", 0);
-        _serial.Increase_Count_Inv();
     }
 
     /// <summary>Each iteration starts from an empty party, so each of its twelve catches is a new species.</summary>
@@ -44,8 +43,8 @@ public class SaveDataBench
     }
 
     /// <summary>
-    /// A third-form creature of a new species joins the party: slot and two evolutions in one
-    /// commit, then the fill count in another.
+    /// A third-form creature of a new species joins the party: slot, two evolutions and the fill
+    /// count in one commit.
     /// </summary>
     [Benchmark]
     [InvocationCount(CubelingKinds.Count)]
@@ -53,7 +52,6 @@ public class SaveDataBench
     {
         string name = CubelingKinds.SaveOrder[_next++];
         bool owned = _serial.Is_tinykin_exist(name, 2);
-        _serial.Increase_Count_Inv();
         return owned;
     }
 

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Terrain;
 
 namespace Cubelings.Bench;

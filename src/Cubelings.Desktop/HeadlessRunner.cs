@@ -28,6 +28,7 @@ public static class HeadlessRunner
         var cpuMs = new List<double>(Math.Min(frames, 1 << 16));
         var allocated = new List<long>(Math.Min(frames, 1 << 16));
         var sw = new Stopwatch();
+        double firstFrameMs = 0;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -36,12 +37,20 @@ public static class HeadlessRunner
             sw.Stop();
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             cpuMs.Add(sw.Elapsed.TotalMilliseconds);
+            if (i == 0) firstFrameMs = SinceProcessStart();
             if (Application.QuitRequested || (stop?.Invoke() ?? false)) { frames = i + 1; break; }
         }
-        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), cpuMs.Count);
+        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), cpuMs.Count, firstFrameMs);
     }
 
-    private static string Report(Span<double> cpuMs, Span<long> allocated, int frames)
+    /// <summary>Milliseconds since the operating system started this process (start-up as a player waits for it).</summary>
+    public static double SinceProcessStart()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
+    }
+
+    private static string Report(Span<double> cpuMs, Span<long> allocated, int frames, double firstFrameMs)
     {
         // The first frames build the scene; steady-state figures skip them when there are enough.
         int skip = frames > 120 ? 60 : 0;
@@ -59,12 +68,31 @@ public static class HeadlessRunner
         Field(sb, "gcBytesPerFrameMedian", steadyAlloc.Length == 0 ? 0 : steadyAlloc[steadyAlloc.Length / 2]);
         Field(sb, "gcBytesTotal", allocated.ToArray().Sum());
         Field(sb, "exceptions", Scene.ExceptionCount);
+        Field(sb, "firstFrameMs", Math.Round(firstFrameMs, 1));
         foreach (var name in Figures.Names) Field(sb, name, Figures.Get(name));
+        SoundsPlayed(sb);
         // Live managed memory at the end, after a full collection.
         Field(sb, "managedMegabytes", Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1));
         sb.Length--; // trailing comma
         sb.Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>"soundsPlayed": the sounds played by kind, in the order the game made them (only those played).</summary>
+    private static void SoundsPlayed(StringBuilder sb)
+    {
+        var clips = Engine.Audio.SoundSystem.Clips;
+        sb.Append("\"soundsPlayed\":{");
+        bool any = false;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            int n = Engine.Audio.SoundSystem.PlayedCount(i);
+            if (n == 0) continue;
+            sb.Append('"').Append(clips[i].Name).Append("\":").Append(n.ToString(CultureInfo.InvariantCulture)).Append(',');
+            any = true;
+        }
+        if (any) sb.Length--;
+        sb.Append("},");
     }
 
     private static double Percentile(double[] sorted, double p)

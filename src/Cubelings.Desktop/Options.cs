@@ -28,6 +28,10 @@ public sealed class Options
     public bool FullScreen;
     public bool Help;
     public bool Version;
+    /// <summary>Where to write the icon files (PNG, ICO, ICNS) instead of running the game.</summary>
+    public string? ExportIconsTo;
+    /// <summary>Where --export-sounds writes the game's sounds as WAV files (the program then exits).</summary>
+    public string? ExportSoundsDir;
     /// <summary>A window run without the frame-rate cap that logs its frame times at the end.</summary>
     public bool FrameTimes;
     /// <summary>Species and generation (0..2, given as form 1..3) put into the party before the first scene.</summary>
@@ -78,7 +82,7 @@ public sealed class Options
             ReadGiveCreature),
         new("--duel", "A:F,B:F", "the duel scene: species A in form F (1, 2 or 3) as yours, B as the computer's (for example Vulpin:3,Rat:1); implies --scene duel",
             ReadDuel),
-        new("--autopilot", null, "in a duel, your creature plays itself through the battle keys; in the world (with --new-game, --spawn-trainer or --scene models) the player summons the first creature of the party, challenges the trainer in reach and plays the battle",
+        new("--autopilot", null, "in a duel, your creature plays itself through the battle keys; in the world (with --new-game, --spawn-trainer or --scene models) the player summons the first creature of the party, challenges the trainer in reach and plays the battle; with no --spawn-trainer or --spawn-wild it walks to the nearest trainer itself, fights, throws in the catching view and goes on to the next one, unattended",
             (o, _) => { o._autopilot = true; return null; }),
         new("--spawn-trainer", "SPECIES:FORM", "after loading, a trainer with that creature (form 1, 2 or 3) a few blocks in front of the player (for example Rat:1)",
             (o, v) => ReadWorldSide(v, "--spawn-trainer", "Rat:1", side => (o.World ??= new WorldSetup()).SpawnTrainer = side)),
@@ -92,6 +96,10 @@ public sealed class Options
             (o, _) => { (o.Duel ??= new DuelSetup()).AiVsAi = true; o._duelOnly ??= "--ai-vs-ai"; return null; }),
         new("--equal-stats", null, "in a duel, both creatures get the first one's stat points and neither a handicap",
             (o, _) => { (o.Duel ??= new DuelSetup()).EqualStats = true; o._duelOnly ??= "--equal-stats"; return null; }),
+        new("--export-icons", "DIR", "write the game's icon as cubelings.png, cubelings.ico and cubelings.icns into DIR, and exit",
+            (o, v) => string.IsNullOrWhiteSpace(o.ExportIconsTo = v) ? "--export-icons needs a folder" : null),
+        new("--export-sounds", "DIR", "write every sound the game makes, and a stretch of each song, as WAV files into DIR, then exit",
+            (o, v) => string.IsNullOrWhiteSpace(o.ExportSoundsDir = v) ? "--export-sounds needs a folder" : null),
         new("--frame-times", null, "in a window, no frame-rate cap, and at the end a log line with the median and 99th-percentile frame time and the memory pages faulted in per frame",
             (o, _) => { o.FrameTimes = true; return null; }),
         new("--version", null, "print the version and exit",
@@ -219,7 +227,7 @@ public sealed class Options
     private static string? ReadInput(Options o, string? v)
     {
         if (string.IsNullOrWhiteSpace(v)) return "--input needs a file path";
-        if (!File.Exists(v)) return $"--input: there is no file '{v}'";
+        if (Input.InputScripts.Unusable(v) is string why) return why;
         o.InputPath = v;
         return null;
     }

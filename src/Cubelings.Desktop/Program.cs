@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Cubelings.Engine.Audio;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
@@ -24,6 +25,16 @@ public static class Program
             Console.WriteLine(GameVersion.Title);
             return 0;
         }
+        if (options.ExportIconsTo is string iconFolder)
+        {
+            try { IconFiles.Export(iconFolder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"--export-icons: the folder '{iconFolder}' cannot be written ({e.Message})");
+            }
+            return 0;
+        }
+        if (options.ExportSoundsDir is string soundsDir) return ExportSounds(soundsDir);
 
         var env = new Func<string, string?>(Environment.GetEnvironmentVariable);
         string saveDir = DataPaths.SaveFolder(options.SaveDir, env);
@@ -47,7 +58,7 @@ public static class Program
 
         try
         {
-            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, Notices = opening.Notices, Duel = options.Duel, World = options.World });
+            Game.Boot.Prepare(new Game.BootOptions { NewGame = options.NewGame, GiveCreatures = options.GiveCreatures, WorldSize = options.Size, ConfigFolder = configDir, DataFolder = saveDir, LinksFile = Path.Combine(AppContext.BaseDirectory, Game.Interface.GameLinks.FileName), Notices = opening.Notices, Duel = options.Duel, World = options.World });
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, configDir, saveDir);
         }
         finally
@@ -55,6 +66,20 @@ public static class Program
             store.Dispose();
             Log.Info("Cubelings stopped");
             Log.CloseFile();
+        }
+    }
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            int n = Game.Content.GameSounds.Export(folder);
+            Console.Error.WriteLine($"Cubelings: {n} WAV files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"--export-sounds cannot write to {folder}: {e.Message}");
         }
     }
 
@@ -70,6 +95,7 @@ public static class Program
         Application.IsHeadless = true;
         var loop = new GameLoop();
         loop.Backend = new Rendering.DrawCounter();
+        SoundSystem.Backend = new AudioRecorder();
         if (options.InputPath is not null) loop.InputSource = Input.InputScripts.Load(options.InputPath);
         Game.Boot.LoadFirstScene(options.Scene);
         int frames = options.Frames;

@@ -22,24 +22,43 @@ internal static class WindowRunner
             Console.Error.WriteLine($"Cubelings: no window on this machine: {why}. Use --headless.");
             return 3;
         }
-        if (!DisplayAvailable())
+        if (OperatingSystem.IsLinux())
         {
-            Console.Error.WriteLine("No display found: run it on a desktop, or use --headless");
-            return 1;
+            if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is string none)
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplay);
+                Console.Error.WriteLine($"Cubelings: {none}");
+                return 1;
+            }
+            if (DisplayCheck.ProbeLinuxWindow() is var (fault, code))
+            {
+                if (code == 1) Console.Error.WriteLine(DisplayCheck.NoDisplay);
+                Console.Error.WriteLine(code == 1 ? $"Cubelings: {fault}" : $"Cubelings: no window can be made: {fault}. Use --headless.");
+                return code;
+            }
         }
         Application.IsHeadless = false;
         var window = WindowSettings.Load(configDir);
         int width = options.Width ?? window.Width, height = options.Height ?? window.Height;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rendering.NativeHeap.KeepFreedMemory();
-        Raylib.InitWindow(width, height, "Cubelings");
-        if (!Raylib.IsWindowReady())
+        try
         {
-            Console.Error.WriteLine("Cubelings: the window could not be opened (no display?). Use --headless.");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Rendering.NativeHeap.KeepFreedMemory();
+            Raylib.InitWindow(width, height, "Cubelings");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine($"Cubelings: no window can be made: the window backend's native library cannot be loaded ({e.Message}). Use --headless.");
             return 3;
         }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cubelings: no window can be made: the graphics driver gave no OpenGL 3.3 context (the lines above say more). Use --headless.");
+            return 3;
+        }
+        SetWindowIcon();
         if (options.Width is null && options.Height is null) FitRememberedWindow(width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         Raylib.SetWindowMinSize(640, 360);
@@ -48,6 +67,8 @@ internal static class WindowRunner
         bool rememberedFullScreen = window.FullScreen, toggled = false;
 
         Clipboard.Backend = Raylib.SetClipboardText;
+        var audio = Audio.RaylibAudio.Open();
+        Engine.Audio.SoundSystem.Backend = audio;
         var loop = new GameLoop();
         var input = new Input.RaylibInputSource();
         loop.InputSource = options.InputPath is not null ? Input.InputScripts.Combine(Input.InputScripts.Load(options.InputPath), input) : input;
@@ -106,6 +127,7 @@ internal static class WindowRunner
                 if (last) { backend.ShotPath = options.ScreenshotPath; shotTaken = true; }
                 else if (options.ShotEvery > 0 && frame > 0 && frame % options.ShotEvery == 0) backend.ShotPath = NumberedShot(options.ScreenshotPath!, frame);
                 loop.Frame(dt); // draws through the backend, before the frame's destroys and scene load
+                if (frame == 0) Log.Info($"first frame drawn {HeadlessRunner.SinceProcessStart():0} ms after the start");
                 frame++;
                 if (last) break;
             }
@@ -123,6 +145,8 @@ internal static class WindowRunner
             window.Save(configDir);
             Cubelings.Engine.Rendering.Offscreen.Renderer = null;
             renderer.Dispose();
+            Engine.Audio.SoundSystem.Backend = null;
+            audio?.Close();
             Raylib.CloseWindow();
         }
         return 0;
@@ -211,21 +235,13 @@ internal static class WindowRunner
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
     }
 
-    /// <summary>
-    /// On Linux a window needs an X server or a Wayland compositor named in the environment;
-    /// without one the window backend crashes the process rather than failing.
-    /// </summary>
-    private static bool DisplayAvailable()
+    /// <summary>The icon the game paints, in the title bar and the task bar.</summary>
+    private static void SetWindowIcon()
     {
-        if (!RuntimeInformation.IsOSPlatform(OSPlatform.Linux)) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return false;
-        // A local display ":N" (or ":N.S") is served on its socket; other forms are taken on trust.
-        if (display[0] != ':') return true;
-        int end = 1;
-        while (end < display.Length && char.IsAsciiDigit(display[end])) end++;
-        return end == 1 || File.Exists($"/tmp/.X11-unix/X{display[1..end]}");
+        var image = Raylib.LoadImageFromMemory(".png", IconFiles.Png(64));
+        if (image.Width == 0) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static bool NativeAvailable(out string why)

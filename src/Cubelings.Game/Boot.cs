@@ -22,6 +22,8 @@ public sealed class BootOptions
     public IReadOnlyList<string> Notices = [];
     /// <summary>Species and generation put into the party before the first scene (a species already there is left as it is).</summary>
     public IReadOnlyList<(string species, int generation)> GiveCreatures = [];
+    /// <summary>The copy's links file (store page, privacy policy); none keeps the built-in values.</summary>
+    public string? LinksFile;
     /// <summary>What the duel scene fights, when the command line asked for one.</summary>
     public DuelSetup? Duel;
     /// <summary>The game scene's shortcuts, when the command line asked for them.</summary>
@@ -48,18 +50,28 @@ public static class Boot
         Register(GalleryScene.Name, GalleryScene.Build);
         Register(DuelScene.Name, DuelScene.Build);
         Register(ProvingScene.Name, ProvingScene.Build);
+        if (options.LinksFile is not null) GameLinks.Load(options.LinksFile);
         DuelScene.Setup = options.Duel ?? new DuelSetup();
         GameScene.Setup = options.World ?? new WorldSetup();
         GameActions.Install(options.ConfigFolder);
         DesktopSettings.Open(options.ConfigFolder, loadBindings: false);
         DesktopPreferences.DataFolder = options.DataFolder;
         Interface.Opening.Install();
+        Content.GameSounds.Make();
         _notices = options.Notices;
         // Inputs the bindings file gives to two actions in use at once: told as the settings screen tells them.
         var clashes = TouchControls.Bindings.FindConflicts();
         if (clashes.Count > 0)
             _notices = [.. _notices, $"Controls: {clashes[0].Binding} does both '{clashes[0].First}' and '{clashes[0].Second}'" +
                 (clashes.Count > 1 ? $" (and {clashes.Count - 1} more)" : "") + "; see Settings"];
+        // Values of the wrong kind are mended before any reader takes them for missing.
+        StoredMend.MendKinds();
+        // A disk that stops taking writes is told at once; the pause screen keeps saying it.
+        if (Settings.Store is RetryingStore retrying)
+        {
+            retrying.WriteFailed -= TellSaveState;
+            retrying.WriteFailed += TellSaveState;
+        }
         // A new game from the command line goes straight into the world.
         _firstScene = options.NewGame ? GameScene.Name : null;
         if (options.WorldSize is int size) Settings.SetInt(StoredKeys.StartSize, size);
@@ -75,11 +87,12 @@ public static class Boot
             foreach (var (species, generation) in options.GiveCreatures)
             {
                 if (serial.Is_tinykin_exist(species, Math.Clamp(generation, 0, 2))) continue;
-                serial.Increase_Count_Inv();
                 Log.Info($"party: {species} (form {generation + 1}) given from the command line");
             }
         }
     }
+
+    private static void TellSaveState(string? notice) => Toast.Show(notice ?? "Saved again: progress kept in memory is written", NOTICE_SECONDS);
 
     /// <summary>Registers a scene whose build starts from a fresh set of shared flags.</summary>
     public static void Register(string name, Action build) => SceneManager.Register(name, () =>

@@ -19,32 +19,20 @@ internal sealed unsafe class UiRenderer : IDisposable, ITextMeasurer
     private byte[] _utf8 = new byte[1024];
     private readonly Stack<ERect> _clips = new();
 
-    // Font files looked for on the machine; raylib's built-in font when none is there.
-    private static readonly string[] FontCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    };
-
     public UiRenderer(TextureCache textures)
     {
         _textures = textures;
+        // The game's own font, the same on every machine; raylib's built-in one only if it cannot be read.
         _font = Raylib.GetFontDefault();
-        foreach (var path in FontCandidates)
+        var codePoints = FontCharacters.CodePoints;
+        var f = Raylib.LoadFontFromMemory(".ttf", FontCharacters.ReadFont(), FontCharacters.BaseSize, codePoints, codePoints.Length);
+        if (f.Texture.Id != 0)
         {
-            if (!File.Exists(path)) continue;
-            var f = Raylib.LoadFontEx(path, 48, null, 250);
-            if (f.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                _font = f;
-                _ownFont = true;
-                break;
-            }
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            _font = f;
+            _ownFont = true;
         }
+        else Cubelings.Engine.Services.Log.Warning("the game's font could not be loaded; text is drawn with the backend's built-in font");
         TextLayout.Measurer = this;
     }
 

@@ -19,6 +19,10 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
+    /// <summary>The operation of every clip event in every state, once each.</summary>
+    public IEnumerable<string> EventNames() =>
+        _layers.SelectMany(l => l.States).SelectMany(s => s.Clip?.Events ?? []).Select(e => e.Operation).Distinct();
+
     public AnimatorController(string name = "Controller") { Name = name; }
 
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, 0f, 0, defaultValue);

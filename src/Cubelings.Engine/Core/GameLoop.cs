@@ -5,7 +5,7 @@ namespace Cubelings.Engine.Core;
 /// <summary>
 /// The one frame loop. A frame: poll input; fixed physics steps by accumulator (bounded);
 /// updates; routines; late updates; the render list handed to <see cref="Backend"/>; end of
-/// frame (destroys, then a requested scene load). A runner (window or headless) calls
+/// frame (destroys, then a requested scene load). Sound follows the frame just drawn. A runner (window or headless) calls
 /// <see cref="Frame"/> with the real seconds since the last frame and draws only through the
 /// backend, so both see the same frame order.
 /// </summary>
@@ -72,6 +72,7 @@ public sealed class GameLoop
 
         UI.UiSystem.BuildFrame(Scene);
         Backend?.Draw(Scene);
+        Audio.SoundSystem.Update(unscaled);
 
         Scene.TickDelayedDestroys();
         Scene.FlushDestroys();

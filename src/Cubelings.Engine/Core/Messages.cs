@@ -1,6 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Cubelings.Engine.Core;
 
 /// <summary>Which components of an object a message reaches.</summary>
@@ -46,18 +43,63 @@ public readonly struct MessageArgument
 }
 
 /// <summary>
-/// Calls a method by name on the components of an object: the one way the engine calls by
-/// name (messages, clip events, interface notices). The method is a public or non-public
-/// instance method of the component's type or a base type, taking no parameter or one of the
-/// argument's type (that one is preferred when an argument is given). Found by reflection once
-/// per type, name and argument kind, then called through a compiled delegate, so a call
-/// allocates nothing. Main thread only.
+/// The handlers that messages and clip events reach, registered by each component class
+/// itself (in its static constructor, which runs before its first instance exists):
+/// <c>Messages.Handle&lt;Fighter&gt;("Attack", static f =&gt; f.Attack());</c>. Bound when the code
+/// is built, so a trimmed or native build finds exactly what the normal one does; nothing is
+/// looked up by name in the type's metadata.
+/// </summary>
+public static class Messages
+{
+    public static void Handle<T>(string name, Action<T> handler) where T : Component =>
+        MessageDispatch.Register(typeof(T), name, MessageArgumentKind.None, (target, _) => handler((T)target));
+
+    public static void Handle<T>(string name, Action<T, string?> handler) where T : Component =>
+        MessageDispatch.Register(typeof(T), name, MessageArgumentKind.String, (target, a) => handler((T)target, a.String));
+
+    public static void Handle<T>(string name, Action<T, int> handler) where T : Component =>
+        MessageDispatch.Register(typeof(T), name, MessageArgumentKind.Int, (target, a) => handler((T)target, a.Int));
+
+    public static void Handle<T>(string name, Action<T, float> handler) where T : Component =>
+        MessageDispatch.Register(typeof(T), name, MessageArgumentKind.Float, (target, a) => handler((T)target, a.Float));
+
+    /// <summary>
+    /// The class whose handler a component of <paramref name="type"/> runs for a message without
+    /// an argument, or null (for the binding tests).
+    /// </summary>
+    public static Type? HandlerClass(Type type, string name) => MessageDispatch.Resolve(type, name, MessageArgumentKind.None)?.Owner;
+
+    /// <summary>True when some class handles the name (content checks its clip events with it).</summary>
+    public static bool IsHandled(string name) => MessageDispatch.Names.Contains(name);
+}
+
+/// <summary>
+/// Calls the registered handler of a name on the components of an object: the one way the
+/// engine calls by name (messages, clip events, interface notices). A handler registered on a
+/// base class reaches its subclasses; the most derived one wins, and one taking the
+/// argument's type is preferred over one taking none. Resolved once per type, name and
+/// argument kind, so a call allocates nothing. Main thread only.
 /// </summary>
 internal static class MessageDispatch
 {
-    private delegate void Invoker(object target, MessageArgument argument);
+    internal delegate void Invoker(object target, MessageArgument argument);
 
-    private static readonly Dictionary<(Type, string, MessageArgumentKind), Invoker?> Cache = new();
+    internal sealed record Handler(Type Owner, Invoker Invoke);
+
+    private static readonly Dictionary<(Type, string, MessageArgumentKind), Handler> Registered = new();
+    private static readonly Dictionary<(Type, string, MessageArgumentKind), Handler?> Cache = new();
+    internal static readonly HashSet<string> Names = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    internal static void Register(Type owner, string name, MessageArgumentKind kind, Invoker invoke)
+    {
+        lock (Gate)
+        {
+            Registered[(owner, name, kind)] = new Handler(owner, invoke);
+            Names.Add(name);
+            Cache.Clear();
+        }
+    }
 
     /// <summary>Calls every matching live component; returns how many were called.</summary>
     public static int Send(GameObject go, string method, MessageArgument argument, MessageOptions options) =>
@@ -75,70 +117,40 @@ internal static class MessageDispatch
             var c = comps[i];
             if (c.IsDestroyed || c is TSkip) continue;
             if (!includeDisabled && c is Behaviour { IsActiveAndEnabled: false }) continue;
-            var invoke = Find(c.GetType(), method, argument.Kind);
-            if (invoke is null) continue;
-            invoke(c, argument);
+            var handler = Resolve(c.GetType(), method, argument.Kind);
+            if (handler is null) continue;
+            handler.Invoke(c, argument);
             calls++;
         }
         return calls;
     }
 
-    /// <summary>Whether any component of the object, enabled or not, has a method the message would call.</summary>
+    /// <summary>Whether any component of the object, enabled or not, has a handler the message would call.</summary>
     public static bool HasReceiver<TSkip>(GameObject go, string method, MessageArgumentKind kind) where TSkip : class
     {
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i].IsDestroyed && comps[i] is not TSkip && Find(comps[i].GetType(), method, kind) is not null) return true;
+            if (!comps[i].IsDestroyed && comps[i] is not TSkip && Resolve(comps[i].GetType(), method, kind) is not null) return true;
         return false;
     }
 
     private sealed class NoComponent;
 
-    private static Invoker? Find(Type type, string name, MessageArgumentKind kind)
+    internal static Handler? Resolve(Type type, string name, MessageArgumentKind kind)
     {
-        var key = (type, name, kind);
-        if (Cache.TryGetValue(key, out var inv)) return inv;
-        inv = Build(type, name, kind);
-        Cache[key] = inv;
-        return inv;
-    }
-
-    private static Invoker? Build(Type type, string name, MessageArgumentKind kind)
-    {
-        Type? argType = kind switch
+        lock (Gate)
         {
-            MessageArgumentKind.String => typeof(string),
-            MessageArgumentKind.Int => typeof(int),
-            MessageArgumentKind.Float => typeof(float),
-            _ => null,
-        };
-        MethodInfo? withArg = null, noArg = null;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        // Most derived first, so an override or a hiding method wins over the base.
-        for (var t = type; t is not null && (withArg is null || noArg is null); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags))
+            var key = (type, name, kind);
+            if (Cache.TryGetValue(key, out var found)) return found;
+            Handler? withArg = null, noArg = null;
+            for (var t = type; t is not null && (withArg is null || noArg is null); t = t.BaseType)
             {
-                if (m.Name != name || m.IsGenericMethodDefinition || m.IsAbstract) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) noArg ??= m;
-                else if (ps.Length == 1 && argType is not null && ps[0].ParameterType == argType) withArg ??= m;
+                if (kind != MessageArgumentKind.None && withArg is null && Registered.TryGetValue((t, name, kind), out var w)) withArg = w;
+                if (noArg is null && Registered.TryGetValue((t, name, MessageArgumentKind.None), out var n)) noArg = n;
             }
+            found = withArg ?? noArg;
+            Cache[key] = found;
+            return found;
         }
-        var method = withArg ?? noArg;
-        if (method is null) return null;
-
-        var target = Expression.Parameter(typeof(object), "target");
-        var arg = Expression.Parameter(typeof(MessageArgument), "argument");
-        var self = Expression.Convert(target, method.DeclaringType!);
-        Expression call = method == withArg
-            ? Expression.Call(self, method, Expression.Property(arg, kind switch
-            {
-                MessageArgumentKind.String => nameof(MessageArgument.String),
-                MessageArgumentKind.Int => nameof(MessageArgument.Int),
-                _ => nameof(MessageArgument.Float),
-            }))
-            : Expression.Call(self, method);
-        return Expression.Lambda<Invoker>(call, target, arg).Compile();
     }
 }

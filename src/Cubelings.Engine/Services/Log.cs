@@ -2,7 +2,8 @@ namespace Cubelings.Engine.Services;
 
 /// <summary>
 /// The platform log: standard error (every level, so standard output carries only a run's
-/// figures) and, once opened, a log file. Never given secrets or raw save data.
+/// figures) and, once opened, a log file. Never given secrets or raw save data. Writing a line
+/// never throws: an output that cannot take it (a full disk) drops it, counted.
 /// </summary>
 public static class Log
 {
@@ -53,11 +54,25 @@ public static class Log
         string line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
         lock (Gate)
         {
-            if (Console) System.Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            // A full disk or a closed stream drops the line (counted) and never stops the program.
+            if (Console)
+            {
+                try { System.Console.Error.WriteLine(line); }
+                catch (Exception e) when (IsOutputFailure(e)) { DroppedLines++; }
+            }
+            if (_file is not null)
+            {
+                try { _file.WriteLine(line); }
+                catch (Exception e) when (IsOutputFailure(e)) { DroppedLines++; }
+            }
         }
         Written?.Invoke(level, message);
     }
+
+    /// <summary>Lines an output could not take (a full disk, a closed output) since start-up, counted per output.</summary>
+    public static int DroppedLines { get; private set; }
+
+    private static bool IsOutputFailure(Exception e) => e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException;
 
     /// <summary>Starts appending to a log file (its folder is created); the previous file is kept as .1.</summary>
     public static void OpenFile(string path)
@@ -74,13 +89,20 @@ public static class Log
             catch (Exception e)
             {
                 _file = null;
-                System.Console.Error.WriteLine($"log file {path} cannot be opened: {e.Message}");
+                try { System.Console.Error.WriteLine($"log file {path} cannot be opened: {e.Message}"); }
+                catch (Exception again) when (IsOutputFailure(again)) { DroppedLines++; }
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate)
+        {
+            // Closing flushes what is left: on a full disk that is lost, never thrown.
+            try { _file?.Dispose(); }
+            catch (Exception e) when (IsOutputFailure(e)) { DroppedLines++; }
+            _file = null;
+        }
     }
 }

@@ -1,5 +1,8 @@
 namespace Cubelings.Engine.Storage;
 
+/// <summary>The kind a stored value was written with; <see cref="Other"/> for a kind no writer uses (a damaged row).</summary>
+public enum StoredValueKind { Int, Float, String, Other }
+
 /// <summary>
 /// Key-value stored settings. A key holds one value of one kind; reading it as another kind
 /// gives the default. Every set is durable when it returns, except inside a batch, which
@@ -24,4 +27,16 @@ public interface ISettingsStore : IDisposable
     /// that throws is undone on its own.
     /// </summary>
     void Batch(Action body);
+
+    /// <summary>
+    /// The value under <paramref name="key"/> whatever its kind, as text (numbers in invariant
+    /// round-trip form), so a reader can tell a value of the wrong kind from a missing one.
+    /// False when the key is absent (or the store cannot tell).
+    /// </summary>
+    bool TryGetStored(string key, out StoredValueKind kind, out string text)
+    {
+        kind = StoredValueKind.Other;
+        text = "";
+        return false;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -8,14 +7,29 @@ using System.Text.Json.Serialization.Metadata;
 namespace Cubelings.Engine.Storage;
 
 /// <summary>
-/// JSON for plain records: public fields in declaration order (a base class's first, public
-/// properties after the fields), compact, integers in decimal, floats always with a
-/// fractional part ("8.0"); the reader takes any JSON number for any numeric field and leaves
-/// missing keys at their defaults.
+/// JSON for plain records: public fields in declaration order (a base class's first),
+/// compact, integers in decimal, floats always with a fractional part ("8.0"); the reader takes
+/// any JSON number for any numeric field and leaves missing keys at their defaults.
+/// <para>Records are read and written through serializer code generated when the game is
+/// built: each assembly hands its generated context to <see cref="UseRecords"/> when it loads.
+/// A record type no context knows is a programming fault and throws, never reads as damaged.</para>
 /// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions Options = Build();
+    private static readonly object Gate = new();
+    private static readonly List<IJsonTypeInfoResolver> Resolvers = new();
+    private static JsonSerializerOptions _options = Build();
+
+    /// <summary>Adds the generated serializer code of an assembly's record types.</summary>
+    public static void UseRecords(IJsonTypeInfoResolver resolver)
+    {
+        lock (Gate)
+        {
+            if (Resolvers.Contains(resolver)) return;
+            Resolvers.Add(resolver);
+            _options = Build();
+        }
+    }
 
     private static JsonSerializerOptions Build()
     {
@@ -31,24 +45,23 @@ public static class Json
         o.Converters.Add(new DoubleConverter());
         o.Converters.Add(new IntConverter());
         o.Converters.Add(new LongConverter());
-        o.TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { InFieldOrder } };
+        o.TypeInfoResolver = JsonTypeInfoResolver.Combine(Resolvers.ToArray()).WithAddedModifier(BaseFirst);
         o.MakeReadOnly();
         return o;
     }
 
     /// <summary>
-    /// Members in declaration order, base class first. The serializer on its own puts properties
-    /// before fields and a derived class before its base. Fields and properties are numbered
-    /// apart, so within one class fields come first, then properties.
+    /// Members of a base class before those of a derived one, and a class's fields before its
+    /// properties; the generated code lists each kind in declaration order, which the stable
+    /// sort keeps.
     /// </summary>
-    private static void InFieldOrder(JsonTypeInfo info)
+    private static void BaseFirst(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2) return;
         var sorted = info.Properties
-            .Select((p, i) => (p, i, m: p.AttributeProvider as MemberInfo))
-            .OrderBy(x => x.m?.DeclaringType is Type t ? Depth(t) : int.MaxValue)
-            .ThenBy(x => x.m is FieldInfo ? 0 : 1)
-            .ThenBy(x => x.m?.MetadataToken ?? int.MaxValue)
+            .Select((p, i) => (p, i))
+            .OrderBy(x => Depth(x.p.DeclaringType))
+            .ThenBy(x => x.p.AttributeProvider is System.Reflection.PropertyInfo ? 1 : 0)
             .ThenBy(x => x.i)
             .Select(x => x.p)
             .ToList();
@@ -63,20 +76,29 @@ public static class Json
         return d;
     }
 
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+    private static JsonTypeInfo<T> Info<T>()
+    {
+        var options = _options;
+        return options.TryGetTypeInfo(typeof(T), out var info)
+            ? (JsonTypeInfo<T>)info
+            : throw new InvalidOperationException($"the record type {typeof(T).Name} is not in any generated serializer context");
+    }
+
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Info<T>());
 
     /// <summary>Parses a record; throws <see cref="JsonException"/> on text that is not one.</summary>
     public static T FromJson<T>(string text) where T : new() =>
-        JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("null record");
+        JsonSerializer.Deserialize(text, Info<T>()) ?? throw new JsonException("null record");
 
     /// <summary>Parses a record, or gives false (never throws) on text that is not one.</summary>
     public static bool TryFromJson<T>(string? text, out T value) where T : new()
     {
+        var info = Info<T>();
         value = new T();
         if (string.IsNullOrWhiteSpace(text)) return false;
         try
         {
-            var v = JsonSerializer.Deserialize<T>(text, Options);
+            var v = JsonSerializer.Deserialize(text, info);
             if (v is null) return false;
             value = v;
             return true;

@@ -17,6 +17,18 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    public bool TryGetStored(string key, out StoredValueKind kind, out string text)
+    {
+        (kind, text) = _values.TryGetValue(key, out var v) ? v switch
+        {
+            int i => (StoredValueKind.Int, i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            float f => (StoredValueKind.Float, f.ToString("R", System.Globalization.CultureInfo.InvariantCulture)),
+            string t => (StoredValueKind.String, t),
+            _ => (StoredValueKind.Other, Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) ?? ""),
+        } : (StoredValueKind.Other, "");
+        return _values.ContainsKey(key);
+    }
+
     /// <summary>
     /// Nested batches join the outer one; each level keeps a snapshot, so a body that throws
     /// leaves nothing of itself behind even when an outer body catches and goes on.

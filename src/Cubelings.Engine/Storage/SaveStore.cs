@@ -16,7 +16,8 @@ public sealed class SaveStoreOpening
 
 /// <summary>
 /// Opens the player's save so that a game is always playable and a saved world is never hidden:
-/// the disk store when it opens (a failed start-up backup only skips the backup); else a copy
+/// the disk store when it opens (a failed start-up backup only skips the backup; a write the disk
+/// does not take later is held in memory, see <see cref="RetryingStore"/>); else a copy
 /// of the saved values in memory when the file can still be read (a read-only folder or mount,
 /// a file held by another copy of the program); else an empty memory store.
 /// </summary>
@@ -35,7 +36,7 @@ public static class SaveStore
             var disk = SqliteSettingsStore.Open(path, backupAtStart: true);
             var notices = new List<string>();
             if (disk.BackupSkipped is string why) notices.Add(NoticeBackupSkipped + why);
-            return new SaveStoreOpening { Store = disk, Saving = true, Notices = notices };
+            return new SaveStoreOpening { Store = new RetryingStore(disk), Saving = true, Notices = notices };
         }
         catch (Exception e)
         {
@@ -64,11 +65,12 @@ public static class SaveStore
         string? folder = null;
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length == 0) return false;
+            // Only a regular file is copied: a pipe would hold the copy for ever.
+            if (FileKinds.Of(path) != FileKind.Regular || new FileInfo(path).Length == 0) return false;
             folder = Directory.CreateTempSubdirectory("cubelings-save-").FullName;
             string copy = Path.Combine(folder, Path.GetFileName(path));
             File.Copy(path, copy);
-            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            if (FileKinds.Of(path + "-wal") == FileKind.Regular) File.Copy(path + "-wal", copy + "-wal");
             using var store = SqliteSettingsStore.Open(copy);
             // A copy found damaged was moved aside and came up empty: nothing was read.
             if (store.MovedAsidePath is not null) return false;

@@ -20,6 +20,12 @@ public static class Settings
     /// </summary>
     public static bool Unsaved { get; set; }
 
+    /// <summary>What to tell the player while the disk takes no write and changes are held in memory; null otherwise.</summary>
+    public static string? NotSavedNotice => (_store as RetryingStore)?.Notice;
+
+    /// <summary>A save point: held changes are written now if the disk takes them. True when nothing is held.</summary>
+    public static bool SavePoint() => _store is not RetryingStore r || r.TrySave();
+
     public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
@@ -30,4 +36,5 @@ public static class Settings
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Batch(Action body) => _store.Batch(body);
+    public static bool TryGetStored(string key, out StoredValueKind kind, out string text) => _store.TryGetStored(key, out kind, out text);
 }

@@ -122,6 +122,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private static SqliteConnection OpenChecked(string path)
     {
+        // A link would have the game write into a file it did not make: it is moved aside, as a
+        // damaged file is, and the store starts beside it. A pipe or a device is no store at all
+        // (opening a pipe waits for ever): refused, left as it is.
+        if (FileKinds.IsLink(path)) throw new BadDatabaseException("a link to another file");
+        if (FileKinds.Of(path) is FileKind.Special) throw new IOException($"{path} is not a regular file");
         // Refused before SQLite sees it: SQLite may delete a -wal it finds beside a file it
         // cannot read, and that log is worth keeping with the damaged file.
         if (!LooksLikeDatabase(path)) throw new BadDatabaseException("no database header");
@@ -207,7 +212,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         string stem = $"{path}.corrupt-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         string target = stem;
         for (int n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{stem}-{n}";
-        if (File.Exists(path)) File.Move(path, target);
+        if (File.Exists(path) || FileKinds.IsLink(path)) File.Move(path, target);
         foreach (string suffix in (string[])["-wal", "-shm"])
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         return target;
@@ -240,6 +245,30 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             var utf8 = raw.sqlite3_column_blob(_get, 1);
             return utf8.IsEmpty ? "" : Encoding.UTF8.GetString(utf8);
+        }
+        finally { Reset(_get); }
+    }
+
+    public bool TryGetStored(string key, out StoredValueKind kind, out string text)
+    {
+        kind = StoredValueKind.Other;
+        text = "";
+        BindKey(_get, key);
+        int rc = raw.sqlite3_step(_get);
+        try
+        {
+            if (rc == raw.SQLITE_DONE) return false;
+            if (rc != raw.SQLITE_ROW) Fail(rc);
+            int stored = raw.sqlite3_column_int(_get, 0);
+            kind = stored is KindInt or KindFloat or KindString ? (StoredValueKind)stored : StoredValueKind.Other;
+            text = raw.sqlite3_column_type(_get, 1) switch
+            {
+                raw.SQLITE_NULL => kind == StoredValueKind.Float ? "NaN" : "",
+                raw.SQLITE_INTEGER => raw.sqlite3_column_int64(_get, 1).ToString(CultureInfo.InvariantCulture),
+                raw.SQLITE_FLOAT => raw.sqlite3_column_double(_get, 1).ToString("R", CultureInfo.InvariantCulture),
+                _ => raw.sqlite3_column_blob(_get, 1) is { IsEmpty: false } utf8 ? Encoding.UTF8.GetString(utf8) : "",
+            };
+            return true;
         }
         finally { Reset(_get); }
     }
@@ -403,7 +432,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         string folder = BackupFolder;
         Directory.CreateDirectory(folder);
         string stem = Path.GetFileNameWithoutExtension(DatabasePath) + "-";
-        foreach (string stale in Directory.GetFiles(folder, stem + "*.tmp")) TryDelete(stale);
+        foreach (string stale in Directory.GetFiles(folder, stem + "*.db.tmp"))
+            if (IsOurs(stale, halfWritten: true)) TryDelete(stale);
 
         var existing = ListBackups(folder, stem);
         // Names sort by time; never name a new copy older than the newest (clock set back).
@@ -434,6 +464,27 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return target;
     }
 
+    /// <summary>
+    /// True for a file this store wrote into the backups folder: a regular file, not a link, that
+    /// starts with the database header (a copy cut short may be empty). The folder may be a link
+    /// to a folder of other files, some with names like ours: those are never deleted.
+    /// </summary>
+    private static bool IsOurs(string file, bool halfWritten = false)
+    {
+        try
+        {
+            if (FileKinds.IsLink(file) || FileKinds.Of(file) != FileKind.Regular) return false;
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.Length == 0) return halfWritten;
+            Span<byte> head = stackalloc byte[16];
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Magic);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The backups of the database at <paramref name="databasePath"/>, oldest first.</summary>
     public static List<string> ListBackups(string databasePath)
     {
@@ -443,7 +494,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private static List<string> ListBackups(string folder, string stem)
     {
-        var list = Directory.GetFiles(folder, stem + "*.db").Where(f => ParseStamp(f, stem) is not null).ToList();
+        var list = Directory.GetFiles(folder, stem + "*.db").Where(f => ParseStamp(f, stem) is not null && IsOurs(f)).ToList();
         list.Sort(StringComparer.Ordinal);
         return list;
     }
@@ -460,6 +511,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         try { File.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"old backup {file} cannot be deleted: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// Test seam of a full disk: the file may grow to <paramref name="pages"/> pages at most
+    /// (never below its size now), so writes that need more fail as on a full disk. 0 lifts it.
+    /// </summary>
+    internal void LimitPages(long pages)
+    {
+        ThrowIfDisposed();
+        Execute(_connection, $"PRAGMA max_page_count = {(pages > 0 ? pages : 1073741823).ToString(CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>Runs <c>PRAGMA integrity_check</c>; "ok" when the file is sound, else the first problems found.</summary>

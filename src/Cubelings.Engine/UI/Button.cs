@@ -8,7 +8,9 @@ public sealed class Button : Selectable
     /// <summary>Clicks it as the pointer would (nothing when it is not interactable or not live).</summary>
     public void Click()
     {
-        if (Live && Interactable) OnClick.Invoke();
+        if (!Live || !Interactable) return;
+        UiFeedback.Raise(UiCue.Click);
+        OnClick.Invoke();
     }
 
     internal override void Submit() => Click();

@@ -162,7 +162,7 @@ public static class Gui
         if (_activeId == id)
         {
             _activeSeenPass = _pass;
-            if (AnyUp(o)) { clicked = true; _activeId = 0; }
+            if (AnyUp(o)) { clicked = true; _activeId = 0; UiFeedback.Raise(UiCue.Click); }
             else if (!AnyHeld()) _activeId = 0;
         }
         var bg = _activeId == id && hover ? style.ActiveBackground : hover ? style.HoverBackground : style.Background;
@@ -207,6 +207,16 @@ public static class Gui
     {
         var list = List;
         list.OutlineRect(ToOutput(position), UiColor.Multiply(color, Color), MathF.Max(1f, thickness * MathF.Abs(_matrix.M11)));
+    }
+
+    /// <summary>
+    /// Immediate-mode content that reads the steps and presses itself, drawn without a window
+    /// frame (over a canvas panel): this pass counts as showing a window, so the keys go to it.
+    /// </summary>
+    public static void TakeKeys()
+    {
+        _ = List;
+        _windowsThisPass++;
     }
 
     /// <summary>A titled panel; <paramref name="draw"/> fills it in the window's own space (0, 0 = its top-left corner).</summary>

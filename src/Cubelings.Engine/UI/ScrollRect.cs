@@ -18,6 +18,8 @@ public sealed class ScrollRect : Behaviour, IUiElement, IPointerTarget
     /// <summary>Reference units moved per wheel step.</summary>
     public float ScrollSensitivity = 60f;
     public UiEvent<Vector2> OnValueChanged { get; } = new();
+    /// <summary>Takes the wheel in place of the plain move (a carousel that steps a card a notch); the argument is the notches, up positive.</summary>
+    public Action<float>? OnWheel;
 
     internal UiNode Node;
 
@@ -45,6 +47,7 @@ public sealed class ScrollRect : Behaviour, IUiElement, IPointerTarget
 
     void IPointerTarget.Scroll(float delta)
     {
+        if (OnWheel is not null) { OnWheel(delta); return; }
         // Wheel up shows what lies above: the content moves down.
         if (Vertical) Move(new Vector2(0, -delta * ScrollSensitivity), true);
         else if (Horizontal) Move(new Vector2(delta * ScrollSensitivity, 0), true);

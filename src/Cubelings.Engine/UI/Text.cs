@@ -16,7 +16,7 @@ public sealed class Text : Graphic
     public Color32 OutlineColor = Color32.Black;
     /// <summary>Room kept free at the left and right of the rectangle, reference units.</summary>
     public float Margin;
-    /// <summary>A line too long for the rectangle less its margins is drawn smaller until it fits (not with <see cref="Wrap"/>).</summary>
+    /// <summary>A line too long for the rectangle less its margins is drawn smaller until it fits; with <see cref="Wrap"/>, until its lines fit the height.</summary>
     public bool ShrinkToFit;
 
     public Text()
@@ -34,6 +34,12 @@ public sealed class Text : Graphic
         {
             float width = TextLayout.Measure(Value, size, Bold).X;
             if (width > r.Width && width > 0f) size *= r.Width / width;
+        }
+        else if (ShrinkToFit && Wrap && !string.IsNullOrEmpty(Value))
+        {
+            // Smaller in steps until the wrapped lines fit the height (never below a third).
+            float least = FontSize / 3f;
+            while (size > least && TextLayout.WrappedHeight(Value, size, Bold, r.Width) > r.Height) size *= 0.92f;
         }
         UiShapes.Label(list, node, r, Value, size, FinalColor, Alignment, Wrap, Bold, Outline, OutlineColor);
     }

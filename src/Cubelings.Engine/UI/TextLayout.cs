@@ -57,6 +57,10 @@ public static class TextLayout
         return new Vector2(w, BlockHeight(n, fontSize));
     }
 
+    /// <summary>Height of the text broken into lines no wider than <paramref name="maxWidth"/>.</summary>
+    public static float WrappedHeight(string? text, float fontSize, bool bold, float maxWidth) =>
+        string.IsNullOrEmpty(text) ? 0f : BlockHeight(Break(text, fontSize, bold, maxWidth), fontSize);
+
     public static float BlockHeight(int lines, float fontSize) => lines <= 0 ? 0 : lines * fontSize + (lines - 1) * fontSize * LineGap;
 
     /// <summary>Appends the text's lines to the list, aligned in <paramref name="box"/> (output pixels).</summary>

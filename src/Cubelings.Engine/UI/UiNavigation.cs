@@ -132,7 +132,7 @@ public static class UiNavigation
         if (hovered != _lastHovered && pointer != _lastPointer)
         {
             _lastHovered = hovered;
-            if (hovered is { Navigable: true, Interactable: true }) SetFocus(hovered);
+            if (hovered is { Navigable: true, Interactable: true }) MoveFocus(hovered);
         }
         if (pointer != _lastPointer || AnyPointerDown()) ShowsFocus = false;
         _lastPointer = pointer;
@@ -196,8 +196,8 @@ public static class UiNavigation
         if (move == NavDirection.None) return;
         Claim(moveKey);
         Move = NavDirection.None;
-        if (move is NavDirection.Next or NavDirection.Previous) { if (Linear(f, move == NavDirection.Next) is { } next) SetFocus(next); }
-        else if (!f.Step(move) && Spatial(f, move) is { } to) SetFocus(to);
+        if (move is NavDirection.Next or NavDirection.Previous) { if (Linear(f, move == NavDirection.Next) is { } next) MoveFocus(next); }
+        else if (!f.Step(move) && Spatial(f, move) is { } to) MoveFocus(to);
     }
 
     /// <summary>An open list: up/down walk its entries, Enter picks, Escape closes; Tab closes it and moves on. True: the keys are used up.</summary>
@@ -533,6 +533,14 @@ public static class UiNavigation
     }
 
     // ---- focus ----
+
+    /// <summary>The player moved the focus (pointer or keys): as <see cref="SetFocus"/>, with the hover cue when it moved.</summary>
+    private static void MoveFocus(Selectable s)
+    {
+        if (s == _focused) return;
+        SetFocus(s);
+        UiFeedback.Raise(UiCue.Hover);
+    }
 
     private static void SetFocus(Selectable s)
     {

@@ -91,6 +91,8 @@ public static class GameActions
             K(KeyCode.Q), K(KeyCode.N), K(KeyCode.GamepadB));
         yield return Button("Ultimate", KeyCode.Y, GameContext.Battle, "ultimate, when ready",
             K(KeyCode.R), K(KeyCode.Y), K(KeyCode.GamepadLeftShoulder));
+        yield return Button("LockOn", KeyCode.T, GameContext.Battle, "lock-on to the opponent on / off",
+            K(KeyCode.T), K(KeyCode.GamepadRightStick));
     }
 
     private static Binding K(KeyCode key, float sign = 1f) => Binding.Of(key, sign);

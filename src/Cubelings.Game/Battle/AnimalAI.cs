@@ -22,7 +22,7 @@ namespace Cubelings.Game.Battle;
 /// trainer gets a new creature later). Hidden and shown with the other roaming creatures
 /// through the bag's show/hide event, except during its own battle.
 /// </summary>
-public class AnimalAI : Behaviour
+public class AnimalAI : RoamingBehaviour
 {
     public enum lifeTime { exploring = 0, lookAtPlayer = 1 }
 
@@ -33,19 +33,14 @@ public class AnimalAI : Behaviour
     public const float TELEPORT_DISTANCE = 30f;
     /// <summary>Radius around the trainer it lands in, units.</summary>
     public const float TELEPORT_RADIUS = 3f;
-    /// <summary>The distance to the trainer is checked on every this-many-th frame.</summary>
-    public const int CHECK_FRAMES = 60;
     /// <summary>Shrink-away speed: part of the starting scale per second; it stops at a fifth.</summary>
     public const float SHRINK_RATE = 0.9f;
 
-    public CharacterMotor? motor;
-    public Animator? anim;
     public Transform? player;
     public bool ready_to_fight;
     public GameObject? aura_destro;
     public Bag? bag;
     public SpawnController? sc;
-    public Visible? visible;
     public lifeTime lT;
     public Sprite? portrait;
     public CubelingStats stats = new();
@@ -95,9 +90,7 @@ public class AnimalAI : Behaviour
     {
         if (_started) return;
         _started = true;
-        visible ??= GetComponentInChildren<Visible>(true);
-        motor ??= GetComponent<CharacterMotor>();
-        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        FindRoamingParts();
         battle_cubeling ??= GetComponent<Battled>();
         if (battle_cubeling is not null) battle_cubeling.name_beastkin = name_of_cubeling;
         if (motor is not null) motor.moveSpeed = FOLLOW_SPEED;
@@ -110,7 +103,7 @@ public class AnimalAI : Behaviour
     public void EnableCubeling()
     {
         lT = lifeTime.exploring;
-        if (motor is not null) motor.apply_jumping_inMotor = true;
+        Jumping(true);
     }
 
     private void Subscribe(bool on)
@@ -121,12 +114,11 @@ public class AnimalAI : Behaviour
         else bag.cubelings_event -= SetActive_Deactive;
     }
 
-    protected override void Update()
-    {
-        long t = RoamingClock.Begin();
-        Povedenie();
-        sc?.clock.End(t);
-    }
+    protected override (int parameter, bool whileMoving) WalkBool => (hash_OKOLO, false);
+    protected override RoamingClock? Clock => sc?.clock;
+    protected override Sprite? PromptPicture => portrait;
+    protected override void LeaveWorld() => DestroyCubeling();
+    protected override void Roam() => Povedenie();
 
     public void Povedenie()
     {
@@ -141,11 +133,11 @@ public class AnimalAI : Behaviour
         {
             case lifeTime.lookAtPlayer:
                 Move(Vector3.Zero);
-                if (motor is not null) motor.apply_jumping_inMotor = false;
+                Jumping(false);
                 TurnToTrainer();
                 break;
             default:
-                if (motor is not null) motor.apply_jumping_inMotor = true;
+                Jumping(true);
                 TurnToTrainer();
                 Move(Transform.Forward);
                 break;
@@ -155,12 +147,7 @@ public class AnimalAI : Behaviour
     /// <summary>Half the way toward facing the trainer each frame, about the vertical only.</summary>
     private void TurnToTrainer()
     {
-        if (trainer is null) return;
-        var to = trainer.Position - Transform.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-6f) return;
-        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
-        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
+        if (trainer is not null) TurnTo(trainer.Position, flat: true);
     }
 
     /// <summary>To a whole-block point within 3 units of the trainer, on top of that column; an empty column is skipped.</summary>
@@ -173,12 +160,6 @@ public class AnimalAI : Behaviour
         int top = map.GetMaxY(x, z);
         if (top == 0) return;
         Transform.Position = new Vector3(x, top + 0.5f, z);
-    }
-
-    public void Move(Vector3 dir)
-    {
-        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
-        anim?.SetBool(hash_OKOLO, dir == Vector3.Zero);
     }
 
     /// <summary>The player stands at its trainer (true) or left (false).</summary>
@@ -220,12 +201,9 @@ public class AnimalAI : Behaviour
         ready_to_fight = true;
         Subscribe(true);
         trainer_sc?.FightEnd(true);
-        if (motor is not null)
-        {
-            motor.moveSpeed = FOLLOW_SPEED;
-            motor.apply_jumping_inMotor = true;
-        }
-        if (name_of_cubeling == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        if (motor is not null) motor.moveSpeed = FOLLOW_SPEED;
+        Jumping(true);
+        CubelingKinds.Find(name_of_cubeling)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: true);
     }
 
     /// <summary>Its fighter lost and was not caught: it shrinks away.</summary>
@@ -261,13 +239,6 @@ public class AnimalAI : Behaviour
         Subscribe(false);
         sc?.DeathCubeling(name_of_cubeling);
         Destroy(GameObject);
-    }
-
-    public bool IsVisible(out Sprite? sprite)
-    {
-        bool v = visible is not null && visible.visible;
-        sprite = v ? portrait : null;
-        return v;
     }
 
     public Sprite? GetPortrait() => portrait;

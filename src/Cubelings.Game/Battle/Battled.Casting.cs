@@ -2,8 +2,8 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
-using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.World.Characters;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -114,6 +114,7 @@ public partial class Battled
         if (ultimate is null || enemy_cubeling is null) return;
         use_ultimate = true;
         ultimates_used++;
+        Sounds.PlayAt(ultimate.cue, Transform.Position);
         Move(Vector3.Zero);
         var t = TargetPoint();
         ultimate.UsingUltimate(t, enemy_cubeling, podkr);

@@ -15,30 +15,28 @@ namespace Cubelings.Game.Battle;
 // the shrink-away when it is not caught, and the shrink into the ball when it is.
 public partial class Battled
 {
-    /// <summary>The view-clearing turn gives up after this many 1-degree steps.</summary>
-    public const int ROTATE_STEPS = 1000;
     /// <summary>Shrink rate of both sequences, scale units per second.</summary>
     public const float SHRINK_RATE = 0.5f * 0.8f;
 
-    /// <summary>Turns the creature a degree at a time until the catching camera sees it past the blocks.</summary>
-    public IEnumerator rotate()
+    /// <summary>
+    /// The player leaves the battle: it ends as a loss, as being knocked out does (the usual loss
+    /// panel and awards follow), whatever shields or stats the fighter has. False when the fight
+    /// is over already.
+    /// </summary>
+    public bool GiveUp()
     {
-        if (cam_lose is null || map is null) yield break;
-        var step = new WaitSeconds(0.01f);
-        for (int i = 0; i < ROTATE_STEPS && ViewBlocked(); i++)
-        {
-            Transform.Rotate(new Vector3(0f, 1f, 0f), worldSpace: true);
-            yield return step;
-        }
+        if (lose || stop_fight) return false;
+        shielded = false;
+        HP = 0f;
+        health_bar?.SetValue(HP, max_HP);
+        lose = true;
+        Loose();
+        if (enemy_cubeling is not null) enemy_cubeling.stop_fight = true;
+        return true;
     }
 
-    private bool ViewBlocked()
-    {
-        var cam = cam_lose!;
-        float reach = MathF.Abs(cam.LocalPosition.Z);
-        if (!(reach > 0f)) return false;
-        return MapRayIntersection.Intersection(map!, new Ray(cam.Position, cam.Forward), reach) is not null;
-    }
+    /// <summary>Turns the creature a degree at a time until the catching camera sees it past the blocks.</summary>
+    public IEnumerator rotate() => CatchingView.TurnUntilSeen(Transform, cam_lose, map, new WaitSeconds(0.01f));
 
     /// <summary>Shrinks a beaten, uncaught opponent away and ends the battle.</summary>
     public void StartScaleNONCatch(GameObject? camera)

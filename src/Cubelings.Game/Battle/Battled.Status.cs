@@ -1,6 +1,7 @@
 using System.Collections;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Routines;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -29,6 +30,7 @@ public partial class Battled
             return;
         }
         StopRoutine(stan_cor);
+        Sounds.PlayAt(SoundKind.Stun, Transform.Position);
         _stun ??= new Stun(this);
         _stun.time = time;
         stan_cor = StartRoutine(_stun);
@@ -69,6 +71,7 @@ public partial class Battled
             return;
         }
         if (!IsActiveAndEnabled) return;
+        if (freezes_running == 0) Sounds.PlayAt(SoundKind.Freeze, Transform.Position, 0.7f);
         if (freezes_running == MAX_FREEZES) EndFreeze(0);
         float a = normal_move_speed * percent_freeze;
         SPEED = -a;
@@ -116,6 +119,7 @@ public partial class Battled
             return;
         }
         state_this = state_enemy.exploused;
+        Sounds.PlayAt(SoundKind.KnockBack, Transform.Position);
         last_force_of_explosion = force;
         if (motor is null) return;
         if (!motor.IsGrounded())

@@ -8,14 +8,13 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI.Abilities;
-using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -29,7 +28,7 @@ namespace Cubelings.Game.Battle;
 /// <see cref="bag"/>, <see cref="map"/>, calls <see cref="SetPBP"/>, (player side)
 /// <see cref="SetButtons"/>, then <see cref="SetOpponent"/>, and enables the fighter.
 /// </summary>
-public partial class Battled : Behaviour
+public abstract partial class Battled : Behaviour
 {
     public const string horizontal = "Horizontal";
     public const string vertical = "Vertical";
@@ -186,17 +185,10 @@ public partial class Battled : Behaviour
 
     // ---- virtual slots the fighting classes fill ----
 
-    public virtual void InitializeZnachimosti() { }
     public virtual bool CheckFinnetUltimate() => false;
     public virtual void ShieldOff() { }
     public virtual void PlayerCubelingControl() { }
     public virtual void ComputerCubelingControl() { }
-    public virtual void CalculateDamageForAOE() { }
-
-    /// <summary>The class's area cooldown; the base waits a frame.</summary>
-    private OneFrame? _aoeFrame;
-
-    public virtual Routine aoe_on_kd() => _aoeFrame ??= new OneFrame();
 
     public virtual void ResetBattle()
     {
@@ -340,6 +332,7 @@ public partial class Battled : Behaviour
         }
         if (lose || stop_fight) return;
         HP -= damage;
+        Sounds.PlayAt(SoundKind.Hurt, Transform.Position, 0.8f);
         Damaged?.Invoke(this, damage, incoming_kind);
         anim?.SetTrigger(hash_HIT);
         if (wh == WhosBot.enemy) enemy_cubeling?.EnableLines();
@@ -537,6 +530,7 @@ public partial class Battled : Behaviour
 
     private void Loose()
     {
+        Sounds.PlayAt(SoundKind.KnockOut, Transform.Position);
         ActionOnStanCast();
         var flow = Flow();
         if (wh == WhosBot.enemy)

@@ -129,9 +129,9 @@ public class CubelingPlayer : Behaviour
             camera_cubeling = mouse_look_vertical?.Transform.Root == Transform
                 ? mouse_look_vertical.GameObject.GetComponentInChildren<Camera>(true)
                 : null;
-            // A bomber throws from the first child of the pitching look controller.
-            if (battle_cling_now is AI.Fighters.AIBomber bomber && mouse_look_vertical is { } v && v.Transform.ChildCount > 0)
-                bomber.bomb_start_pos_for_plyaer ??= v.Transform.GetChild(0);
+            // The player's aim point: the first child of the pitching look controller (a bomber throws from it).
+            if (battle_cling_now is { } fighter && mouse_look_vertical is { } v && v.Transform.ChildCount > 0)
+                fighter.SetPlayerAim(v.Transform.GetChild(0));
         }
 
         // The ball that recalls the creature hits this trigger.
@@ -215,24 +215,28 @@ public class CubelingPlayer : Behaviour
             if (activate_de) FitBattleCamera(camera_cubeling.GameObject);
             if (camera_cubeling.GetComponent<CameraBoom>() is { } boom) boom.Enabled = activate_de;
             if (camera_cubeling.GetComponent<BattleCameraView>() is { } view) view.Enabled = activate_de;
+            if (camera_cubeling.GetComponent<BattleLockOn>() is { } lockOn) lockOn.Enabled = activate_de;
         }
         if (mouse_look_horizontal is not null) mouse_look_horizontal.Enabled = activate_de;
         if (mouse_look_vertical is not null) mouse_look_vertical.Enabled = activate_de;
     }
 
     /// <summary>
-    /// The battle camera keeps out of the blocks as the character's does, and hides the creature
-    /// when pulled up against it; both are added at the first battle, so roaming creatures carry
-    /// neither.
+    /// The battle camera keeps out of the blocks as the character's does, hides the creature
+    /// when pulled up against it and keeps the opponent in view; all are added at the first
+    /// battle, so roaming creatures carry none.
     /// </summary>
     private void FitBattleCamera(GameObject cam)
     {
         if (cam.GetComponent<CameraBoom>() is null) cam.AddComponent(new CameraBoom { map = map, offset = cam.Transform.LocalPosition });
         if (cam.GetComponent<BattleCameraView>() is null)
         {
-            var renderers = GetComponent<Content.CreatureRig>()?.renderers ?? GameObject.GetComponentsInChildren<MeshRenderer>(true);
+            var renderers = GetComponent<CreatureRig>()?.renderers ?? GameObject.GetComponentsInChildren<MeshRenderer>(true);
             cam.AddComponent(new BattleCameraView { body = GetComponent<CharacterCollider>(), renderers = renderers });
         }
+        // After the boom: it frames the opponent from where the boom left the camera.
+        if (cam.GetComponent<BattleLockOn>() is null)
+            cam.AddComponent(new BattleLockOn { fighter = battle_cling_now ?? GetComponent<Battled>(), cam = cam.GetComponent<Camera>() });
     }
 
     /// <summary>The player accepted a challenge: the battle record pairs the two fighters and both are switched on.</summary>
@@ -310,7 +314,7 @@ public class CubelingPlayer : Behaviour
     {
         wins++;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        if (NAME == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        CubelingKinds.Find(NAME)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: true);
         ActivateDeactivateForBattle(false);
         cubeling_Is_ready = true;
         okolo_player = false;

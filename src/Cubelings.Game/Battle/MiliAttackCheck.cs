@@ -1,6 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;
 
@@ -48,6 +49,7 @@ public class MiliAttackCheck : Behaviour
     public void Attack()
     {
         if (bc is null) return;
+        Sounds.PlayAt(SoundKind.StrikeMelee, Transform.Position);
         // Reopening closes it first, so a new strike is a new entry.
         bc.Enabled = false;
         bc.Enabled = true;

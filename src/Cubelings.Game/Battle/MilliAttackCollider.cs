@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
-using Cubelings.Game.AI.Fighters;
+using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Battle;
 
@@ -28,7 +28,7 @@ public class MilliAttackCollider : Behaviour
     public void Initialize(Battled? cubeling)
     {
         box ??= GetComponent<BoxCollider>();
-        if (cubeling is AImilli or AIMedium)
+        if (cubeling?.FighterClass is TypeCubeling.mili or TypeCubeling.medium)
         {
             enemy_opponent = cubeling;
             if (box is not null) box.Enabled = true;

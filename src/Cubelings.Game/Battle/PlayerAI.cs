@@ -6,7 +6,6 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
@@ -347,13 +346,13 @@ public class PlayerAI : Behaviour
 
     // ---- battle start ----
 
-    /// <summary>Index of a fighter's class in the canvases (ranged, medium, melee, bomber tested in that order); −1 for none.</summary>
-    public static int ClassIndex(Battled? fighter) => fighter switch
+    /// <summary>Index of a fighter's class in the canvases; −1 for none.</summary>
+    public static int ClassIndex(Battled? fighter) => fighter?.FighterClass switch
     {
-        AIRange => RANGE,
-        AIMedium => MEDIUM,
-        AImilli => MILLI,
-        AIBomber => BOMBER,
+        TypeCubeling.range => RANGE,
+        TypeCubeling.medium => MEDIUM,
+        TypeCubeling.mili => MILLI,
+        TypeCubeling.bomber => BOMBER,
         _ => -1,
     };
 
@@ -404,6 +403,7 @@ public class PlayerAI : Behaviour
         fightIsGoing = true;
         fights_started++;
         Figures.Add(FigureStarted, 1);
+        Sounds.PlayMusic(MusicKind.Battle, 1f);
         enemy_now = pe;
         last_outcome = "";
         SetCanvasEnabled(cf2, false);
@@ -429,6 +429,7 @@ public class PlayerAI : Behaviour
     {
         fight_ends++;
         fightIsGoing = false;
+        Sounds.PlayMusic(MusicKind.World, 4f);
         if (fight_canvas is not null)
         {
             fight_canvas.Enabled = false;
@@ -524,6 +525,7 @@ public class PlayerAI : Behaviour
         if (bot_lose)
         {
             last_outcome = "won";
+            Sounds.Play(SoundKind.Win);
             if (bot is not null) bot.StartScaleNONCatch(cam);
             else Destroy(cam);
             on_ok_button_click_LOSE_WIN = true;
@@ -560,6 +562,7 @@ public class PlayerAI : Behaviour
             else
             {
                 last_outcome = "lost";
+                Sounds.Play(SoundKind.Loss);
                 player?.b_sphere?.Player_Death();
                 SetCanvasEnabled(cf2, true);
                 Destroy(cam);

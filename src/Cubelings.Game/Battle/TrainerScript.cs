@@ -7,12 +7,13 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
+using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Battle;
 
@@ -26,21 +27,17 @@ public enum BotsStateMachine { waiting = 0, explore = 1, lookAtPlayer = 2, battl
 /// screen while roaming after 200 s, removes itself and the spawner replaces it. The trainer
 /// owns its creature: it makes it and destroys it when it goes.
 /// </summary>
-public class TrainerScript : Behaviour
+public class TrainerScript : RoamingBehaviour
 {
     /// <summary>Tag of the player character's reach collider.</summary>
     public const string player = "BotCollider";
-    public const float FALL_HEIGHT = 49f;
-    public const int CHECK_FRAMES = 60;
-    /// <summary>Seconds before a trainer may leave off screen, then the interval of that check; seconds until a new creature.</summary>
-    public const float LIFE_SECONDS = 200f, LEAVE_CHECK_SECONDS = 8f, NEW_CREATURE_SECONDS = 10f;
+    /// <summary>Seconds until a new creature.</summary>
+    public const float NEW_CREATURE_SECONDS = 10f;
     /// <summary>A new creature appears within this many units of its trainer along x and z.</summary>
     public const float CREATURE_SPREAD = 5f;
 
     public BotsStateMachine _state = BotsStateMachine.waiting;
-    public CharacterMotor? motor;
     public RoutineHandle? life_time;
-    public float randomAngle;
     public Transform? player_tr;
     public Canvas? canvas_bot;
     public TeloLookAt? tlat;
@@ -48,8 +45,6 @@ public class TrainerScript : Behaviour
     public AnimalAI? cubeling_of_this_bot;
     public Map? map;
     public Bag? bag;
-    public Visible? visible;
-    public Animator? anim;
     public float start_move_speed;
     public PlayerAI? pAI;
     public SpawnController? sc;
@@ -65,10 +60,17 @@ public class TrainerScript : Behaviour
     /// <summary>The figure's material, which takes the outfit the spawner drew.</summary>
     public Material? outfit_material;
 
+    /// <summary>Waits for a player in sight; looked through every <see cref="WATCH_FRAMES"/>-th frame.</summary>
+    public readonly PlayerWatch watch = new();
+    public const int WATCH_FRAMES = 10;
+    /// <summary>Height of the eyes above the feet for the line of sight, units.</summary>
+    public const float EYES = 1.5f;
+
     private static readonly int MOVE = Animator.ParameterId("Move");
+    private bool _inReach;
     private bool _started, _subscribed, _removed;
     private RoutineHandle? _new_creature;
-    private readonly WaitSeconds _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _new_wait = new(NEW_CREATURE_SECONDS);
+    private readonly WaitSeconds _new_wait = new(NEW_CREATURE_SECONDS);
 
     /// <summary>The spawner's set-up right after creating the trainer.</summary>
     public void InitializeTrainer(Transform? player, Map? map, Bag? bag, PlayerAI? playerAI, SpawnController? sc, Texture? mesh)
@@ -97,10 +99,8 @@ public class TrainerScript : Behaviour
     protected override void Start()
     {
         _started = true;
-        visible ??= GetComponentInChildren<Visible>(true);
-        motor ??= GetComponent<CharacterMotor>();
+        FindRoamingParts();
         if (motor is not null) start_move_speed = motor.moveSpeed;
-        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         Subscribe(true);
         canvas_bot ??= GetComponentInChildren<Canvas>(true);
         tlat ??= canvas_bot?.GetComponent<TeloLookAt>() ?? GetComponentInChildren<TeloLookAt>(true);
@@ -160,9 +160,9 @@ public class TrainerScript : Behaviour
         if (card_texts.Length > 2 && card_texts[2] is { } health) health.Value = stats.GetHealth().ToString();
         if (tlat is null || tlat.Transform.ChildCount == 0) return;
         var holder = tlat.Transform.GetChild(0);
-        SetImage(holder, 1, bag?.get_ClassSpriteAtName(species) ?? CreatureSprites.ClassIconOf(species));
+        SetImage(holder, 1, bag?.get_ClassSpriteAtName(species));
         SetImage(holder, 0, portrait);
-        SetImage(holder, 2, bag?.GetEvolveSprite(generation) ?? CreatureSprites.GenerationIcon(generation));
+        SetImage(holder, 2, bag?.GetEvolveSprite(generation));
     }
 
     private static void SetImage(Transform holder, int child, Sprite? sprite)
@@ -172,14 +172,16 @@ public class TrainerScript : Behaviour
 
     // ---- each frame ----
 
-    protected override void Update()
-    {
-        long t = RoamingClock.Begin();
-        Behave();
-        sc?.clock.End(t);
-    }
+    protected override (int parameter, bool whileMoving) WalkBool => (MOVE, true);
+    protected override RoamingClock? Clock => sc?.clock;
+    protected override Sprite? PromptPicture => GetImageOfCubeling();
+    // Waiting for a player in sight but not at its reach counts as roaming: off screen, it may still leave.
+    protected override bool Roaming => _state is BotsStateMachine.waiting or BotsStateMachine.explore || WaitingFromAfar;
 
-    private void Behave()
+    private bool WaitingFromAfar => _state == BotsStateMachine.lookAtPlayer && watch.watching && !_inReach;
+    protected override void LeaveWorld() => DestroyBot();
+
+    protected override void Roam()
     {
         switch (_state)
         {
@@ -187,11 +189,13 @@ public class TrainerScript : Behaviour
                 Move(Vector3.Zero);
                 TurnToHeading(0.2f);
                 CheckFall();
+                WatchForPlayer();
                 break;
             case BotsStateMachine.explore:
                 Move(Transform.Forward);
                 TurnToHeading(0.06f);
                 CheckFall();
+                WatchForPlayer();
                 break;
             case BotsStateMachine.lookAtPlayer:
                 Move(Vector3.Zero);
@@ -201,6 +205,8 @@ public class TrainerScript : Behaviour
                     tlat?.LookAt(player_tr);
                 }
                 StopRoaming();
+                if (WaitingFromAfar) CheckFall();
+                WatchForPlayer();
                 break;
             case BotsStateMachine.battle:
                 Move(Vector3.Zero);
@@ -211,39 +217,49 @@ public class TrainerScript : Behaviour
         }
     }
 
-    private void TurnToHeading(float f)
+    /// <summary>
+    /// A trainer ready to fight that sees the player near stops and faces it (the challenge is
+    /// still made at its reach); once the watch ends it roams again.
+    /// </summary>
+    private void WatchForPlayer()
     {
-        var e = MathUtil.ToEuler(Transform.Rotation);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.Euler(e.X, randomAngle, e.Z), f);
+        if (player_tr is null) return;
+        bool ready = ReadyToFight && !PlayerAI.fightIsGoing && !PlayerAI.catchIsGoing;
+        // Readiness is looked at every frame: a battle or a catch elsewhere ends the wait at once.
+        if (ready && (Time.FrameCount + GetHashCode()) % WATCH_FRAMES != 0) return;
+        var eyes = Transform.Position + new Vector3(0f, EYES, 0f);
+        var head = player_tr.Position + new Vector3(0f, EYES, 0f);
+        float distance = Vector3.Distance(Transform.Position, player_tr.Position);
+        bool seen = distance <= PlayerWatch.SIGHT && Sees(map, eyes, head);
+        bool was = watch.watching;
+        bool now = watch.Look(ready, distance, seen, _inReach, Time.GameTime);
+        if (now && !was && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
+        {
+            StopRoaming();
+            _state = BotsStateMachine.lookAtPlayer;
+            Jumping(false);
+        }
+        else if (!now && was && _state == BotsStateMachine.lookAtPlayer && !_inReach) RestartRoaming();
     }
 
-    private void TurnTo(Vector3 target)
+    /// <summary>Nothing that stops a view stands on the line from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static bool Sees(Map? map, Vector3 from, Vector3 to)
     {
-        var to = target - Transform.Position;
-        if (to.LengthSquared() < 1e-6f) return;
-        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
-        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
+        if (map is null) return true;
+        var line = to - from;
+        float length = line.Length();
+        if (length < 1e-3f) return true;
+        return CameraBoom.Clearance(map, new Ray(from, line / length), length) >= length;
     }
 
     private void CheckFall()
     {
-        if (Time.FrameCount % CHECK_FRAMES == 0 && Transform.Position.Y <= FALL_HEIGHT) DestroyBot();
-    }
-
-    public void Move(Vector3 dir)
-    {
-        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
-        anim?.SetBool(MOVE, dir != Vector3.Zero);
+        if (HasFallen()) DestroyBot();
     }
 
     private void ShowCard(bool show)
     {
         if (canvas_bot is not null && canvas_bot.Enabled != show) canvas_bot.Enabled = show;
-    }
-
-    private void Jumping(bool on)
-    {
-        if (motor is not null) motor.apply_jumping_inMotor = on;
     }
 
     // ---- routines ----
@@ -271,20 +287,7 @@ public class TrainerScript : Behaviour
         }
     }
 
-    private IEnumerator life_duration()
-    {
-        yield return _life;
-        while (true)
-        {
-            bool onScreen = visible is not null && visible.visible;
-            if (!onScreen && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
-            {
-                DestroyBot();
-                yield break;
-            }
-            yield return _leave;
-        }
-    }
+    private IEnumerator life_duration() => OffScreenLifetime();
 
     private IEnumerator waitToNewCubeling()
     {
@@ -328,6 +331,7 @@ public class TrainerScript : Behaviour
         if (!creatureReady || PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || _state == BotsStateMachine.battle) return;
         pAI ??= player_tr.GameObject.GetComponent<PlayerAI>();
         pAI?.AddInList(this);
+        _inReach = true;
         StopRoaming();
         _state = BotsStateMachine.lookAtPlayer;
         Jumping(false);
@@ -339,7 +343,9 @@ public class TrainerScript : Behaviour
         if (other.CompareTag(player))
         {
             pAI?.RemoveAtList(this);
-            if (_state == BotsStateMachine.lookAtPlayer) RestartRoaming();
+            _inReach = false;
+            // A player still in sight is waited for; one gone out of it lets the trainer roam again.
+            if (_state == BotsStateMachine.lookAtPlayer && !watch.watching) RestartRoaming();
         }
         else if (IsOwnCreature(other)) cubeling_of_this_bot!.InColliderTrainer(false);
     }
@@ -349,20 +355,16 @@ public class TrainerScript : Behaviour
 
     // ---- battle ----
 
-    public bool IsVisible(out Sprite? sp_cubeling)
-    {
-        bool v = visible is not null && visible.visible;
-        sp_cubeling = v ? GetImageOfCubeling() : null;
-        return v;
-    }
-
     public Sprite? GetImageOfCubeling() => IsAlive(cubeling_of_this_bot) ? cubeling_of_this_bot!.GetPortrait() : null;
 
     /// <summary>The challenge was accepted: the trainer stays in view while everything else hides, and its creature fights.</summary>
     public Battled? startFight()
     {
         StopRoaming();
+        Sounds.Play(SoundKind.Challenge);
         Subscribe(false);
+        watch.Reset();
+        _inReach = false;
         _state = BotsStateMachine.battle;
         ready_to_fight = false;
         return IsAlive(cubeling_of_this_bot) ? cubeling_of_this_bot!.GetBattleCubeling() : null;

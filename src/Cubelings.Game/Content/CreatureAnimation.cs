@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubelings.Engine.Animation;
+using Cubelings.Engine.Core;
 using Cubelings.Game.Save;
 using static Cubelings.Game.Content.CreatureClipEvents;
 
@@ -180,7 +181,11 @@ public static class CreatureAnimation
     {
         foreach (var e in Events)
             if (e.Class == type && e.Layer == layer && e.State == state && (e.Species is null || e.Species == species))
+            {
+                if (!Messages.IsHandled(e.Operation))
+                    throw new InvalidOperationException($"the clip event '{e.Operation}' of {species} has no handler in the message table");
                 clip.AddEvent(e.Time, e.Operation);
+            }
     }
 
     /// <summary>An action started by a trigger from any state (not while stunned), back to idle when its clip ends.</summary>

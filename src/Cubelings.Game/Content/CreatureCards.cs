@@ -19,7 +19,8 @@ public static class CreatureCards
 
     /// <summary>
     /// A wild creature's card on <paramref name="card"/>: the canvas's child 0 holds, in order,
-    /// the portrait, the class icon, the form icon and the chance-to-catch text.
+    /// the portrait, the class icon, the form icon, the chance-to-catch text and the form in words
+    /// ("form 2 of 3").
     /// </summary>
     public static Canvas AddWildCard(GameObject card)
     {
@@ -36,6 +37,11 @@ public static class CreatureCards
         // The whole line within the card, however long the chance's text.
         chance.ShrinkToFit = true;
         chance.Rect().Place(new Vector2(0f, 0f), new Vector2(152, 16), new Vector2(276, 56));
+        // What the form icon's stars mean.
+        var form = UiBuild.Text(p, "FormText", "", 26f, TextAlign.MiddleLeft);
+        form.Color = Color32.White;
+        form.ShrinkToFit = true;
+        form.Rect().Place(new Vector2(0f, 1f), new Vector2(284, -14), new Vector2(150, 56));
         return canvas;
     }
 

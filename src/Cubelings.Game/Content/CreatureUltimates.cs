@@ -2,6 +2,8 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Shared;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Content;
 
@@ -90,6 +92,7 @@ public static class CreatureUltimates
             _ => root.AddComponent(new WaterboyUltimate { effect = UltimateObjects.WaterArmour(row, rig), pointParticle = rig.body, duration = row.Duration }),
         };
         u.meter_multiplier = row.MeterMultiplier;
+        u.cue = SoundKind.UltIceSpikes + (int)row.Kind;
         u.battled = fighter;
         return u;
     }

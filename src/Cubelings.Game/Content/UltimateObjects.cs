@@ -4,6 +4,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.Battle;
 using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Content;
@@ -215,6 +216,9 @@ public static class UltimateObjects
     public const string TURRET_BUILD = "Build", TURRET_IDLE = "Idle", TURRET_FIRE = "Fire";
     public const float TURRET_BUILD_LENGTH = 1f, TURRET_FIRE_LENGTH = 0.45f, TURRET_FIRE_FRAME = 0.15f;
     private static AnimatorController? _turret;
+
+    /// <summary>The operations the ultimates' own clips call.</summary>
+    public static IEnumerable<string> ClipEventNames() => TurretController().EventNames();
 
     /// <summary>The turret rises out of the ground, then fires on "Attack" with a kick of its barrel.</summary>
     private static AnimatorController TurretController()

@@ -57,6 +57,7 @@ public static class BattlePrompts
 
         // The challenge prompt: the player's creature against the trainer's.
         var fight = Prompt(world.Transform, "StartFight", "Press {Interact} to challenge");
+        fight.AddComponent(new ChallengeLine { bag = bag, revive = "Revive your creature: {Party}" });
         flow.playerCubelingImage = Portrait(fight.Transform, "Player", new Vector2(-190, 20));
         flow.enemyCubelingImage = Portrait(fight.Transform, "Enemy", new Vector2(190, 20));
         var vs = MenuLook.Label(fight.Transform, "Vs", "VS", 54, TextAlign.MiddleCenter, MenuLook.Warning);
@@ -74,10 +75,12 @@ public static class BattlePrompts
         var how = MenuLook.Label(catchCanvas.Transform, "HowTo", "Swipe up from the bottom middle to throw a ball (pad: pull the right trigger, aim with the right stick)", 32, TextAlign.MiddleCenter, Color32.White);
         how.Bold = true;
         how.Wrap = true;
+        how.ShrinkToFit = true;
         how.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1300, 90), new Vector2(0.5f, 1));
         var giveUp = MenuLook.Button(catchCanvas.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 96), MenuLook.Red, 40);
         giveUp.Rect().Place(new Vector2(0, 0), new Vector2(40, 170), new Vector2(300, 96), new Vector2(0, 0));
         catchCanvas.Enabled = false;
+        catchCanvas.GameObject.AddComponent(new CatchingGuide { flow = flow, bag = bag, instruction = how.GameObject });
         bag.Catch_can = catchCanvas;
         bag.pabnel_catch_balls = NoBallsInCatch(catchCanvas.Transform, flow, bag);
 
@@ -127,6 +130,7 @@ public static class BattlePrompts
             .Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 80), new Vector2(0.5f, 1));
         var body = MenuLook.Label(box.Transform, "Text", "Your Cubeling lost. Revive it for an advert and fight on, or accept the loss: it stays knocked out until revived.", 36, TextAlign.MiddleCenter);
         body.Wrap = true;
+        body.ShrinkToFit = true;
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(820, 150), new Vector2(0.5f, 1));
         MenuLook.Button(box.Transform, "Revive", "Revive (advert)", bag.Res_Tinykin_InBattle, new Vector2(360, 96), MenuLook.Green, 38)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(360, 96), new Vector2(0.5f, 0));
@@ -146,8 +150,10 @@ public static class BattlePrompts
         box.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), size);
         MenuLook.Heading(box.Transform, "Title", "No balls left", 52).Rect()
             .Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 70), new Vector2(0.5f, 1));
-        MenuLook.Label(box.Transform, "Text", "Watch an advert for 5 balls and throw again, or give up.", 34, TextAlign.MiddleCenter).Rect()
-            .Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), new Vector2(0.5f, 1));
+        var text = MenuLook.Label(box.Transform, "Text", "Watch an advert for 5 balls and throw again, or give up.", 34, TextAlign.MiddleCenter);
+        text.Wrap = true;
+        text.ShrinkToFit = true;
+        text.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(760, 90), new Vector2(0.5f, 1));
         MenuLook.Button(box.Transform, "Advert", "Advert: +5", bag.Watch_Rewarded_For_Balls, new Vector2(300, 90), MenuLook.Green, 38)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(-170, 30), new Vector2(300, 90), new Vector2(0.5f, 0));
         MenuLook.Button(box.Transform, "GiveUp", "Give up", flow.StopCatching, new Vector2(300, 90), MenuLook.Red, 38)
@@ -195,6 +201,7 @@ public static class BattlePrompts
             .Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(840, 70), new Vector2(0.5f, 1));
         var body = MenuLook.Label(box.Transform, "Text", "", 36, TextAlign.MiddleCenter);
         body.Wrap = true;
+        body.ShrinkToFit = true;
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110), new Vector2(0.5f, 1));
         go.AddComponent(new KeyText { text = body, format = line });
         MenuLook.Button(box.Transform, "Ok", "OK", () => go.SetActive(false), new Vector2(240, 86), MenuLook.Blue, 40)
@@ -251,6 +258,48 @@ public static class BattlePrompts
             _busy = busy;
             _canvas ??= GetComponent<Canvas>();
             if (_canvas is not null) _canvas.Enabled = !busy;
+        }
+    }
+
+    /// <summary>
+    /// On the challenge prompt: while no creature is out and the one to summon is knocked out,
+    /// the line says how to go on (revive it from the party screen) instead of the challenge key.
+    /// </summary>
+    private sealed class ChallengeLine : Behaviour
+    {
+        /// <summary>The party is looked at on every this-many-th frame while the prompt shows.</summary>
+        public const int CHECK_FRAMES = 15;
+
+        public Bag? bag;
+        public string revive = "";
+        private KeyText? _line;
+        private string _challenge = "", _revive = "";
+
+        protected override void OnEnable()
+        {
+            _line ??= GetComponent<KeyText>();
+            _challenge = TutorialHints.Format(_line?.format ?? "");
+            _revive = TutorialHints.Format(revive);
+            Check();
+        }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount % CHECK_FRAMES == 0) Check();
+        }
+
+        private void Check()
+        {
+            if (_line?.text is null || bag is null) return;
+            bool ko = false;
+            if (!EngineObject.IsAlive(PlayerAI.cubeling_player))
+            {
+                var serial = new Save.Serial();
+                int slot = Math.Max(bag.index_summon, 0);
+                ko = serial.Get_nameTinykin_inv_count(slot).Length > 0 && !serial.is_ALIVE(slot);
+            }
+            var want = ko ? _revive : _challenge;
+            if (_line.text.Value != want) _line.text.Value = want;
         }
     }
 

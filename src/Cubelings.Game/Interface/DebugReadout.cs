@@ -3,7 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Game.Content;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Interface;
 

@@ -10,12 +10,13 @@ namespace Cubelings.Game.Interface;
 /// </summary>
 public sealed class FreeCursor : Behaviour
 {
+    // Panels of a scene no longer running (a test's earlier loop) do not count.
     private static readonly List<FreeCursor> Shown = new();
     private static bool _wasVisible, _wasLocked;
 
     protected override void OnEnable()
     {
-        Shown.RemoveAll(static f => !f.IsActiveAndEnabled);
+        Shown.RemoveAll(static f => !f.IsActiveAndEnabled || f.GameObject.Scene != Scene.Current);
         if (Shown.Count == 0)
         {
             _wasVisible = TouchControls.CursorVisible;
@@ -34,7 +35,7 @@ public sealed class FreeCursor : Behaviour
     protected override void OnDisable()
     {
         Shown.Remove(this);
-        Shown.RemoveAll(static f => !f.IsActiveAndEnabled);
+        Shown.RemoveAll(static f => !f.IsActiveAndEnabled || f.GameObject.Scene != Scene.Current);
         if (Shown.Count > 0 || Application.IsQuitting) return;
         TouchControls.CursorVisible = _wasVisible;
         TouchControls.CursorLocked = _wasLocked;

@@ -31,7 +31,7 @@ public static class GameInterface
 
         var canvas = UiBuild.Canvas("PauseCanvas", CanvasSortOrder, go.Transform).Transform;
         var screen = MenuLook.Shade(canvas, "PauseScreen", 140);
-        var size = new Vector2(640, 780);
+        var size = new Vector2(640, 896);
         var frame = MenuLook.Panel(screen.Transform, "Frame", size);
         frame.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var f = frame.Transform;
@@ -49,11 +49,18 @@ public static class GameInterface
         Add("Save", "Save", MenuLook.Blue, pause.Save);
         Add("Settings", "Settings", MenuLook.Stone, pause.OpenSettings);
         Add("Leave", "Leave to menu", MenuLook.Red, pause.LeaveToMenu);
+        // Below the others, shown only during a world battle, which has no time limit.
+        var leaveBattle = Add("LeaveBattle", "Leave the battle", MenuLook.Red, pause.LeaveBattle);
+        leaveBattle.GameObject.SetActive(false);
+        pause.leave_battle = leaveBattle.GameObject;
         MenuLook.Label(f, "Hint", "Esc or pad B resumes", 30, TextAlign.MiddleCenter).Rect()
             .Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(560, 50), new Vector2(0.5f, 0));
         var note = MenuLook.Label(screen.Transform, "Note", "", 44, TextAlign.MiddleCenter, MenuLook.Warning);
         note.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -size.Y / 2 - 50), new Vector2(800, 70));
         note.Enabled = false;
+        var saveState = MenuLook.Label(screen.Transform, "SaveState", "", 44, TextAlign.MiddleCenter, MenuLook.Warning);
+        saveState.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, size.Y / 2 + 50), new Vector2(800, 70));
+        saveState.Enabled = false;
         screen.GameObject.SetActive(false);
         // Each pause starts on Resume, whatever was pressed the last time.
         PanelLayer.Mark(screen.GameObject, resume);
@@ -64,6 +71,7 @@ public static class GameInterface
         settings.ViewDistanceChanged = _ => manager.OnValue_Change();
         pause.settings = settings;
         pause.note = note;
+        pause.save_state = saveState;
         return manager;
     }
 }

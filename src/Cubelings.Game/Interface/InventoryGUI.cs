@@ -10,11 +10,14 @@ using Cubelings.Game.World.Chunks;
 namespace Cubelings.Game.Interface;
 
 /// <summary>
-/// The block picker: key code E opens and shuts a window titled "Inventory" (half the screen wide,
-/// 60 % high, centred) with every block of the block set in rows of 8 square cells; the building
-/// tool's selected block is boxed, and clicking a preview selects that block. The arrows (d-pad,
-/// stick) move a key cursor over the tiles and Enter (pad A) picks the tile under it, as a click
-/// would. The cursor is free while the window is open and locked otherwise; pausing shuts the window.
+/// The block picker: key code E opens and shuts a panel titled "Inventory" (half the screen wide,
+/// 60 % high, centred) in the look of the other panels (a painted frame on a dimmed screen, the
+/// title, a close button) with every block of the block set in rows of 8 square cells; the
+/// building tool's selected block is boxed, and clicking a preview selects that block. The arrows
+/// (d-pad, stick) move a key cursor, ringed like the focus of the other panels, over the tiles and
+/// Enter (pad A) picks the tile under it, as a click would. The cursor is free while the panel is
+/// open and locked otherwise; pausing shuts it. The frame, title and close button are a canvas;
+/// the tiles are drawn in immediate mode over it.
 /// </summary>
 public class InventoryGUI : Behaviour, Shared.IOpenPanel
 {
@@ -23,7 +26,11 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
     public const KeyCode KEY = KeyCode.E;
     /// <summary>Inset of a preview inside its cell, immediate-mode units.</summary>
     public const float INSET = 5f;
-    private const int WINDOW_ID = 0x1B10C;
+    /// <summary>Height of the title band, the frame's padding and the close button's size, immediate-mode (reference) units.</summary>
+    public const float TITLE_BAND = 110f, PAD = 26f;
+    public static readonly Vector2 CloseSize = new(250, 76);
+    /// <summary>The panel's canvas lies over the party screen's (never open together) and under the messages.</summary>
+    public const int CanvasSortOrder = 22;
 
     public BlockSet? blockSet;
     public Builder? builder;
@@ -35,7 +42,8 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
     public int keyCursor;
     private bool _revealCursor;
 
-    private Action<int>? _drawWindow;
+    private Canvas? _canvas;
+    private UiRect? _frame, _title;
 
     private static readonly GuiStyle NameStyle = new()
     {
@@ -53,8 +61,49 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
         blockSet ??= GameObject.FindObjectOfType<Map>()?.GetBlockSet();
         builder ??= GameObject.FindObjectOfType<Builder>();
         hotbar ??= GetComponent<Hotbar>();
-        _drawWindow = DrawWindow;
+        BuildPanel();
         PanelLayer.Mark(this);
+    }
+
+    /// <summary>The frame, title and close button; the tiles are drawn over the frame.</summary>
+    private void BuildPanel()
+    {
+        _canvas = UiBuild.Canvas("BlockPicker", CanvasSortOrder);
+        var shade = MenuLook.Shade(_canvas.Transform, "Shade", 110);
+        var window = WindowRect();
+        var frame = MenuLook.Panel(shade.Transform, "Frame", SizeOf(window));
+        _frame = frame.Rect();
+        _frame.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, SizeOf(window));
+        // The title at the left of the band, the close button at its right: both fit a narrow window.
+        var title = MenuLook.Heading(frame.Transform, "Title", TITLE, 60);
+        title.Alignment = TextAlign.MiddleLeft;
+        title.ShrinkToFit = true;
+        var titleRect = title.Rect();
+        titleRect.Place(new Vector2(0, 1), new Vector2(PAD, -(TITLE_BAND - 80f) / 2f), new Vector2(SizeOf(window).X - CloseSize.X - 3f * PAD, 80), new Vector2(0, 1));
+        _title = titleRect;
+        var close = MenuLook.Button(frame.Transform, "Close", "Close (Esc)", Close, CloseSize, MenuLook.Red, 34);
+        close.Rect().Place(new Vector2(1, 1), new Vector2(-PAD, -(TITLE_BAND - CloseSize.Y) / 2f), CloseSize, new Vector2(1, 1));
+        // The keys work the tiles (Escape closes): the button is for the mouse.
+        close.Navigable = false;
+        _canvas.Enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineObject.IsAlive(_canvas)) GameObject.Destroy(_canvas!.GameObject);
+    }
+
+    // The frame follows the window's size and the open state (set here or from outside).
+    protected override void LateUpdate()
+    {
+        if (_canvas is null) return;
+        if (_canvas.Enabled != show) _canvas.Enabled = show;
+        if (show && _frame is not null && _frame.SizeDelta != SizeOf(WindowRect()))
+        {
+            var size = SizeOf(WindowRect());
+            _frame.SizeDelta = size;
+            if (_title is not null) _title.SizeDelta = new Vector2(size.X - CloseSize.X - 3f * PAD, _title.SizeDelta.Y);
+        }
     }
 
     public bool IsUp => show && !IsDestroyed && GameObject.Scene == Scene.Current;
@@ -115,6 +164,8 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
         TouchControls.CursorLocked = true;
     }
 
+    private static Vector2 SizeOf(Rect r) => new(r.Width, r.Height);
+
     /// <summary>The window's rectangle in immediate-mode units.</summary>
     public static Rect WindowRect()
     {
@@ -122,12 +173,9 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
         return new Rect((Gui.Width - w) / 2f, (Gui.Height - h) / 2f, w, h);
     }
 
-    /// <summary>The scroll view inside the window, in the window's own space.</summary>
-    public static Rect ViewRect(Rect window)
-    {
-        float pad = Gui.Skin.Window.Padding, top = Gui.Skin.TitleHeight;
-        return new Rect(pad, top, window.Width - 2f * pad, window.Height - top - pad);
-    }
+    /// <summary>The scroll view inside the window, in the window's own space: under the title band, inside the frame's padding.</summary>
+    public static Rect ViewRect(Rect window) =>
+        new(PAD, TITLE_BAND, window.Width - 2f * PAD, window.Height - TITLE_BAND - PAD);
 
     /// <summary>Side of one cell for a view: the width less a scroll bar, over 8.</summary>
     public static float CellSize(Rect view) => (view.Width - Gui.Skin.ScrollbarWidth) / COLUMNS;
@@ -135,13 +183,18 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
     protected override void OnGUI()
     {
         if (!show || blockSet is null) return;
-        Gui.Window(WINDOW_ID, WindowRect(), _drawWindow!, TITLE);
+        var window = WindowRect();
+        // The tiles take the keys as a window's would; the frame under them is the canvas's.
+        Gui.TakeKeys();
+        Gui.BeginGroup(window);
+        try { DrawTiles(window); }
+        finally { Gui.EndGroup(); }
     }
 
-    private void DrawWindow(int id)
+    private void DrawTiles(Rect window)
     {
         var blocks = blockSet!.GetBlocks();
-        var view = ViewRect(WindowRect());
+        var view = ViewRect(window);
         float cell = CellSize(view);
         int rows = (blocks.Count + COLUMNS - 1) / COLUMNS;
         if (_revealCursor)

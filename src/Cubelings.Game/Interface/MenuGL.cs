@@ -44,7 +44,8 @@ public class MenuGL : Behaviour
         Time.TargetFrameRate = TargetFrameRate;
         value_is_change = false;
         RefreshContinue();
-        if (StoredKeys.GetInt(StoredKeys.Rate) == 1) rate_GM?.SetActive(false);
+        // Rated already, or this copy names no page to rate it on.
+        if (StoredKeys.GetInt(StoredKeys.Rate) == 1 || !GameLinks.HasStorePage) rate_GM?.SetActive(false);
     }
 
     /// <summary>True when a world was saved ("Trees" holds its tree layout).</summary>
@@ -67,7 +68,7 @@ public class MenuGL : Behaviour
         int entry = size_world?.Value ?? 0;
         int size = entry switch { 0 => 3, 1 => 4, 2 => 5, _ => 0 };
         if (size != 0) Settings.SetInt(StoredKeys.StartSize, size);
-        Log.Info(entry.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(size != 0 ? $"world size for a new game: {size}" : $"world size entry {entry} is not a size; left as it was");
     }
 
     public void StartNewGame()

@@ -60,10 +60,15 @@ public static class PanelLayer
         {
             bool up = IsUp;
             if (up && !_wasUp) FocusFirst();
+            if (up != _wasUp) Sounds.Play(up ? SoundKind.PanelOpen : SoundKind.PanelClose);
             _wasUp = up;
         }
 
-        protected override void OnDisable() => _wasUp = false;
+        protected override void OnDisable()
+        {
+            if (_wasUp && !Application.IsQuitting) Sounds.Play(SoundKind.PanelClose);
+            _wasUp = false;
+        }
 
         protected override void OnDestroy() => SharedFlags.Current.panels.Remove(this);
 

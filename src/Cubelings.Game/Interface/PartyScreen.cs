@@ -162,6 +162,9 @@ public static class PartyScreen
         var form = UiBuild.Image(page, "Form", Color32.White);
         form.Rect().Place(new Vector2(0, 1), new Vector2(right + 100, -570), new Vector2(80, 80), new Vector2(0, 1));
         bag.generation_image = form;
+        // Until a creature is picked the picture area is empty: no blank icons.
+        cls.Enabled = form.Enabled = false;
+        page.GameObject.AddComponent(new PictureArea { bag = bag, icons = [cls, form] });
 
         // Stats with their stat-point buttons, the choose button, evolve and revive.
         float sx = right + 440;
@@ -211,6 +214,11 @@ public static class PartyScreen
         cost.Rect().Place(new Vector2(0, 0.5f), new Vector2(326, 0), new Vector2(90, 60), new Vector2(0, 0.5f));
         bag.evolve_GM = evolve;
         bag.count_eggs_need = cost;
+        var final = MenuLook.Label(level.Transform, "FinalForm", "Final form", 42, TextAlign.MiddleLeft, MenuLook.Warning);
+        final.Bold = true;
+        final.Rect().Stretch(new Vector2(0, 0.5f), Vector2.One);
+        final.GameObject.SetActive(false);
+        bag.final_form_GM = final.GameObject;
 
         var revive = UiBuild.Object("Revive", level.Transform);
         revive.GetComponent<UiRect>()!.Stretch(Vector2.Zero, new Vector2(1, 0.5f));
@@ -223,8 +231,10 @@ public static class PartyScreen
         bag.count_eggs_ressurect_need = resCost;
         level.SetActive(false);
 
-        MenuLook.Label(page, "Hint", "Click a Cubeling, then Choose and Summon it into the world", 32, TextAlign.MiddleLeft)
-            .Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(4 * (SLOT + SLOT_GAP) + 400, 50), new Vector2(0, 0));
+        var hint = MenuLook.Label(page, "Hint", HINT, 32, TextAlign.MiddleLeft);
+        hint.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(4 * (SLOT + SLOT_GAP) + 400, 50), new Vector2(0, 0));
+        hint.ShrinkToFit = true;
+        page.GameObject.AddComponent(new HintLine { bag = bag, text = hint });
     }
 
     private static void BuildGifts(Transform page, Bag bag)
@@ -232,11 +242,43 @@ public static class PartyScreen
         MenuLook.Heading(page, "Title", "Gift boxes", 56).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(800, 80));
         MenuLook.Label(page, "Note", "One gift comes every day you play. Open one for three goods.", 36, TextAlign.MiddleCenter)
             .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(1200, 60));
-        var count = MenuLook.Label(page, "GiftCount", "0", 60, TextAlign.MiddleCenter, MenuLook.Warning);
+        // Under the gift box, a line with its noun rather than a bare number (which stayed as a lone "0").
+        var count = MenuLook.Label(page, "GiftCount", "", 40, TextAlign.MiddleCenter, MenuLook.Warning);
         count.Bold = true;
-        count.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-330, -200), new Vector2(160, 80));
-        bag.gift_text_in_screen = count;
+        count.ShrinkToFit = true;
+        count.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-330, -200), new Vector2(340, 70));
+        page.GameObject.AddComponent(new GiftLine { bag = bag, text = count });
         AwardPanels.BuildGiftBox(page, bag);
+    }
+
+    /// <summary>"1 egg", "2 eggs": a count with its noun, singular for one.</summary>
+    public static string Count(int n, string one, string many) =>
+        n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + (n == 1 ? one : many);
+
+    public const string NO_GIFT = "No gifts left: the next one comes on another day you play";
+
+    /// <summary>The gift count as words, written only when it changes.</summary>
+    private sealed class GiftLine : Behaviour
+    {
+        public Bag? bag;
+        public Text? text;
+        private int _shown = int.MinValue;
+        private bool _goods;
+
+        protected override void LateUpdate()
+        {
+            if (bag is null || text is null) return;
+            bool goods = bag.bg?.buttons is { ActiveSelf: true };
+            if (bag.gift_count == _shown && goods == _goods) return;
+            _shown = bag.gift_count;
+            _goods = goods;
+            // Under the box while it or an opened gift's goods show; in the middle of the empty page otherwise.
+            bool under = _shown > 0 || goods;
+            text.Value = _shown > 0 ? Count(_shown, "gift", "gifts") + " to open" : under ? "No gifts left" : NO_GIFT;
+            var r = text.Rect();
+            r.AnchoredPosition = under ? new Vector2(-330, -200) : new Vector2(0, 40);
+            r.SizeDelta = under ? new Vector2(340, 70) : new Vector2(1200, 70);
+        }
     }
 
     private static readonly Lazy<Sprite> OutlineSprite = new(() =>
@@ -248,6 +290,43 @@ public static class PartyScreen
         t.Apply();
         return Sprite.FromTexture(t);
     });
+
+    public const string HINT = "Click a Cubeling, then Choose and Summon it into the world";
+    public const string CHOOSE_FIRST = "Choose a Cubeling first: click one, then Choose";
+
+    /// <summary>The class and form icons show only with a picked creature and a picture to show.</summary>
+    private sealed class PictureArea : Behaviour
+    {
+        public Bag? bag;
+        public Image[] icons = [];
+
+        protected override void LateUpdate()
+        {
+            bool picked = bag is { now_button_bag: >= 0 };
+            foreach (var icon in icons)
+            {
+                bool on = picked && icon.Sprite is not null;
+                if (icon.Enabled != on) icon.Enabled = on;
+            }
+        }
+    }
+
+    /// <summary>The line under the slots: asks to choose first when the summon key found none chosen, until one is.</summary>
+    private sealed class HintLine : Behaviour
+    {
+        public Bag? bag;
+        public Text? text;
+
+        protected override void LateUpdate()
+        {
+            if (bag is null || text is null) return;
+            bool ask = Keys.AskToChoose && bag.index_summon < 0;
+            string line = ask ? CHOOSE_FIRST : HINT;
+            if (text.Value != line) text.Value = line;
+            var colour = ask ? MenuLook.Warning : MenuLook.Cream;
+            if (text.Color != colour) text.Color = colour;
+        }
+    }
 
     /// <summary>Keeps the frame on the highlighted slot; hidden while none is.</summary>
     private sealed class Highlight : Behaviour
@@ -283,9 +362,13 @@ public static class PartyScreen
             else if (GameGUI.GameGUI_off_on && !Battle.PlayerAI.fightIsGoing && !Battle.PlayerAI.catchIsGoing) Open(bag);
         }
 
-        public static void Open(Bag bag)
+        /// <summary>The screen was opened by the summon key with nothing chosen: its line says to choose first.</summary>
+        public static bool AskToChoose { get; private set; }
+
+        public static void Open(Bag bag, bool chooseFirst = false)
         {
             if (bag.IsPartyOpen) return;
+            AskToChoose = chooseFirst;
             _interfaceWasLive = GameGUI.GameGUI_off_on;
             GameGUI.GameGUI_off_on = false;
             bag.OnBag();

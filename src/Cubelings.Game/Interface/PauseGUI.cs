@@ -1,12 +1,17 @@
 using Cubelings.Engine.Core;
+using Cubelings.Engine.Services;
+using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
+using Cubelings.Game.Battle;
 using Cubelings.Game.World.Building;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
 /// <summary>
 /// The pause screen's behaviour: on while paused ("OnPause" switches it on, "OnResume" off), and
-/// the actions of its buttons: resume, save, settings, leave to the menu.
+/// the actions of its buttons: resume, save, settings, leave to the menu, and during a world
+/// battle leave the battle.
 /// </summary>
 public class PauseGUI : Behaviour
 {
@@ -20,11 +25,29 @@ public class PauseGUI : Behaviour
     public Text? note;
     private float _noteUntil;
 
-    public void OnPause() => Enabled = true;
+    /// <summary>Says, while paused, that the disk takes no write and progress is held in memory.</summary>
+    public Text? save_state;
+
+    public void OnPause()
+    {
+        Enabled = true;
+        leave_battle?.SetActive(PlayersFighter() is not null);
+        ShowSaveState();
+        Sounds.LowerMusic(true);
+    }
+
+    private void ShowSaveState()
+    {
+        if (save_state is null) return;
+        string? notice = Settings.NotSavedNotice;
+        save_state.Enabled = notice is not null;
+        if (notice is not null && save_state.Value != notice) save_state.Value = notice;
+    }
 
     public void OnResume()
     {
         Enabled = false;
+        Sounds.LowerMusic(false);
         settings?.Close();
         if (note is not null) note.Enabled = false;
     }
@@ -36,12 +59,32 @@ public class PauseGUI : Behaviour
         var tool = FindBuilder();
         int before = tool?.save_count ?? 0;
         tool?.Save_butt();
+        ShowSaveState();
         string text = Toast.SaveText(tool, before);
         Toast.Show(text);
         if (note is null) return;
         note.Value = text;
         note.Enabled = true;
         _noteUntil = Time.RealtimeSinceStartup + NoteSeconds;
+    }
+
+    /// <summary>"Leave the battle", shown only while a world battle is under way.</summary>
+    public GameObject? leave_battle;
+
+    /// <summary>The player's fighter of the world battle under way, or null.</summary>
+    public static Battled? PlayersFighter()
+    {
+        if (!PlayerAI.fightIsGoing || !EngineObject.IsAlive(PlayerAI.cubeling_player)) return null;
+        var fighter = PlayerAI.cubeling_player!.GetComponent<Battled>();
+        return fighter is { wh: WhosBot.player, lose: false, stop_fight: false } && fighter.b_sphere is not null ? fighter : null;
+    }
+
+    /// <summary>Ends the world battle under way as a loss and resumes, so a battle that cannot be won never holds the player.</summary>
+    public void LeaveBattle()
+    {
+        var fighter = PlayersFighter();
+        Resume();
+        if (fighter is not null && fighter.GiveUp()) Log.Info("the player left the battle: it ends as a loss");
     }
 
     public void OpenSettings() => settings?.Open();

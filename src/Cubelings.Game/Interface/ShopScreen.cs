@@ -58,6 +58,7 @@ public static class ShopScreen
         shop.spacing = SPACING;
         shop.items = items;
         shop.scroll = scroll;
+        scroll.OnWheel = shop.Wheel;
         // The keys start on the carousel: left / right bring the next card, Enter buys; up / down leave it.
         var keys = viewObject.AddComponent(new FocusArea { FocusWhenShown = true });
         keys.OnStep = d => d switch
@@ -70,6 +71,7 @@ public static class ShopScreen
 
         var info = MenuLook.Label(page, "Description", "", 36, TextAlign.MiddleCenter);
         info.Wrap = true;
+        info.ShrinkToFit = true;
         info.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -CARD_H - 104), new Vector2(1200, 80), new Vector2(0.5f, 1));
         shop.info_text = info;
         var buy = UiBuild.Object("Buy", page);

@@ -21,6 +21,11 @@ public static class StorePage
     /// <summary>Opens the page; false when the address is refused or no browser could be started.</summary>
     public static bool Open(string? bundleId, string? language = null)
     {
+        if (GameLinks.StorePageFormat.Length == 0)
+        {
+            Log.Info("this copy names no store page (links file)");
+            return false;
+        }
         string address;
         try { address = Address(bundleId, language); }
         catch (FormatException)

@@ -3,6 +3,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
@@ -40,6 +41,7 @@ public sealed class Toast : Behaviour
     {
         if (string.IsNullOrEmpty(text)) return;
         _text = text;
+        Sounds.Play(SoundKind.Toast);
         _until = Time.RealtimeSinceStartup + MathF.Max(0.1f, seconds);
         Log.Info($"note: {text}");
         if (!EngineObject.IsAlive(_view) || _view!.GameObject.Scene != Scene.Current)
@@ -48,12 +50,14 @@ public sealed class Toast : Behaviour
 
     /// <summary>
     /// What a save asked for by the player says: saved, failed, nothing to save, or saved only
-    /// in memory while the save cannot be written (<see cref="Settings.Unsaved"/>).
+    /// in memory while the save cannot be written (<see cref="Settings.Unsaved"/>) or the disk
+    /// takes no write (<see cref="Settings.NotSavedNotice"/>).
     /// </summary>
     public static string SaveText(Cubelings.Game.World.Building.Builder? tool, int savesBefore)
     {
         if (tool is null) return "Nothing to save yet";
         if (tool.save_count <= savesBefore) return "The world could not be saved";
+        if (Settings.NotSavedNotice is string held) return held;
         return Settings.Unsaved ? "Not saved: the save cannot be written this time" : "World saved";
     }
 

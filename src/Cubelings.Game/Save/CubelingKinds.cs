@@ -1,3 +1,4 @@
+using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 
 namespace Cubelings.Game.Save;
@@ -18,6 +19,13 @@ public sealed class SpeciesRow
     public TypeCubeling Class { get; }
     public Color32 Body { get; }
     public Color32 Accent { get; }
+    /// <summary>
+    /// The generation whose model carries an extra object first among its children, named
+    /// <see cref="FightHiddenChild"/>, that is switched off while the creature fights and on
+    /// again when it wins; −1 for none.
+    /// </summary>
+    public int FightHiddenGeneration { get; init; } = -1;
+    public string FightHiddenChild { get; init; } = "";
 
     public SpeciesRow(string name, int saveIndex, int templateIndex, TypeCubeling @class, Color32 body, Color32 accent)
     {
@@ -35,6 +43,18 @@ public sealed class SpeciesRow
     /// <summary>Index of the class icon; the icons come in the order of <see cref="TypeCubeling"/>.</summary>
     public int ClassIconIndex => (int)Class;
 
+    /// <summary>
+    /// Shows or hides the first child of <paramref name="creature"/> when it is of this species'
+    /// <see cref="FightHiddenGeneration"/>. Hiding takes only the named extra object (a model
+    /// without it keeps its first child); showing brings back the first child whatever it is.
+    /// </summary>
+    public void ShowFightHidden(Transform creature, int generation, bool shown)
+    {
+        if (generation != FightHiddenGeneration || creature.ChildCount == 0) return;
+        var child = creature.GetChild(0).GameObject;
+        if (shown || child.Name == FightHiddenChild) child.SetActive(shown);
+    }
+
     public override string ToString() => Name;
 }
 
@@ -46,7 +66,7 @@ public static class CubelingKinds
     /// <summary>Rows in the save order.</summary>
     private static readonly SpeciesRow[] Rows =
     [
-        new("Bat", 0, 3, TypeCubeling.medium, new Color32(92, 64, 128), new Color32(214, 180, 230)),
+        new("Bat", 0, 3, TypeCubeling.medium, new Color32(92, 64, 128), new Color32(214, 180, 230)) { FightHiddenGeneration = 2, FightHiddenChild = "BatExtra" },
         new("Bird", 1, 0, TypeCubeling.range, new Color32(86, 160, 222), new Color32(250, 214, 92)),
         new("Fernel", 2, 6, TypeCubeling.mili, new Color32(74, 150, 70), new Color32(196, 232, 140)),
         new("Blazet", 3, 1, TypeCubeling.range, new Color32(226, 92, 40), new Color32(255, 200, 70)),

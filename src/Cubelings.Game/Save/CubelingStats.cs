@@ -9,6 +9,15 @@ namespace Cubelings.Game.Save;
 /// </summary>
 public sealed class CubelingStats
 {
+    /// <summary>
+    /// The most one stat can hold: far past what stat points give in any play, and it keeps the
+    /// sum of the three stats far from wrapping.
+    /// </summary>
+    public const int MAX_STAT = 1_000_000;
+
+    /// <summary>What each stat starts with at a generation: 1, and 3 more per form above the first.</summary>
+    public static int Least(int evolve_generation) => 1 + 3 * evolve_generation;
+
     public int evolve_generation;
     public int attack;
     public int health;
@@ -44,9 +53,12 @@ public sealed class CubelingStats
     /// <summary>(attack, health, speed).</summary>
     public Vector3 GetStats() => new(attack, health, speed);
 
-    public void IncreaseAttack(int count) => attack += count;
-    public void IncreaseHealth(int count) => health += count;
-    public void IncreaseSpeed(int count) => speed += count;
+    public void IncreaseAttack(int count) => attack = Add(attack, count);
+    public void IncreaseHealth(int count) => health = Add(health, count);
+    public void IncreaseSpeed(int count) => speed = Add(speed, count);
+
+    // A stat never wraps round, nor goes past the most it can hold.
+    private static int Add(int stat, int count) => (int)Math.Clamp((long)stat + count, int.MinValue, MAX_STAT);
 
     public CubelingStats Clone() => new() { evolve_generation = evolve_generation, attack = attack, health = health, speed = speed };
 

@@ -53,4 +53,35 @@ public sealed class CubelingsInfo
         }
         return null;
     }
+
+    /// <summary>
+    /// Sets values no play can reach within reach, in place: a generation outside 0–2 to the
+    /// nearest, a stat below what its generation starts with (1 + 3 per form; a missing stats
+    /// object reads as 0) up to that, a stat above <see cref="CubelingStats.MAX_STAT"/> down to it.
+    /// Gives what was found, or null when every value was within reach. Only for a record
+    /// <see cref="Problem"/> passed.
+    /// </summary>
+    public string? MendUnreachable()
+    {
+        var found = new List<string>();
+        foreach (var e in object1)
+        {
+            var s = e.stats;
+            if (s.evolve_generation is < 0 or > 2)
+            {
+                found.Add($"{e.name}: generation {s.evolve_generation}");
+                s.evolve_generation = Math.Clamp(s.evolve_generation, 0, 2);
+            }
+            int least = CubelingStats.Least(s.evolve_generation);
+            if (s.attack < least || s.health < least || s.speed < least
+                || s.attack > CubelingStats.MAX_STAT || s.health > CubelingStats.MAX_STAT || s.speed > CubelingStats.MAX_STAT)
+            {
+                found.Add($"{e.name}: stats {s.attack}/{s.health}/{s.speed} at generation {s.evolve_generation}");
+                s.attack = Math.Clamp(s.attack, least, CubelingStats.MAX_STAT);
+                s.health = Math.Clamp(s.health, least, CubelingStats.MAX_STAT);
+                s.speed = Math.Clamp(s.speed, least, CubelingStats.MAX_STAT);
+            }
+        }
+        return found.Count == 0 ? null : "values no play can reach: " + string.Join(", ", found);
+    }
 }

@@ -50,11 +50,13 @@ public sealed class InventarInfo
     public bool IsSlot(int slot) => slot >= 0 && slot < object1.Length;
 
     /// <summary>Null when the record can be used, else why not.</summary>
-    public string? Problem()
+    public string? Problem() => SlotsProblem() ?? CountProblem();
+
+    /// <summary>Null when the slots can be used (whatever the fill count), else why not.</summary>
+    public string? SlotsProblem()
     {
         if (object1 is null) return "no slots";
         if (object1.Length != CubelingKinds.Count) return $"{CubelingKinds.Count} slots expected, found {object1.Length}";
-        if (now_inv_count < 0 || now_inv_count > CubelingKinds.Count) return $"fill count {now_inv_count} is outside 0..{CubelingKinds.Count}";
         for (int i = 0; i < object1.Length; i++)
         {
             var s = object1[i];
@@ -63,5 +65,35 @@ public sealed class InventarInfo
             if (s.name.Length != 0 && !CubelingKinds.IsSpecies(s.name)) return $"slot {i} names no species";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Null when the fill count is the number of filled slots and they are the first ones, else
+    /// why not. Only for slots that <see cref="SlotsProblem"/> passed.
+    /// </summary>
+    public string? CountProblem()
+    {
+        int filled = 0;
+        bool gap = false;
+        for (int i = 0; i < object1.Length; i++)
+        {
+            if (object1[i].IsFree()) continue;
+            if (filled != i) gap = true;
+            filled++;
+        }
+        if (now_inv_count != filled) return $"fill count {now_inv_count} for {filled} filled slots";
+        return gap ? "a free slot before a filled one" : null;
+    }
+
+    /// <summary>A copy whose filled slots come first, in their order, and whose fill count is their number.</summary>
+    public InventarInfo WithCountFromSlots()
+    {
+        var slots = new InventarSlot[object1.Length];
+        int n = 0;
+        foreach (var s in object1)
+            if (!s.IsFree()) slots[n++] = new InventarSlot(s.name, s.is_alive);
+        int filled = n;
+        while (n < slots.Length) slots[n++] = new InventarSlot("", true);
+        return new InventarInfo { now_inv_count = filled, object1 = slots };
     }
 }

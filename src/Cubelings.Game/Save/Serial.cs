@@ -12,7 +12,7 @@ namespace Cubelings.Game.Save;
 /// </summary>
 public sealed class Serial
 {
-    /// <summary>The party's fill count as last read by StartGame, Is_tinykin_exist, GetCountCubelingNoINBAG or Increase_Count_Inv.</summary>
+    /// <summary>The party's fill count as last read by StartGame, Is_tinykin_exist or GetCountCubelingNoINBAG.</summary>
     public static int inv_count { get => SharedFlags.Current.inv_count; set => SharedFlags.Current.inv_count = value; }
 
     /// <summary>Last creature text this object wrote.</summary>
@@ -26,9 +26,10 @@ public sealed class Serial
 
     private static readonly int[] EmptyPartyMedian = [3, 4, 6];
 
-    /// <summary>Creates either record that is missing; run once as the game scene starts, before any other reader.</summary>
+    /// <summary>Mends stored values of the wrong kind, then creates either record that is missing; run once as the game scene starts, before any other reader.</summary>
     public void StartGame()
     {
+        StoredMend.MendKinds();
         if (StoredKeys.IsMissing(StoredKeys.Inv)) WriteParty(InventarInfo.CreateDefault());
         else ReadParty();
         inv_count = new2s.now_inv_count;
@@ -38,9 +39,15 @@ public sealed class Serial
     }
 
     /// <summary>
-    /// True when the species is already in the party (nothing changes). Otherwise puts it into
-    /// the next free slot at generation <paramref name="evolve"/> and gives false; the caller
-    /// raises the fill count next (<see cref="Increase_Count_Inv"/>).
+    /// Test seam of the catch's commit: called with true inside it, once every write is made and
+    /// before it commits, and with false once it has landed. A crash test kills the process here.
+    /// </summary>
+    public static Action<bool>? CatchCommitSeam;
+
+    /// <summary>
+    /// True when the species is already in the party (nothing changes). Otherwise the catch:
+    /// the species goes into the next free slot at generation <paramref name="evolve"/> and the
+    /// fill count rises, all in one commit, and it gives false. The party screen only shows it.
     /// </summary>
     public bool Is_tinykin_exist(string name, int evolve)
     {
@@ -59,13 +66,18 @@ public sealed class Serial
             return true;
         }
 
-        // Slot and generation land together or not at all.
+        // Slot, generation and fill count land together or not at all: a count left behind its
+        // slots would let the next catch write over this creature.
         Settings.Batch(() =>
         {
             party.object1[inv_count].name = name;
             for (int i = 0; i < evolve; i++) SetEvolveForName(name);
+            party.now_inv_count++;
             WriteParty(party);
+            CatchCommitSeam?.Invoke(true);
         });
+        inv_count = party.now_inv_count;
+        CatchCommitSeam?.Invoke(false);
         return false;
     }
 
@@ -107,20 +119,6 @@ public sealed class Serial
 
     /// <summary>True while the party is empty, by the last count read; reads nothing.</summary>
     public bool is_FirstTime() => inv_count == 0;
-
-    public void Increase_Count_Inv()
-    {
-        var party = ReadParty();
-        if (party.now_inv_count >= party.object1.Length)
-        {
-            Log.Warning("Increase_Count_Inv: party is already full");
-            inv_count = party.now_inv_count;
-            return;
-        }
-        party.now_inv_count++;
-        inv_count = party.now_inv_count;
-        WriteParty(party);
-    }
 
     public int Get_Inv_Now_Count() => ReadParty().now_inv_count;
 
@@ -242,9 +240,26 @@ public sealed class Serial
         string text = Settings.GetString(StoredKeys.Inv);
         if (text.Length == 0) return new2s = InventarInfo.CreateDefault();
         if (!Engine.Storage.Json.TryFromJson(text, out InventarInfo record)) return new2s = RecoverParty(text, "not a party record");
-        string? problem = record.Problem();
+        string? problem = record.SlotsProblem();
         if (problem is not null) return new2s = RecoverParty(text, problem);
+        if (record.CountProblem() is string countProblem) return new2s = MendPartyCount(record, text, countProblem);
         return new2s = record;
+    }
+
+    /// <summary>
+    /// A fill count that disagrees with the filled slots is set to match them (the filled slots
+    /// move up, in order, over any free slot between them): no creature is dropped, and the old
+    /// text is kept aside in the same commit.
+    /// </summary>
+    private InventarInfo MendPartyCount(InventarInfo record, string badText, string problem)
+    {
+        var mended = record.WithCountFromSlots();
+        Settings.Batch(() =>
+        {
+            DamagedTexts.Keep(StoredKeys.Inv, badText, problem, $"the count is set to its {mended.now_inv_count} filled slots");
+            WriteParty(mended);
+        });
+        return mended;
     }
 
     private CubelingsInfo ReadCreatures()
@@ -254,6 +269,15 @@ public sealed class Serial
         if (!Engine.Storage.Json.TryFromJson(text, out CubelingsInfo record)) return new1s = RecoverCreatures(text, "not a creature record");
         string? problem = record.Problem();
         if (problem is not null) return new1s = RecoverCreatures(text, problem);
+        if (record.MendUnreachable() is string mended)
+        {
+            // The entries keep what they hold within reach; the text as found is kept aside.
+            Settings.Batch(() =>
+            {
+                DamagedTexts.Keep(StoredKeys.Json, text, mended, "those values are set within reach");
+                WriteCreatures(record);
+            });
+        }
         return new1s = record;
     }
 

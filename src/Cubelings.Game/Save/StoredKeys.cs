@@ -2,7 +2,7 @@ using System.Globalization;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Save;
 
@@ -80,6 +80,8 @@ public static class StoredKeys
 {
     public const string Json = "Json";
     public const string Inv = "Inv";
+    /// <summary>The species chosen to walk with the player (the party screen's Choose), beside the party record "Inv"; empty: none.</summary>
+    public const string InvChosen = "InvChosen";
     /// <summary>First unreadable creature record, kept when the record is rebuilt.</summary>
     public const string Json_corrupt = "Json.corrupt";
     /// <summary>First unreadable party record, kept when the record is rebuilt.</summary>
@@ -112,6 +114,12 @@ public static class StoredKeys
     /// <summary>The player's facing (yaw, degrees, 0 = +z) saved with "PP", which keeps only the position.</summary>
     public const string PPYaw = "PPYaw";
 
+    /// <summary>
+    /// Days a stored date ("GiftDate", "EnergyLeft") may lie ahead of the clock (a change of time
+    /// zone); one further ahead was stored while the clock was wrong and counts as damaged.
+    /// </summary>
+    public const int DAYS_AHEAD = 1;
+
     /// <summary>The text a new creature or party record is stored with (built once, never changes).</summary>
     private static readonly Lazy<string> DefaultCreatureText = new(() => Engine.Storage.Json.ToJson(CubelingsInfo.CreateDefault()));
     private static readonly Lazy<string> DefaultPartyText = new(() => Engine.Storage.Json.ToJson(InventarInfo.CreateDefault()));
@@ -126,6 +134,7 @@ public static class StoredKeys
     [
         StoredKey.String(Json, () => DefaultCreatureText.Value),
         StoredKey.String(Inv, () => DefaultPartyText.Value),
+        StoredKey.StringNone(InvChosen),
         StoredKey.StringNone(Json_corrupt),
         StoredKey.StringNone(Inv_corrupt),
         StoredKey.Int(Egs, 0),

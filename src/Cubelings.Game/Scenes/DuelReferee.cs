@@ -4,13 +4,15 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI;
 using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 
@@ -100,10 +102,14 @@ public sealed class DuelReferee : Behaviour
 
         // A little apart from one duel to the next (the game's seeded random source), so a run of duels is not one duel told again.
         float z1 = Rng.Range(-2f, 2f), z2 = Rng.Range(-2f, 2f);
+        // Which creature acts first in a frame is drawn for each duel: in a mirror match the one
+        // updated first would otherwise strike first every time, and its seat would win them all.
+        bool secondFirst = Rng.Range(0, 2) == 1;
+        if (secondFirst) enemy = Creature(setup.Computer, new Vector3(START_APART, DuelScene.FEET, z2), -90f);
         player = Creature(setup.Player, new Vector3(-START_APART, DuelScene.FEET, z1), 90f);
-        enemy = Creature(setup.Computer, new Vector3(START_APART, DuelScene.FEET, z2), -90f);
+        if (!secondFirst) enemy = Creature(setup.Computer, new Vector3(START_APART, DuelScene.FEET, z2), -90f);
         var p = player;
-        var e = enemy;
+        var e = enemy!;
 
         var cls = p.scriptable_obj?.type ?? TypeCubeling.mili;
         int index = BattleCanvases.IndexOf(cls);
@@ -161,6 +167,7 @@ public sealed class DuelReferee : Behaviour
         e.Damaged += OnDamaged;
 
         PlayerAI.fightIsGoing = true;
+        if (secondFirst) e.Enabled = true;
         p.Enabled = true;
         e.Enabled = true;
         Log.Info($"duel {rounds + 1}: {setup.Player} ({p.max_HP:F0} health, handicap {p.podkr:0.##}) against {setup.Computer} ({e.max_HP:F0} health, handicap {e.podkr:0.##})");
@@ -326,6 +333,7 @@ public sealed class DuelReferee : Behaviour
         // The cursor stays captured: a free cursor hands Enter and Space to the interface's focus, not to the next duel.
 
         float length = lengths.Count > 0 ? lengths[^1] : 0f;
+        if (winner is not null) Sounds.Play(winner == WhosBot.player ? SoundKind.Win : SoundKind.Loss);
         if (winner == WhosBot.player) { wins_player++; _resultText = $"{setup.Player.Species} wins!"; }
         else if (winner == WhosBot.enemy) { wins_computer++; _resultText = $"{setup.Computer.Species} wins!"; }
         else { draws++; _resultText = "A draw"; }

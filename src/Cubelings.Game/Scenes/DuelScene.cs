@@ -9,8 +9,9 @@ using Cubelings.Game.Interface;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 
@@ -39,6 +40,7 @@ public static class DuelScene
 
     public static void Build()
     {
+        Sounds.PlayMusic(MusicKind.Battle);
         var setup = Setup;
         RenderSettings.Reset();
         RenderSettings.SkyColor = GameScene.Sky;

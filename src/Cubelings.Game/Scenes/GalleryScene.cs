@@ -7,6 +7,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Scenes;
 
@@ -147,6 +148,15 @@ public static class GalleryScene
     {
         private enum Act { Attack, Area, Ultimate, Hop, Hit, Stun, Walk, Shield }
 
+        // The operations the clips call at their release frames: each one puffs.
+        static GalleryPoser()
+        {
+            foreach (var name in (string[])["Attack", "Use_AOE", "UseUltimate", "FireBallInst", "SetUpBombTarget", "AttackAnim"])
+                Messages.Handle<GalleryPoser>(name, static p => p._puff.Play());
+            Messages.Handle<GalleryPoser>("FireBallAttackEnd", static _ => { });
+            Messages.Handle<GalleryPoser>("JumpAbility", static _ => { });
+        }
+
         private readonly Random _rng = new(seed);
         private Animator _anim = null!;
         private ParticleEffect _puff = null!;
@@ -201,16 +211,6 @@ public static class GalleryScene
                 default: _anim.SetBool(CreatureClipEvents.OKOLO, false); _release = t + 1.5f; break;
             }
         }
-
-        // The operations the clips call at their release frames.
-        private void Attack() => _puff.Play();
-        private void Use_AOE() => _puff.Play();
-        private void UseUltimate() => _puff.Play();
-        private void FireBallInst() => _puff.Play();
-        private void FireBallAttackEnd() { }
-        private void SetUpBombTarget() => _puff.Play();
-        private void JumpAbility() { }
-        private void AttackAnim() => _puff.Play();
     }
 
     /// <summary>Flies with the movement keys (Space up, Shift down); looks while the right mouse button is held.</summary>

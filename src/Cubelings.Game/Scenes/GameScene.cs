@@ -37,6 +37,7 @@ public static class GameScene
     {
         // A game scene built after another in the same process starts from the same flags.
         SharedFlags.Reset();
+        Sounds.PlayMusic(MusicKind.World);
         int far = StoredKeys.GetInt(StoredKeys.PlayerFar);
         RenderSettings.Reset();
         RenderSettings.SkyColor = Sky;
@@ -83,7 +84,7 @@ public static class GameScene
         var energy = bagObject.AddComponent<energySC>();
         var bag = bagObject.AddComponent(new Bag
         {
-            all_cubeling = CubelingStorage.Create(),
+            all_cubeling = CreatureTemplates.Storage(),
             cameraTrans = rig.camera.Transform,
             map = map,
             pAI = flow,
@@ -114,10 +115,21 @@ public static class GameScene
         // A game started straight from the command line has not passed the menu, which starts the adverts.
         if (!Ads.Service.IsInitialized) Ads.Service.Initialize(GameLinks.AdsGameId, false);
         BattlePrompts.AddTo(flow, bag, touchControls, rig.camera, playerModel: rig.model);
+        player.AddComponent<BattleGuide>();
         if (Setup.SpawnTrainer is not null || Setup.SpawnWild is not null)
             spawner.GameObject.AddComponent(new TrainerAhead { side = Setup.SpawnTrainer, wild_side = Setup.SpawnWild, sc = spawner, player = player.Transform });
         if (Setup.Autopilot && GameLoop.Current is { } loop)
-            player.AddComponent(new WorldPilot { pilot = Autopilot.Install(loop), flow = flow, bag = bag });
+        {
+            var (battlePilot, worldInput) = WorldAutopilot.Source.Install(loop);
+            // With nothing put ahead, it walks to the trainers itself and plays on unattended.
+            bool roams = Setup.SpawnTrainer is null && Setup.SpawnWild is null;
+            var walker = player.AddComponent(new WorldAutopilot
+            {
+                sc = spawner, flow = flow, bag = bag, map = map, look = rig.bodyLook, input = rig.input, Enabled = roams,
+            });
+            worldInput.pilot = walker;
+            player.AddComponent(new WorldPilot { pilot = battlePilot, flow = flow, bag = bag, walker = walker, max_battles = roams ? int.MaxValue : 1 });
+        }
         var loading = LoadingScreen.Build();
 
         world.AddComponent<BattleFrameClock>();
@@ -132,5 +144,6 @@ public static class GameScene
         });
         var packs = world.AddComponent(new BallPacks { map = map, pack = BallObjects.Pack });
         flow.wg.column_ready = packs.ColumnReady;
+        player.AddComponent(new MapLegend { map = rig.mapCamera, sc = spawner, packs = packs });
     }
 }

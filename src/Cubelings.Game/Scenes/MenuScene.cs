@@ -6,6 +6,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Scenes;
 
@@ -37,7 +38,11 @@ public static class MenuScene
     /// <summary>The parts of the menu built last (the running menu).</summary>
     public static Parts? Current { get; private set; }
 
-    public static void Build() => Current = BuildParts();
+    public static void Build()
+    {
+        Sounds.PlayMusic(MusicKind.Menu);
+        Current = BuildParts();
+    }
 
     public static Parts BuildParts()
     {
@@ -121,6 +126,8 @@ public static class MenuScene
         var privacyLink = MenuLook.Link(canvas, "PrivacyLink", "Privacy policy", menu.OnPrivacyPOlicyButton, new Vector2(280, 56));
         privacyLink.Rect().Place(new Vector2(1, 0), new Vector2(-460, 72), new Vector2(280, 56), new Vector2(1, 0));
         menu.panel_privacy_policy = PrivacyPanel(overlays, menu);
+        var version = MenuLook.Label(canvas, "Version", "v" + GameVersion.Number, 24, TextAlign.LowerLeft, new Color32(255, 255, 255, 200));
+        version.Rect().Place(Vector2.Zero, new Vector2(24, 14), new Vector2(300, 40), Vector2.Zero);
 
         holder.AddComponent(new MenuBack(menu, settings, sart, newGamePanel, skinsPanel));
         return parts;
@@ -230,22 +237,32 @@ public static class MenuScene
         return panel.GameObject;
     }
 
+    /// <summary>The whole policy, shown in the game: this build sends nothing anywhere.</summary>
+    public const string PrivacyText =
+        "Cubelings keeps everything on this computer: your world, your Cubelings and your progress in the save " +
+        "folder, your options and key bindings in the settings folder, and a log of the last two runs.\n\n" +
+        "The game sends nothing anywhere: it collects no data about you, has no account, and does not go online. " +
+        "The adverts are a stand-in inside the game itself, with no advertising network behind them; they learn " +
+        "nothing about you.\n\n" +
+        "A web page opens only when you press a button that says so, in your own browser.";
+
     private static GameObject PrivacyPanel(Transform canvas, MenuGL menu)
     {
         var shade = MenuLook.Shade(canvas, "PrivacyPolicy");
-        var size = new Vector2(1040, 600);
+        var size = new Vector2(1040, 680);
         var panel = MenuLook.Panel(shade.Transform, "Frame", size);
         panel.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var t = panel.Transform;
         MenuLook.Heading(t, "Title", "Privacy policy", 58).Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(900, 80), new Vector2(0.5f, 1));
-        var body = MenuLook.Label(t, "Text",
-            "Cubelings keeps your world, your Cubelings and your settings on this computer only. " +
-            "The game sends nothing about you anywhere. The adverts are shown by the game itself and learn nothing about you.\n\n" +
-            "The full policy is on our website.", 32, TextAlign.UpperLeft, MenuLook.Cream);
+        var body = MenuLook.Label(t, "Text", PrivacyText, 28, TextAlign.UpperLeft, MenuLook.Cream);
         body.Wrap = true;
-        body.Rect().Stretch(Vector2.Zero, Vector2.One, 50, 150, 50, 130);
-        var online = MenuLook.Button(t, "ReadOnline", "Read online", menu.OnPrivacyRef, new Vector2(380, 90), MenuLook.Blue, 40);
-        online.Rect().Place(Vector2.Zero, new Vector2(50, 36), new Vector2(380, 90), Vector2.Zero);
+        body.Rect().Stretch(Vector2.Zero, Vector2.One, 50, 120, 50, 130);
+        // Only a copy whose links file names the policy online offers it.
+        if (GameLinks.HasPrivacyPolicyOnline)
+        {
+            var online = MenuLook.Button(t, "ReadOnline", "Read online", menu.OnPrivacyRef, new Vector2(380, 90), MenuLook.Blue, 40);
+            online.Rect().Place(Vector2.Zero, new Vector2(50, 36), new Vector2(380, 90), Vector2.Zero);
+        }
         var close = MenuLook.Button(t, "Close", "Close", menu.OnPrivacyPOlicyButton, new Vector2(280, 90), MenuLook.Green, 40);
         close.Rect().Place(new Vector2(1, 0), new Vector2(-50, 36), new Vector2(280, 90), new Vector2(1, 0));
         shade.GameObject.SetActive(false);

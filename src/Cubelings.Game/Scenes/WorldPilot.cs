@@ -12,14 +12,18 @@ namespace Cubelings.Game.Scenes;
 /// <summary>
 /// Plays the player's side in the world for testing and pictures: once the world has loaded it
 /// summons the first creature of the party, presses the interaction key when a trainer is on the
-/// challenge prompt (once: one battle a run), hands the player's fighter to the battle autopilot for the battle, accepts
-/// a loss on the loss panel after a moment and gives up a catch. Everything goes through the same
-/// keys and buttons a player uses.
+/// challenge prompt (up to <see cref="max_battles"/>), hands the player's fighter to the battle
+/// autopilot for the battle and answers the loss panel after a moment: a pilot that plays on
+/// unattended revives, one with a battle limit accepts the loss. In a catching view the world
+/// autopilot, when there is one, throws while balls are left; the catch is given up once none
+/// is, or at once without it. Everything goes through the same keys and buttons a player uses.
 /// </summary>
 public sealed class WorldPilot : Behaviour
 {
     /// <summary>Seconds between tries (summon, challenge) and before answering a panel.</summary>
     public const float RETRY = 1.5f, ANSWER = 2f;
+    /// <summary>Seconds after asking for a revive before the panel is answered again.</summary>
+    public const float REVIVE_WAIT = 8f;
 
     /// <summary>Battles it starts at most, so a run ends back in world mode with its figures told.</summary>
     public int max_battles = 1;
@@ -27,6 +31,8 @@ public sealed class WorldPilot : Behaviour
     public Autopilot? pilot;
     public PlayerAI? flow;
     public Bag? bag;
+    /// <summary>Walks to trainers and throws in a catching view; none: the catch is given up.</summary>
+    public WorldAutopilot? walker;
 
     private float _next, _panel_since = -1f, _catch_since = -1f;
 
@@ -43,16 +49,28 @@ public sealed class WorldPilot : Behaviour
             if (_panel_since < 0f) _panel_since = now;
             else if (now - _panel_since > ANSWER)
             {
-                Log.Info("world pilot: the loss is accepted");
-                flow.OnOkClick();
                 _panel_since = -1f;
+                // Playing on unattended: revive and fight on (the advert stands in); else the run's one battle is over.
+                if (max_battles == int.MaxValue && bag is not null)
+                {
+                    Log.Info("world pilot: the creature is revived");
+                    bag.Res_Tinykin_InBattle();
+                    // The advert takes a while; the panel stays up meanwhile.
+                    _panel_since = now + REVIVE_WAIT;
+                }
+                else
+                {
+                    Log.Info("world pilot: the loss is accepted");
+                    flow.OnOkClick();
+                }
             }
             return;
         }
         pilot.fighter = null;
         if (PlayerAI.catchIsGoing)
         {
-            if (_catch_since < 0f) _catch_since = now;
+            bool throwing = walker is not null && walker.Enabled && bag is not null && bag.GetCountBalls() > 0;
+            if (throwing || _catch_since < 0f) _catch_since = now;
             else if (now - _catch_since > ANSWER) { flow.StopCatching(); _catch_since = -1f; }
             return;
         }

@@ -43,6 +43,24 @@ public sealed class SharedFlags
     public bool cubeling_Is_ready;
     /// <summary>The player's creature is near the character (or busy scaling): it stands and faces the character.</summary>
     public bool okolo_player;
+    /// <summary>The battle camera keeps the opponent in view (the lock-on); the player toggles it in a battle.</summary>
+    public bool lock_on = true;
+    /// <summary>A short word in the catching view ("Missed", "It broke free!") at a point of the world, shown until a game time.</summary>
+    public string catch_note = "";
+    public Vector3 catch_note_at;
+    public float catch_note_until = -1f;
+
+    /// <summary>Seconds a catching note stays up.</summary>
+    public const float NOTE_SECONDS = 1.6f;
+
+    /// <summary>Puts up a catching note at <paramref name="at"/>.</summary>
+    public void Note(string text, Vector3 at)
+    {
+        catch_note = text;
+        catch_note_at = at;
+        catch_note_until = Cubelings.Engine.Core.Time.GameTime + NOTE_SECONDS;
+    }
+
     /// <summary>The player's creature out in the world; null while none is.</summary>
     public Cubelings.Engine.Core.GameObject? cubeling_player;
 

@@ -41,6 +41,8 @@ internal sealed class AnimatorFixture
 
 internal class ReceiverBase : Behaviour
 {
+    static ReceiverBase() => Messages.Handle<ReceiverBase>("Inherited", static r => r.Inherited());
+
     public readonly List<string> Calls = new();
     private void Inherited() => Calls.Add("Inherited");
 }
@@ -48,6 +50,18 @@ internal class ReceiverBase : Behaviour
 /// <summary>Records every event operation it receives, with its argument and the state time it came at.</summary>
 internal sealed class Receiver : ReceiverBase
 {
+    static Receiver()
+    {
+        Messages.Handle<Receiver>("Hit", static r => r.Hit());
+        Messages.Handle<Receiver>("Secret", static r => r.Secret());
+        Messages.Handle<Receiver>("Say", static (Receiver r, string? s) => r.Say(s!));
+        Messages.Handle<Receiver>("Count", static (Receiver r, int n) => r.Count(n));
+        Messages.Handle<Receiver>("Count", static r => r.Count());
+        Messages.Handle<Receiver>("Scale", static (Receiver r, float f) => r.Scale(f));
+        Messages.Handle<Receiver>("Jump", static r => r.Jump());
+        Messages.Handle<Receiver>("Off", static r => r.Off());
+    }
+
     public readonly List<float> At = new();
     private Animator Anim => GetComponent<Animator>()!;
 
@@ -66,6 +80,8 @@ internal sealed class Receiver : ReceiverBase
 /// <summary>A second receiver that can be switched off, to show disabled behaviours get no events.</summary>
 internal sealed class OtherReceiver : Behaviour
 {
+    static OtherReceiver() => Messages.Handle<OtherReceiver>("Hit", static r => r.Hit());
+
     public int Hits;
     public void Hit() => Hits++;
 }

@@ -8,6 +8,8 @@ public class LifecycleTests
 {
     private sealed class Recorder : Behaviour
     {
+        static Recorder() => Messages.Handle<Recorder>("OnPause", static r => r.OnPause());
+
         public readonly List<string> Calls = new();
         public string Id = "";
         protected internal override void Awake() => Calls.Add(Id + "Awake");

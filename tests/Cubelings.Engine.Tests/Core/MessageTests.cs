@@ -8,6 +8,13 @@ public class MessageTests
 {
     private class Counter : Behaviour
     {
+        static Counter()
+        {
+            Messages.Handle<Counter>("Tick", static c => c.Tick());
+            Messages.Handle<Counter>("Tick", static (Counter c, int n) => c.Tick(n));
+            Messages.Handle<Counter>("Ping", static c => c.Ping());
+        }
+
         public int Plain, Int, Text;
         public int LastInt;
         public void Tick() => Plain++;
@@ -17,6 +24,8 @@ public class MessageTests
 
     private sealed class Passive : Component
     {
+        static Passive() => Messages.Handle<Passive>("Tick", static p => p.Tick());
+
         public int Ticks;
         public void Tick() => Ticks++;
     }

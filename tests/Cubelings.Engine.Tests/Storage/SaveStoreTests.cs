@@ -30,7 +30,7 @@ public sealed class SaveStoreTests : IDisposable
             var opening = SaveStore.OpenForPlay(DbPath);
             using var store = opening.Store;
             Assert.True(opening.Saving);
-            Assert.IsType<SqliteSettingsStore>(store);
+            Assert.IsType<SqliteSettingsStore>(Assert.IsType<RetryingStore>(store).Disk); // the disk store, writes it refuses held in memory
             string notice = Assert.Single(opening.Notices);
             Assert.StartsWith(SaveStore.NoticeBackupSkipped, notice);
             Assert.Contains(log.Warnings, w => w.Contains("backup skipped"));

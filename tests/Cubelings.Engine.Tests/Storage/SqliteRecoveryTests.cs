@@ -164,7 +164,7 @@ public sealed class SqliteRecoveryTests : IDisposable
         }
         Directory.CreateDirectory(Path.Combine(_dir.Path, "backups"));
         string stale = Path.Combine(_dir.Path, "backups", "save-20000101-000000-000.db.tmp");
-        File.WriteAllText(stale, "killed mid-copy");
+        File.WriteAllText(stale, "SQLite format 3\0killed mid-copy"); // a copy cut short starts with the header it was given
 
         using (var store = SqliteSettingsStore.Open(DbPath, backupAtStart: true))
         {

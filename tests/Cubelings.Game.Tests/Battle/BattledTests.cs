@@ -23,8 +23,7 @@ public class BattledTests
     public void Only_the_computer_side_is_handicapped_and_its_health_grows_from_the_handicapped_bonus()
     {
         using var a = new BattleArena();
-        new Serial().Is_tinykin_exist("Rat", 0);
-        new Serial().Increase_Count_Inv(); // a party of one, equal stat sums: 0.45
+        new Serial().Is_tinykin_exist("Rat", 0); // a party of one, equal stat sums: 0.45
         var player = a.Creature("Vulpin", 0, 0f, 0f);
         var enemy = a.Creature("Rat", 0, 0f, 5f, 180f);
         a.Start(player, enemy);

@@ -36,6 +36,23 @@ public class DefeatSequenceTests
         Assert.Null(GameObject.Find("EndingCamera"));
     }
 
+    [Theory]
+    [InlineData(5, true)]    // the player's creature five stat points stronger: still catchable
+    [InlineData(6, false)]
+    public void A_beaten_opponent_can_be_caught_up_to_five_stat_points_below_the_players_creature(int stronger, bool catchable)
+    {
+        using var a = new BattleArena();
+        var player = a.Creature("Vulpin", 0, 0f, 0f);
+        var enemy = a.Creature("Rat", 0, 0f, 6f, 180f);
+        a.Start(player, enemy);
+        player.stats = new CubelingStats(1 + stronger, 1, 1, 0);
+
+        enemy.GetDamaged(enemy.HP);
+        string verdict = $"Rat lost; can be caught: {catchable}";
+        Assert.True(a.RunUntil(() => a.Save.Lines.Any(l => l.message.StartsWith("Rat lost; can be caught")), 5f));
+        Assert.Contains(a.Save.Lines, l => l.message == verdict);
+    }
+
     [Fact]
     public void A_beaten_opponent_turns_until_the_catching_camera_sees_it_past_the_blocks()
     {

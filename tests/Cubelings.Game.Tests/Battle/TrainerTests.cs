@@ -105,3 +105,63 @@ public class TrainerTests
         if (leaves) Assert.True(t.cubeling_of_this_bot!.GameObject.IsDestroyed);
     }
 }
+
+public class TrainerWatchTests
+{
+    [Fact]
+    public void A_trainer_that_sees_the_player_stops_and_faces_it_and_roams_again_once_the_player_has_gone()
+    {
+        using var p = new PopulationRig();
+        var t = p.Trainer(10f, 0f);
+        t.Transform.Rotation = Engine.Core.MathUtil.Euler(0f, 90f, 0f); // facing away
+        p.Rig.Frames(TrainerScript.WATCH_FRAMES + 40);
+        Assert.Equal(BotsStateMachine.lookAtPlayer, t._state);
+        var toPlayer = Vector3.Normalize(p.Flow.Transform.Position - t.Transform.Position with { Y = p.Flow.Transform.Position.Y });
+        Assert.True(Vector3.Dot(t.Transform.Forward, toPlayer) > 0.95f, $"forward {t.Transform.Forward}");
+
+        // Out beyond the distance at which it keeps waiting.
+        p.Flow.Transform.Position = new Vector3(-(PlayerWatch.LEAVE - 9f), PopulationRig.FloorTop, 0f);
+        p.Rig.Frames(TrainerScript.WATCH_FRAMES + 2);
+        Assert.True(t._state is BotsStateMachine.explore or BotsStateMachine.waiting, $"{t._state}");
+    }
+
+    [Fact]
+    public void A_wall_between_them_hides_the_player_and_the_trainer_roams_on()
+    {
+        using var p = new PopulationRig();
+        int y = PopulationRig.GROUND;
+        p.Rig.World.Fill("Stone", 4, y, -6, 4, y + 3, 6);
+        var t = p.Trainer(8f, 0f);
+        p.Rig.Frames(TrainerScript.WATCH_FRAMES * 4);
+        Assert.NotEqual(BotsStateMachine.lookAtPlayer, t._state);
+        Assert.False(t.watch.watching);
+    }
+
+    [Theory]
+    // ready, distance, seen, in reach, seconds since the watch began -> still waiting
+    [InlineData(true, 12f, true, false, 10f, true)]
+    [InlineData(true, 19f, false, false, 10f, true)]   // out of sight but not gone: it keeps waiting
+    [InlineData(true, 21f, true, false, 10f, false)]   // gone
+    [InlineData(true, 12f, true, false, 31f, false)]   // waited long enough
+    [InlineData(true, 2f, true, true, 31f, true)]      // the player at its reach never tires it
+    [InlineData(false, 12f, true, false, 10f, false)]  // no longer ready (a battle began)
+    public void A_watch_lasts_while_the_player_stays_near_until_patience_runs_out(bool ready, float distance, bool seen, bool inReach, float after, bool waiting)
+    {
+        var w = new PlayerWatch();
+        Assert.True(w.Look(true, 10f, true, false, 0f));
+        for (float s = 1f; s < after; s += 1f) w.Look(ready, distance, seen, inReach, s);
+        Assert.Equal(waiting, w.Look(ready, distance, seen, inReach, after));
+    }
+
+    [Fact]
+    public void A_watch_never_starts_beyond_sight_nor_unseen_and_rests_after_patience_ran_out()
+    {
+        var w = new PlayerWatch();
+        Assert.False(w.Look(true, PlayerWatch.SIGHT + 0.5f, true, false, 0f));
+        Assert.False(w.Look(true, 5f, false, false, 0f));
+        Assert.True(w.Look(true, 5f, true, false, 1f));
+        Assert.False(w.Look(true, 5f, true, false, 1f + PlayerWatch.PATIENCE + 0.1f));
+        Assert.False(w.Look(true, 5f, true, false, 1f + PlayerWatch.PATIENCE + PlayerWatch.REST - 1f));
+        Assert.True(w.Look(true, 5f, true, false, 1f + PlayerWatch.PATIENCE + PlayerWatch.REST + 1f));
+    }
+}

@@ -11,6 +11,12 @@ public class CreatureAnimationTests
     /// <summary>Stands in for the fighter: records every clip operation the contract names.</summary>
     private sealed class Fighter : Behaviour
     {
+        static Fighter()
+        {
+            foreach (var name in CreatureClipEvents.Events.Select(e => e.Operation).Distinct())
+                Messages.Handle<Fighter>(name, f => f.Calls.Add(name));
+        }
+
         public readonly List<string> Calls = new();
         public void Attack() => Calls.Add("Attack");
         public void Use_AOE() => Calls.Add("Use_AOE");

@@ -178,8 +178,9 @@ public sealed class GameHudTests : IDisposable
         Assert.Contains(Commands(UiCommandKind.OutlineRect), o => Near(o.Rect, box));
         Assert.False(TouchControls.GetMouseButton(0));  // the click chose a block; it breaks nothing
 
-        // Every block has a preview drawn from its atlas.
-        Assert.Equal(_world.Blocks.GetCount(), Commands(UiCommandKind.TexturedRect).Count(c => window.Contains(new Vector2(c.Rect.X, c.Rect.Y))));
+        // Every block has a preview drawn from its atlas, in the tiles' view (the frame and its close button are painted too).
+        var tiles = new Rect(window.X + view.X, window.Y + view.Y, view.Width, view.Height);
+        Assert.Equal(_world.Blocks.GetCount(), Commands(UiCommandKind.TexturedRect).Count(c => tiles.Contains(new Vector2(c.Rect.X, c.Rect.Y))));
         // The tile under the mouse shows its block's name; the click filled the hotbar's selected slot.
         Assert.True(DrewText(_world.Blocks.GetBlock(pick)!.name));
         Assert.Same(_world.Blocks.GetBlock(pick), _hud.hotbar.Selected);
@@ -189,6 +190,29 @@ public sealed class GameHudTests : IDisposable
         Assert.False(_hud.inventory.show);
         Assert.True(TouchControls.CursorLocked);
         Assert.False(DrewText(InventoryGUI.TITLE));
+    }
+
+    [Fact]
+    public void The_block_picker_is_a_framed_panel_with_its_title_and_a_close_button_that_shuts_it()
+    {
+        GameGUI.GameGUI_off_on = true;
+        _input.Tap(0.05, InventoryGUI.KEY);
+        _world.Loop.Run(6);
+        var canvas = GameObject.Find("BlockPicker")!.GetComponent<Canvas>()!;
+        Assert.True(canvas.Enabled);
+        var frame = canvas.Transform.Find("Shade")!.Find("Frame")!;
+        // The painted frame lies exactly where the tiles' window is drawn.
+        Assert.True(Near(frame.GameObject.GetComponent<UiRect>()!.ScreenRect, InventoryGUI.WindowRect()));
+        Assert.Equal(InventoryGUI.TITLE, frame.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.True(PanelLayer.Up);
+        Assert.False(DrewText(GameGUI.CROSSHAIR));
+
+        var close = Centre(frame.Find("Close")!.GameObject.GetComponent<Button>()!);
+        _input.Click(0.2, close.X, close.Y);
+        _world.Loop.Run(12);
+        Assert.False(_hud.inventory.show);
+        Assert.False(canvas.Enabled);
+        Assert.True(TouchControls.CursorLocked);
     }
 
     [Fact]

@@ -102,6 +102,35 @@ public class GameInterfaceTests
     }
 
     [Fact]
+    public void Every_pause_starts_with_the_focus_on_Resume_whatever_was_pressed_before()
+    {
+        using var rig = new InterfaceRig();
+        var w = EnterWorld(rig);
+        var resume = w.Manager.panel_pause!.Transform.Find("Frame")!.Find("Resume")!.GameObject.GetComponent<Engine.UI.Button>();
+        var settings = w.Manager.panel_pause.Transform.Find("Frame")!.Find("Settings")!.GameObject.GetComponent<Engine.UI.Button>();
+        void Tap(KeyCode key)
+        {
+            rig.Input.Tap(rig.Input.Elapsed, key);
+            rig.Frames(3);
+        }
+        Tap(KeyCode.Escape);
+        Assert.Same(resume, Engine.UI.UiNavigation.Focused);
+        // Down to Settings, open it, back out of it and resume.
+        Tap(KeyCode.Down);
+        Tap(KeyCode.Down);
+        Assert.Same(settings, Engine.UI.UiNavigation.Focused);
+        Tap(KeyCode.Enter);
+        Assert.True(w.Manager.settings!.IsOpen);
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.Escape);
+        Assert.True(GUIManager.IsPlaying);
+
+        Tap(KeyCode.Escape);
+        Assert.True(GUIManager.IsPause);
+        Assert.Same(resume, Engine.UI.UiNavigation.Focused);
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_screen_before_it_resumes()
     {
         using var rig = new InterfaceRig();

@@ -32,6 +32,9 @@ public sealed class InterfaceRig : IDisposable
         Ads.Service = new LocalAdvertising();
         UrlOpener.Handler = url => { Opened.Add(url); return true; };
         TouchControls.Bindings = Bindings.CreateDefault();
+        // A copy whose links file names both pages; a test takes them away to see the buttons go.
+        GameLinks.StorePageFormat = "https://store.cubelings.test/app/{0}";
+        GameLinks.PrivacyPolicy = "https://cubelings.test/privacy";
         Restart();
     }
 
@@ -59,6 +62,7 @@ public sealed class InterfaceRig : IDisposable
     {
         UrlOpener.Handler = null;
         FolderOpener.Handler = null;
+        GameLinks.Reset();
         DesktopSettings.Close();
         DesktopPreferences.Reset();
         UiScaling.UserScale = 1f;

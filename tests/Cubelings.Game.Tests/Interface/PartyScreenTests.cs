@@ -21,7 +21,6 @@ public class PartyScreenTests
         var serial = new Serial();
         serial.StartGame();
         serial.Is_tinykin_exist("Rat", 1);
-        serial.Increase_Count_Inv();
         Settings.SetInt(StoredKeys.Rate, 1); // no rate prompt on top
         Rng.SetSeed(7);
         try

@@ -70,6 +70,15 @@ public sealed class DamagedTextsTests : IDisposable
     }
 
     [Fact]
+    public void Eight_later_texts_are_kept_the_newest_ones()
+    {
+        Settings.SetString("Inv.corrupt", "the first");
+        for (int i = 0; i < 11; i++) DamagedTexts.Keep("Inv", "bad " + i, "test", "rebuilt");
+        Reopen();
+        Assert.Equal(Enumerable.Range(3, 8).Select(i => "bad " + i), DamagedTexts.Later("Inv").Select(k => k.text));
+    }
+
+    [Fact]
     public void An_unreadable_record_of_kept_texts_is_itself_kept()
     {
         Settings.SetString("Trees.corrupt", "first");

@@ -86,7 +86,6 @@ public class SaveRecoveryTests : IDisposable
         var s = new Serial();
         s.StartGame();
         s.Is_tinykin_exist("Verdix", 2);
-        s.Increase_Count_Inv();
         for (int i = 0; i < 20; i++) s.AddStatOfTinykin("Verdix", [1, 1, 1]);
         s.Set_Death_Live(0, false);
         s.StartGame();

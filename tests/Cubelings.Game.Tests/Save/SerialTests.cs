@@ -39,12 +39,8 @@ public class SerialTests : IDisposable
         return s;
     }
 
-    /// <summary>Catches a species the way the catch flows and the bag do together.</summary>
-    private static void Catch(string name, int generation)
-    {
-        Assert.False(new Serial().Is_tinykin_exist(name, generation));
-        new Serial().Increase_Count_Inv();
-    }
+    /// <summary>Catches a species the way the catch flows do.</summary>
+    private static void Catch(string name, int generation) => Assert.False(new Serial().Is_tinykin_exist(name, generation));
 
     [Fact]
     public void First_start_writes_both_records_with_the_exact_default_text()
@@ -78,7 +74,7 @@ public class SerialTests : IDisposable
     }
 
     [Fact]
-    public void Catching_a_new_third_form_fills_the_slot_and_the_count_rises_only_on_the_follow_up()
+    public void Catching_a_new_third_form_fills_the_slot_and_raises_the_count_in_one_go()
     {
         Started();
         var s = new Serial();
@@ -88,9 +84,6 @@ public class SerialTests : IDisposable
         var rat = s.GetStatsOfCubelingForName("Rat");
         Assert.Equal((2, 7, 7, 7), (rat.evolve_generation, rat.attack, rat.health, rat.speed));
         Assert.Equal("Rat", s.Get_nameTinykin_inv_count(0));
-        Assert.Equal(0, s.Get_Inv_Now_Count());
-
-        s.Increase_Count_Inv();
         Assert.Equal(1, s.Get_Inv_Now_Count());
         Assert.Equal(1, Serial.inv_count);
 
@@ -136,7 +129,7 @@ public class SerialTests : IDisposable
         Assert.Equal(12, Serial.inv_count);
 
         // A full party takes nothing more, and its count stays readable.
-        s.Increase_Count_Inv();
+        Assert.True(s.Is_tinykin_exist("Rat", 0));
         Assert.Equal(12, s.Get_Inv_Now_Count());
     }
 

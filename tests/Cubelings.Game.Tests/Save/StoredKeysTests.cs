@@ -82,7 +82,6 @@ public class StoredKeysTests : IDisposable
         var s = new Serial();
         s.StartGame();
         s.Is_tinykin_exist("Bat", 1);
-        s.Increase_Count_Inv();
         Settings.SetInt("StartSize", 5);
         Settings.SetInt("Rate", 1);
         Settings.SetInt("Pers", 4);

@@ -123,6 +123,32 @@ public class DuelTests
     }
 
     [Fact]
+    public void An_autopilot_medium_player_closes_in_on_a_ranged_computer_until_its_beam_deals_damage()
+    {
+        using var save = new SaveFixture();
+        Scene.RethrowExceptions = true;
+        Rng.SetSeed(1);
+        var loop = new GameLoop();
+        SceneManager.Clear();
+        SceneManager.Register(DuelScene.Name, DuelScene.Build);
+        // The ranged creature stands off; a beam held from where it first reads "close" never touches it.
+        DuelScene.Setup = new DuelSetup { Player = new("Bat", 0), Computer = new("Bird", 0), Autopilot = true, Rounds = 1 };
+        try
+        {
+            SceneManager.LoadNow(DuelScene.Name);
+            var referee = GameObject.FindObjectOfType<DuelReferee>()!;
+            for (int i = 0; i < 60 * 200 && referee.rounds == 0; i++) loop.Frame(1f / 60f);
+            Assert.Equal(1, referee.rounds);
+            Assert.True(referee.damage_by_side[0, (int)HitKind.Beam] > 0, $"beam damage {referee.damage_by_side[0, (int)HitKind.Beam]}");
+        }
+        finally
+        {
+            DuelScene.Setup = new DuelSetup();
+            PlayerAI.fightIsGoing = false;
+        }
+    }
+
+    [Fact]
     public void An_autopilot_ranged_player_against_a_melee_computer_releases_its_ultimate()
     {
         using var save = new SaveFixture();

@@ -2,7 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Game.Content;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Tests.World;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cubelings.Game.Battle;
 using Cubelings.Engine.Routines;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Abilities;
 
@@ -18,6 +19,7 @@ public class AOEScript : NONTargetAbility
         StopAllRoutines();
         if (box is not null) box.Enabled = true;
         PlayEffect();
+        Sounds.PlayAt(SoundKind.AreaField, Transform.Position);
         StartRoutine(_lifetime ??= new Timed<AOEScript>(this, static _ => LIFETIME, static a => a.DisableAbility()));
         StartRoutine(_ticks ??= new Ticks(this));
     }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Cubelings.Engine.Routines;
+using Cubelings.Game.Battle;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Abilities;
 
@@ -15,6 +17,9 @@ public abstract class BlastAbility : NONTargetAbility
 
     /// <summary>Seconds from the cast's release to the blast.</summary>
     public float time_delay = 0.5f;
+
+    /// <summary>What the blast sounds like.</summary>
+    protected virtual SoundKind BlastSound => SoundKind.AreaBlast;
 
     public override void ResetAction()
     {
@@ -40,6 +45,7 @@ public abstract class BlastAbility : NONTargetAbility
                 case 1:
                     if (a.box is not null) a.box.Enabled = true;
                     a.PlayEffect();
+                    Sounds.PlayAt(a.BlastSound, a.Transform.Position);
                     return _window;
                 default:
                     if (a.box is not null) a.box.Enabled = false;

@@ -1,4 +1,5 @@
 using Cubelings.Game.Battle;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Abilities;
 
@@ -6,6 +7,8 @@ namespace Cubelings.Game.AI.Abilities;
 public class ExplouseAOE : BlastAbility
 {
     public const float FORCE = 250f;
+
+    protected override SoundKind BlastSound => SoundKind.AreaKnockBack;
 
     public override void ActionAbility()
     {

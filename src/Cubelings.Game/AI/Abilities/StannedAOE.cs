@@ -1,4 +1,5 @@
 using Cubelings.Game.Battle;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Abilities;
 
@@ -7,6 +8,8 @@ public class StannedAOE : BlastAbility
 {
     /// <summary>Stun lengths, seconds: the computer's creature is held a little longer than the player's.</summary>
     public const float STUN_ENEMY = 3.7f, STUN_PLAYER = 3.4f;
+
+    protected override SoundKind BlastSound => SoundKind.AreaStun;
 
     public override void ActionAbility()
     {

@@ -9,7 +9,9 @@ using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
 
@@ -47,7 +49,6 @@ public class AIBomber : Battled
     /// <summary>The player's aim: the creature camera (first child of the vertical look pivot).</summary>
     public Transform? bomb_start_pos_for_plyaer;
     public bool bomb_cast;
-    public Vector3 dir_pursue;
     public bool is_jumped;
     public bool jump_start;
     public float force_of_jump;
@@ -62,12 +63,10 @@ public class AIBomber : Battled
     private readonly List<RaycastHit> _aimHits = new();
     private float _jumpDecided;
 
-    public override void InitializeZnachimosti()
-    {
-        znachimost_Health = 1f;
-        znachimost_Speed = 1f;
-        znachimost_Attack = 1f;
-    }
+    // The bomber's second ability is its leap, with a cooldown of its own: no area ability.
+    private static readonly FighterClassRow Row = new(TypeCubeling.bomber, HealthWeight: 1f, SpeedWeight: 1f, AttackWeight: 1f);
+
+    public override FighterClassRow ClassRow => Row;
 
     public float JumpCooldown() => Decrease_KD_Time(JUMP_COOLDOWN + jump_kd_increaser, stats.GetSpeed(), znachimost_Speed, podkr, JUMP_COOLDOWN_MINIMUM);
 
@@ -109,10 +108,8 @@ public class AIBomber : Battled
     protected override void OnDisable()
     {
         base.OnDisable();
-        foreach (var b in pool_bombs) if (IsAlive(b)) Destroy(b.GameObject);
-        foreach (var e in pool_after_exploisons) if (IsAlive(e)) Destroy(e.GameObject);
-        pool_bombs.Clear();
-        pool_after_exploisons.Clear();
+        DestroyPool(pool_bombs);
+        DestroyPool(pool_after_exploisons);
     }
 
     /// <summary>The shield ultimate is up: stuns and knock-backs do nothing.</summary>
@@ -136,19 +133,12 @@ public class AIBomber : Battled
 
     protected override void Update()
     {
-        if (!lose && !stop_fight)
-        {
-            // A leap whose clip never reached its take-off frame is dropped rather than left standing forever.
-            if (jump_start && Time.GameTime - _jumpDecided > TAKE_OFF_TIMEOUT) DropJump();
-            if (wh == WhosBot.enemy) ComputerCubelingControl();
-            else PlayerCubelingControl();
-            return;
-        }
-        if (use_ultimate) ultimate?.CancelUltimateCast();
-        anim?.SetBool(hash_STAN, false);
-        Move(Vector3.Zero);
-        Jumping(false);
+        // A leap whose clip never reached its take-off frame is dropped rather than left standing forever.
+        if (!lose && !stop_fight && jump_start && Time.GameTime - _jumpDecided > TAKE_OFF_TIMEOUT) DropJump();
+        base.Update();
     }
+
+    public override void SetPlayerAim(Transform aim) => bomb_start_pos_for_plyaer ??= aim;
 
     // ---- line of fire ----
 
@@ -180,14 +170,14 @@ public class AIBomber : Battled
     public override void ComputerCubelingControl()
     {
         if (enemy_transform is null || enemy_cubeling is null) return;
+        if (KnockedOrStunned(player: false)) return;
         switch (state_this)
         {
             case state_enemy.pursue:
             {
                 if (bomb_cast || use_Aoe || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 if (is_jumped)
@@ -196,12 +186,7 @@ public class AIBomber : Battled
                     return;
                 }
                 Jumping(true);
-                if (ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Anim_ULTIMATE();
-                    use_Aoe = true;
-                    return;
-                }
+                if (ComputerUltimate()) return;
                 var r = CanAttack();
                 TurnToward(0.2f);
                 bool canLeap = !kd_jump && motor is not null && motor.IsGrounded();
@@ -231,7 +216,7 @@ public class AIBomber : Battled
                     state_this = state_enemy.attack;
                     return;
                 }
-                Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+                Sidestep();
                 return;
             }
 
@@ -239,14 +224,12 @@ public class AIBomber : Battled
             {
                 if (use_Aoe || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 if (bomb_cast)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     TurnToward(0.2f);
                     return;
                 }
@@ -255,30 +238,13 @@ public class AIBomber : Battled
                     InJump();
                     return;
                 }
-                Move(Vector3.Zero);
-                Jumping(false);
-                if (ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Anim_ULTIMATE();
-                    use_Aoe = true;
-                    return;
-                }
+                HoldStill(player: false);
+                if (ComputerUltimate()) return;
                 var r = CanAttack();
                 if (r.distance >= min_distance && r.distance_can_attack && r.block_can_attack) Use_Bomb();
                 else state_this = state_enemy.pursue;
                 return;
             }
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
         }
     }
 
@@ -287,8 +253,7 @@ public class AIBomber : Battled
     {
         if (jump_start)
         {
-            Move(Vector3.Zero);
-            Jumping(false);
+            HoldStill(player: false);
         }
         else if (motor is not null && motor.jumped) Move(vec_jump);
     }
@@ -297,58 +262,30 @@ public class AIBomber : Battled
 
     public override void PlayerCubelingControl()
     {
-        switch (state_this)
+        if (KnockedOrStunned(player: true)) return;
+        if (use_Aoe || use_ultimate || bomb_cast || is_jumped)
         {
-            case state_enemy.pursue:
-            case state_enemy.attack:
-                if (use_Aoe || use_ultimate || bomb_cast || is_jumped)
-                {
-                    if (is_jumped && !jump_start)
-                    {
-                        if (motor is not null && motor.jumped) Move(vec_jump);
-                    }
-                    else
-                    {
-                        Move(Vector3.Zero);
-                        Jumping(false);
-                    }
-                    Looks(false);
-                    return;
-                }
-                PlayerInputControll();
-                Jumping(true);
-                Looks(true);
-                if (controls.GetKeyDown(KeyCode.J))
-                {
-                    CheckPlayerAim();
-                    Use_Bomb();
-                }
-                else if (controls.GetKeyDown(KeyCode.N) && !kd_jump)
-                {
-                    float v = controls.GetAxis(vertical);
-                    var dir = v > 0f ? Transform.Forward : v < 0f ? -Transform.Forward : Vector3.Zero;
-                    UseJump(dir, JUMP_FORCE);
-                }
-                else if (controls.GetKeyDown(KeyCode.Y) && ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Aimed_AOE();
-                    Anim_ULTIMATE();
-                }
-                return;
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+            if (is_jumped && !jump_start)
+            {
+                if (motor is not null && motor.jumped) Move(vec_jump);
                 Looks(false);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Looks(false);
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
+            }
+            else HoldStill(player: true);
+            return;
         }
+        PlayerFree();
+        if (controls.GetKeyDown(KeyCode.J))
+        {
+            CheckPlayerAim();
+            Use_Bomb();
+        }
+        else if (controls.GetKeyDown(KeyCode.N) && !kd_jump)
+        {
+            float v = controls.GetAxis(vertical);
+            var dir = v > 0f ? Transform.Forward : v < 0f ? -Transform.Forward : Vector3.Zero;
+            UseJump(dir, JUMP_FORCE);
+        }
+        else PlayerUltimateKey();
     }
 
     /// <summary>Whether the player's aim sphere meets an enemy fighter first among the fighters it meets.</summary>
@@ -374,6 +311,7 @@ public class AIBomber : Battled
 
     public void Use_Bomb()
     {
+        Sounds.PlayAt(SoundKind.StrikeBomber, Transform.Position);
         anim?.SetTrigger(hash_ATTACK);
         bomb_cast = true;
         Move(Vector3.Zero);
@@ -447,22 +385,15 @@ public class AIBomber : Battled
     /// </summary>
     public Bomb? GetBombFromPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float force, float damage)
     {
-        foreach (var b in pool_bombs)
+        if (PooledShot.FirstIdle(pool_bombs) is { } idle)
         {
-            if (b.CheckActiveBomb()) continue;
-            b.ActivateBomb(position, rotation, force);
-            return b;
+            idle.ActivateBomb(position, rotation, force);
+            return idle;
         }
         var template = scriptable_obj?.bomb;
         if (template is null || enemy_cubeling is null) return null;
-        var go = GameObject.Instantiate(template, position, rotation);
-        var bomb = go.GetComponent<Bomb>();
-        if (bomb is null)
-        {
-            Log.Warning($"{name_beastkin}: the bomb template carries no bomb");
-            Destroy(go);
-            return null;
-        }
+        var bomb = MakePooled<Bomb>(template, position, rotation, "bomb");
+        if (bomb is null) return null;
         bomb.ActivateBomb(enemy_cubeling, damage, map, bag?.playerAI, this, position, rotation, force);
         pool_bombs.Add(bomb);
         return bomb;
@@ -482,14 +413,8 @@ public class AIBomber : Battled
         }
         var template = scriptable_obj?.AOE;
         if (template is null || enemy_cubeling is null) return null;
-        var go = GameObject.Instantiate(template, position, MathUtil.Euler(scriptable_obj!.startRotationAOE));
-        var ex = go.GetComponent<BomberExplosion>();
-        if (ex is null)
-        {
-            Log.Warning($"{name_beastkin}: the explosion template carries no explosion");
-            Destroy(go);
-            return null;
-        }
+        var ex = MakePooled<BomberExplosion>(template, position, MathUtil.Euler(scriptable_obj!.startRotationAOE), "explosion");
+        if (ex is null) return null;
         ex.ActivateExplosion(enemy_cubeling, damage, position, explouse);
         pool_after_exploisons.Add(ex);
         return ex;
@@ -645,13 +570,5 @@ public class AIBomber : Battled
         return t;
     }, static f => f.kd_jump = false);
 
-    public IEnumerator Changle_left_right()
-    {
-        var wait = new WaitSeconds(SIDE_CHANGE_SECONDS);
-        while (true)
-        {
-            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
-            yield return wait;
-        }
-    }
+    public IEnumerator Changle_left_right() => SideChanges(SIDE_CHANGE_SECONDS);
 }

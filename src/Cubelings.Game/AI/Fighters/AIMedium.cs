@@ -9,6 +9,8 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
 
@@ -33,8 +35,6 @@ public class AIMedium : Battled
     public const int SHIELD_ONE_IN = 10;
     /// <summary>Armour: damage divisor and the attacker's slow (share of its speed).</summary>
     public const float ARMOUR_DIVISOR = 1.5f, ARMOUR_SLOW = 0.1f;
-    /// <summary>The Bat's third form carries this extra object first among its children; its fighter switches it off.</summary>
-    public const string BAT_EXTRA = "BatExtra";
 
     public bool kd_on_shield;
     public ConusAttack? conus_Check;
@@ -47,12 +47,10 @@ public class AIMedium : Battled
     // The running shield cooldown: a new one replaces it, so an earlier one cannot end the later early.
     private RoutineHandle? _shieldCooldown;
 
-    public override void InitializeZnachimosti()
-    {
-        znachimost_Health = 0.9f;
-        znachimost_Speed = 1f;
-        znachimost_Attack = 0.8f;
-    }
+    private static readonly FighterClassRow Row = new(TypeCubeling.medium, HealthWeight: 0.9f, SpeedWeight: 1f, AttackWeight: 0.8f,
+        HasAreaAbility: true, AreaDamageFactor: 1.8f, AreaDamageBonus: 6f, AreaCooldown: AREA_COOLDOWN, AreaCooldownMinimum: AREA_COOLDOWN_MINIMUM, AreaCooldownGrows: true);
+
+    public override FighterClassRow ClassRow => Row;
 
     /// <summary>The beam's damage unit.</summary>
     public float BeamDamage() => podkr * (znachimost_Attack * (stats.GetAttack() * 1.2f)) + 4f;
@@ -60,18 +58,13 @@ public class AIMedium : Battled
     /// <summary>The beam's head start, physics steps (10 to 50).</summary>
     public float BeamHeadStart() => Math.Clamp(podkr * (znachimost_Speed * (stats.GetSpeed() * 1.2f)) + 20f, ConusAttack.HEAD_START_MIN, ConusAttack.HEAD_START_MAX);
 
-    public override void CalculateDamageForAOE() => damage_for_aoe = podkr * (znachimost_Attack * (stats.GetAttack() * 1.8f)) + 6f;
-
-    public float AreaCooldown() => Decrease_KD_Time(AREA_COOLDOWN + aoe_kd_inreaser, stats.GetSpeed(), znachimost_Speed, podkr, AREA_COOLDOWN_MINIMUM);
-
     public float ShieldCooldown() => Decrease_KD_Time(SHIELD_COOLDOWN + kd_inreaser_on_shield, stats.GetSpeed(), znachimost_Speed, podkr, SHIELD_COOLDOWN_MINIMUM);
 
     protected override void OnEnable()
     {
         base.OnEnable();
         StartShieldCooldown();
-        if (name_beastkin == "Bat" && stats.GetEvolveStatus() == 2 && Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.Name == BAT_EXTRA)
-            Transform.GetChild(0).GameObject.SetActive(false);
+        CubelingKinds.Find(name_beastkin)?.ShowFightHidden(Transform, stats.GetEvolveStatus(), shown: false);
         conus_Check ??= GetComponentInChildren<ConusAttack>(includeInactive: true);
         if (conus_Check is not null)
         {
@@ -122,6 +115,7 @@ public class AIMedium : Battled
     public void StopBeam()
     {
         anim?.SetBool(hash_ATTACK, false);
+        Sounds.StopLoop(ref _beamSound);
         ps_conus?.Stop();
         conus_Check?.Attack(false);
     }
@@ -129,30 +123,33 @@ public class AIMedium : Battled
     // The medium's "Attack" is the beam's held bool, not a queued trigger: a cast stops the beam itself.
     protected override void ForgetQueuedStrike() { }
 
+    /// <summary>The beam's sound while it is on.</summary>
+    private Cubelings.Engine.Audio.LoopHandle _beamSound = Cubelings.Engine.Audio.LoopHandle.None;
+
     private bool BeamOn => anim is not null && anim.GetBool(hash_ATTACK);
 
     /// <summary>Beam on, turning slowly toward the opponent.</summary>
     private void Channel()
     {
         if (!BeamOn) ps_conus?.Play();
+        if (!BeamOn) Sounds.PlayAt(SoundKind.StrikeMedium, Transform.Position);
+        if (_beamSound.IsNone) _beamSound = Sounds.StartLoop(SoundKind.BeamLoop, Transform.Position);
+        else Sounds.MoveLoop(_beamSound, Transform.Position);
         TurnToward(0.05f);
         anim?.SetBool(hash_ATTACK, true);
         conus_Check?.Attack(true);
     }
 
-    protected override void Update()
+    protected override void StandDown()
     {
-        if (!lose && !stop_fight)
-        {
-            if (wh == WhosBot.enemy) ComputerCubelingControl();
-            else PlayerCubelingControl();
-            return;
-        }
-        if (use_ultimate) ultimate?.CancelUltimateCast();
         StopBeam();
-        anim?.SetBool(hash_STAN, false);
-        Move(Vector3.Zero);
-        Jumping(false);
+        base.StandDown();
+    }
+
+    protected override void CutActions()
+    {
+        ps_conus?.Stop();
+        conus_Check?.Attack(false);
     }
 
     // ---- computer ----
@@ -160,6 +157,7 @@ public class AIMedium : Battled
     public override void ComputerCubelingControl()
     {
         if (enemy_transform is null || enemy_cubeling is null) return;
+        if (KnockedOrStunned(player: false)) return;
         switch (state_this)
         {
             case state_enemy.pursue:
@@ -180,12 +178,7 @@ public class AIMedium : Battled
                     Use_shield();
                     return;
                 }
-                if (ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Anim_ULTIMATE();
-                    use_Aoe = true;
-                    return;
-                }
+                if (ComputerUltimate()) return;
                 if (!kd_on_aoe && DistanceToOpponent() < AREA_REACH && enemy_cubeling.state_this != state_enemy.stanned
                     && !enemy_cubeling.shielded && HeightToOpponent() < AREA_HEIGHT)
                 {
@@ -218,21 +211,6 @@ public class AIMedium : Battled
                     use_Aoe = true;
                 }
                 return;
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                ps_conus?.Stop();
-                conus_Check?.Attack(false);
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                ps_conus?.Stop();
-                conus_Check?.Attack(false);
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
         }
     }
 
@@ -240,65 +218,27 @@ public class AIMedium : Battled
 
     public override void PlayerCubelingControl()
     {
-        switch (state_this)
+        if (KnockedOrStunned(player: true)) return;
+        bool z = controls.GetKey(KeyCode.Z);
+        bool casting = use_Aoe || use_ultimate;
+        if (!casting && !z)
         {
-            case state_enemy.pursue:
-            case state_enemy.attack:
-            {
-                bool z = controls.GetKey(KeyCode.Z);
-                bool casting = use_Aoe || use_ultimate;
-                if (!casting && !z)
-                {
-                    conus_Check?.Attack(false);
-                    if (BeamOn) StopBeam();
-                    PlayerInputControll();
-                    Jumping(true);
-                    Looks(true);
-                    if (controls.GetKeyDown(KeyCode.N) && !kd_on_aoe)
-                    {
-                        Aimed_AOE();
-                        Anim_AOE();
-                    }
-                    else if (ultimate is not null && controls.GetKeyDown(KeyCode.Y) && ultimate.CheckReadyUltimate())
-                    {
-                        Aimed_AOE();
-                        Anim_ULTIMATE();
-                    }
-                    else if (controls.GetKeyDown(KeyCode.U) && !shielded && !kd_on_shield) Use_shield();
-                }
-                else if (!casting)
-                {
-                    Move(Vector3.Zero);
-                    Channel();
-                    Jumping(false);
-                    Looks(false);
-                }
-                else
-                {
-                    StopBeam();
-                    Move(Vector3.Zero);
-                    Jumping(false);
-                    Looks(false);
-                }
-                return;
-            }
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Looks(false);
-                ps_conus?.Stop();
-                conus_Check?.Attack(false);
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Looks(false);
-                ps_conus?.Stop();
-                conus_Check?.Attack(false);
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
+            conus_Check?.Attack(false);
+            if (BeamOn) StopBeam();
+            PlayerFree();
+            if (!PlayerAreaKey() && !PlayerUltimateKey() && controls.GetKeyDown(KeyCode.U) && !shielded && !kd_on_shield) Use_shield();
+        }
+        else if (!casting)
+        {
+            Move(Vector3.Zero);
+            Channel();
+            Jumping(false);
+            Looks(false);
+        }
+        else
+        {
+            StopBeam();
+            HoldStill(player: true);
         }
     }
 
@@ -308,6 +248,7 @@ public class AIMedium : Battled
     public void Use_shield()
     {
         if (shielded) return;
+        Sounds.PlayAt(SoundKind.Shield, Transform.Position);
         anim?.SetTrigger(hash_SHIELD);
         ps_shield?.Play();
         kd_inreaser_on_shield += SHIELD_COOLDOWN_GROWTH;
@@ -358,16 +299,6 @@ public class AIMedium : Battled
 
     /// <summary>The walk state was entered: the creature is free to act again.</summary>
     public void walking() => use_Aoe = false;
-
-    private Timed<AIMedium>? _aoeCooldown;
-
-    public override Routine aoe_on_kd() => _aoeCooldown ??= new Timed<AIMedium>(this, static f =>
-    {
-        f.kd_on_aoe = true;
-        float t = f.AreaCooldown();
-        f.ButtonCooldown(0, t);
-        return t;
-    }, static f => f.kd_on_aoe = false);
 
     public override void ActionOnStanCast()
     {

@@ -8,7 +8,9 @@ using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
 
@@ -37,8 +39,6 @@ public class AIRange : Battled
 
     /// <summary>Aim pivot where shots leave; pointed at the opponent by the line-of-fire test.</summary>
     public Transform? gm_check_angle;
-    /// <summary>Sidestep side: world left or right.</summary>
-    public Vector3 dir_pursue;
     public bool fireball_cast;
     /// <summary>The player's aim: the creature camera (first child of the vertical look pivot).</summary>
     public Transform? gm_check_for_player;
@@ -47,17 +47,11 @@ public class AIRange : Battled
 
     private readonly List<RaycastHit> _aimHits = new();
 
-    public override void InitializeZnachimosti()
-    {
-        znachimost_Health = 0.8f;
-        znachimost_Speed = 0.9f;
-        znachimost_Attack = 1f;
-    }
+    // The area cooldown: 15 s plus one per area object placed so far, shortened by speed.
+    private static readonly FighterClassRow Row = new(TypeCubeling.range, HealthWeight: 0.8f, SpeedWeight: 0.9f, AttackWeight: 1f,
+        HasAreaAbility: true, AreaDamageFactor: 2.4f, AreaDamageBonus: 8f, AreaCooldown: AREA_COOLDOWN, AreaCooldownMinimum: AREA_COOLDOWN_MINIMUM, AreaCooldownGrows: true);
 
-    public override void CalculateDamageForAOE() => damage_for_aoe = podkr * (znachimost_Attack * (stats.GetAttack() * 2.4f)) + 8f;
-
-    /// <summary>The cooldown after an area cast: 15 s plus one per area object placed so far, shortened by speed.</summary>
-    public float AreaCooldown() => Decrease_KD_Time(AREA_COOLDOWN + aoe_kd_inreaser, stats.GetSpeed(), znachimost_Speed, podkr, AREA_COOLDOWN_MINIMUM);
+    public override FighterClassRow ClassRow => Row;
 
     /// <summary>Damage of one shot, drawn afresh for every shot.</summary>
     public float ShotDamage()
@@ -85,10 +79,8 @@ public class AIRange : Battled
     protected override void OnDisable()
     {
         base.OnDisable();
-        foreach (var f in pool_fireballs) if (IsAlive(f)) Destroy(f.GameObject);
-        foreach (var e in ps_fireballs_pool) if (IsAlive(e)) Destroy(e);
-        pool_fireballs.Clear();
-        ps_fireballs_pool.Clear();
+        DestroyPool(pool_fireballs);
+        DestroyPool(ps_fireballs_pool);
     }
 
     public override void ResetBattle()
@@ -110,20 +102,6 @@ public class AIRange : Battled
         fireball_cast = false;
         anim?.ResetTrigger(hash_AOE_ATTACK);
         anim?.ResetTrigger(hash_ATTACK);
-    }
-
-    protected override void Update()
-    {
-        if (!lose && !stop_fight)
-        {
-            if (wh == WhosBot.enemy) ComputerCubelingControl();
-            else PlayerCubelingControl();
-            return;
-        }
-        if (use_ultimate) ultimate?.CancelUltimateCast();
-        anim?.SetBool(hash_STAN, false);
-        Move(Vector3.Zero);
-        Jumping(false);
     }
 
     // ---- line of fire ----
@@ -154,23 +132,18 @@ public class AIRange : Battled
     public override void ComputerCubelingControl()
     {
         if (enemy_transform is null || enemy_cubeling is null) return;
+        if (KnockedOrStunned(player: false)) return;
         switch (state_this)
         {
             case state_enemy.pursue:
             {
                 if (use_Aoe || fireball_cast || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 Jumping(true);
-                if (ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Anim_ULTIMATE();
-                    use_Aoe = true;
-                    return;
-                }
+                if (ComputerUltimate()) return;
                 var r = CanAttack();
                 TurnToward(0.3f);
                 if (r.distance < TOO_CLOSE)
@@ -185,7 +158,7 @@ public class AIRange : Battled
                 }
                 if (!r.distance_can_attack) Move(Transform.Forward);
                 else if (!r.angle_can_attack) Move(-Transform.Forward);
-                else if (!r.block_can_attack) Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+                else if (!r.block_can_attack) Sidestep();
                 else state_this = state_enemy.attack;
                 return;
             }
@@ -200,12 +173,7 @@ public class AIRange : Battled
                     TurnToward(0.2f);
                     return;
                 }
-                if (ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Anim_ULTIMATE();
-                    use_Aoe = true;
-                    return;
-                }
+                if (ComputerUltimate()) return;
                 var r = CanAttack();
                 if (!kd_on_aoe && r.distance < AREA_REACH && HeightToOpponent() < HEIGHT_LIMIT && !enemy_cubeling.shielded)
                 {
@@ -222,17 +190,6 @@ public class AIRange : Battled
                 TurnToward(0.2f);
                 return;
             }
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
         }
     }
 
@@ -240,52 +197,22 @@ public class AIRange : Battled
 
     public override void PlayerCubelingControl()
     {
-        switch (state_this)
+        if (KnockedOrStunned(player: true)) return;
+        if (use_Aoe || use_ultimate || fireball_cast)
         {
-            case state_enemy.pursue:
-            case state_enemy.attack:
-                if (use_Aoe || use_ultimate || fireball_cast)
-                {
-                    Move(Vector3.Zero);
-                    Jumping(false);
-                    Looks(false);
-                    return;
-                }
-                PlayerInputControll();
-                Jumping(true);
-                Looks(true);
-                if (controls.GetKeyDown(KeyCode.J)) Use_Fireball();
-                else if (controls.GetKeyDown(KeyCode.N) && !kd_on_aoe)
-                {
-                    Aimed_AOE();
-                    Anim_AOE();
-                }
-                else if (controls.GetKeyDown(KeyCode.Y) && ultimate is not null && ultimate.CheckReadyUltimate())
-                {
-                    Aimed_AOE();
-                    Anim_ULTIMATE();
-                }
-                return;
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                Looks(false);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Looks(false);
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
+            HoldStill(player: true);
+            return;
         }
+        PlayerFree();
+        if (controls.GetKeyDown(KeyCode.J)) Use_Fireball();
+        else if (!PlayerAreaKey()) PlayerUltimateKey();
     }
 
     // ---- shooting ----
 
     public void Use_Fireball()
     {
+        Sounds.PlayAt(SoundKind.StrikeRanged, Transform.Position);
         anim?.SetTrigger(hash_ATTACK);
         fireball_cast = true;
     }
@@ -340,22 +267,15 @@ public class AIRange : Battled
     /// </summary>
     public FireBall? GetFireballInPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float damage, bool pursue)
     {
-        foreach (var f in pool_fireballs)
+        if (PooledShot.FirstIdle(pool_fireballs) is { } idle)
         {
-            if (f.Check_activated()) continue;
-            f.ActivateFireball(position, rotation, pursue);
-            return f;
+            idle.ActivateFireball(position, rotation, pursue);
+            return idle;
         }
         var template = scriptable_obj?.fireball;
         if (template is null || enemy_cubeling is null) return null;
-        var go = GameObject.Instantiate(template, position, rotation);
-        var fb = go.GetComponent<FireBall>();
-        if (fb is null)
-        {
-            Log.Warning($"{name_beastkin}: the fireball template carries no fireball");
-            Destroy(go);
-            return null;
-        }
+        var fb = MakePooled<FireBall>(template, position, rotation, "fireball");
+        if (fb is null) return null;
         fb.ActivateFireball(enemy_cubeling, damage, map, this, position, rotation, pursue);
         pool_fireballs.Add(fb);
         return fb;
@@ -378,23 +298,5 @@ public class AIRange : Battled
 
     // ---- routines ----
 
-    public IEnumerator Changle_left_right()
-    {
-        var wait = new WaitSeconds(SIDE_CHANGE_SECONDS);
-        while (true)
-        {
-            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
-            yield return wait;
-        }
-    }
-
-    private Timed<AIRange>? _aoeCooldown;
-
-    public override Routine aoe_on_kd() => _aoeCooldown ??= new Timed<AIRange>(this, static f =>
-    {
-        f.kd_on_aoe = true;
-        float t = f.AreaCooldown();
-        f.ButtonCooldown(0, t);
-        return t;
-    }, static f => f.kd_on_aoe = false);
+    public IEnumerator Changle_left_right() => SideChanges(SIDE_CHANGE_SECONDS);
 }

@@ -45,16 +45,10 @@ public class AImilli : Battled
     /// <summary>Damage of one claw strike.</summary>
     public float StrikeDamage => podkr * (znachimost_Attack * (stats.GetAttack() * 1.8f)) + 6f;
 
-    public override void InitializeZnachimosti()
-    {
-        znachimost_Health = 1f;
-        znachimost_Speed = 0.8f;
-        znachimost_Attack = 0.9f;
-    }
+    private static readonly FighterClassRow Row = new(TypeCubeling.mili, HealthWeight: 1f, SpeedWeight: 0.8f, AttackWeight: 0.9f,
+        HasAreaAbility: true, AreaDamageFactor: 0.3f, AreaDamageBonus: 1f, AreaCooldown: AREA_COOLDOWN, AreaCooldownMinimum: COOLDOWN_MINIMUM);
 
-    public override void CalculateDamageForAOE() => damage_for_aoe = podkr * (znachimost_Attack * (stats.GetAttack() * 0.3f)) + 1f;
-
-    public float AreaCooldown() => Decrease_KD_Time(AREA_COOLDOWN, stats.GetSpeed(), znachimost_Speed, podkr, COOLDOWN_MINIMUM);
+    public override FighterClassRow ClassRow => Row;
 
     public float ChargeCooldown() => Decrease_KD_Time(CHARGE_COOLDOWN + kd_charge_inreaser, stats.GetSpeed(), znachimost_Speed, podkr, COOLDOWN_MINIMUM);
 
@@ -78,18 +72,20 @@ public class AImilli : Battled
         }
     }
 
-    protected override void Update()
+    protected override void StandDown()
     {
-        if (!lose && !stop_fight)
-        {
-            if (wh == WhosBot.enemy) ComputerCubelingControl();
-            else PlayerCubelingControl();
-            return;
-        }
-        if (use_ultimate) ultimate?.CancelUltimateCast();
-        Move(Vector3.Zero);
-        if (motor is not null) motor.apply_jumping_inMotor = false;
+        HoldStill(player: false);
+        CutActions();
+    }
+
+    protected override void CutActions()
+    {
         use_Mili_Attack = false;
+        if (charged) StopCharge();
+    }
+
+    protected override void BeforePlayerCast()
+    {
         if (charged) StopCharge();
     }
 
@@ -103,6 +99,7 @@ public class AImilli : Battled
         float distance = Vector3.Distance(me, them);
         float height = MathF.Abs(me.Y - them.Y);
         bool opponentMelee = enemy_cubeling?.scriptable_obj?.type == TypeCubeling.mili;
+        if (KnockedOrStunned(player: false)) return;
 
         switch (state_this)
         {
@@ -128,12 +125,7 @@ public class AImilli : Battled
                     charge_cor = StartRoutine(charge());
                     return;
                 }
-                if (ultimate is not null && !charged && ultimate.CheckReadyUltimate())
-                {
-                    Anim_ULTIMATE();
-                    use_Aoe = true;
-                    return;
-                }
+                if (!charged && ComputerUltimate()) return;
                 if (!kd_on_aoe && !charged && distance < AREA_REACH && height < AREA_HEIGHT)
                 {
                     Move(Vector3.Zero);
@@ -158,11 +150,7 @@ public class AImilli : Battled
                 {
                     if (!use_Mili_Attack)
                     {
-                        if (ultimate is not null && ultimate.CheckReadyUltimate())
-                        {
-                            Anim_ULTIMATE();
-                            use_Aoe = true;
-                        }
+                        if (ComputerUltimate()) { }
                         else if (!kd_on_aoe && height < AREA_HEIGHT) Anim_AOE();
                         else MilliAttack();
                         return;
@@ -174,29 +162,12 @@ public class AImilli : Battled
                     }
                     else
                     {
-                        Move(Vector3.Zero);
-                        Jumping(false);
+                        HoldStill(player: false);
                     }
                     TurnToward(them, 1f);
                     return;
                 }
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                use_Mili_Attack = false;
-                if (charged) StopCharge();
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                use_Mili_Attack = false;
-                if (charged) StopCharge();
-                Move(Vector3.Zero);
-                Jumping(false);
+                HoldStill(player: false);
                 return;
         }
     }
@@ -205,65 +176,25 @@ public class AImilli : Battled
 
     public override void PlayerCubelingControl()
     {
-        switch (state_this)
+        if (KnockedOrStunned(player: true)) return;
+        if (!use_Aoe && !use_ultimate && !use_Mili_Attack)
         {
-            case state_enemy.pursue:
-            case state_enemy.attack:
-                if (!use_Aoe && !use_ultimate && !use_Mili_Attack)
-                {
-                    PlayerInputControll();
-                    Jumping(true);
-                    Looks(true);
-                    if (controls.GetKeyDown(KeyCode.P))
-                    {
-                        if (charged) StopCharge();
-                        MilliAttack();
-                    }
-                    else if (controls.GetKeyDown(KeyCode.N) && !kd_on_aoe)
-                    {
-                        if (charged) StopCharge();
-                        Aimed_AOE();
-                        Anim_AOE();
-                    }
-                    else if (controls.GetKeyDown(KeyCode.Y) && ultimate is not null && ultimate.CheckReadyUltimate())
-                    {
-                        if (charged) StopCharge();
-                        Aimed_AOE();
-                        Anim_ULTIMATE();
-                    }
-                    else if (controls.GetKeyDown(KeyCode.F) && !charged && !kd_on_charg)
-                        charge_cor = StartRoutine(charge());
-                }
-                else if (use_Aoe || use_ultimate)
-                {
-                    Move(Vector3.Zero);
-                    Jumping(false);
-                    Looks(false);
-                }
-                else
-                {
-                    PlayerInputControll();
-                    Jumping(true);
-                    Looks(false);
-                }
-                return;
-
-            case state_enemy.exploused:
-                if (motor is not null && motor.explosion) Move(-Transform.Forward);
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                Looks(false);
-                use_Mili_Attack = false;
+            PlayerFree();
+            if (controls.GetKeyDown(KeyCode.P))
+            {
                 if (charged) StopCharge();
-                return;
-
-            case state_enemy.stanned:
-                if (use_ultimate) ultimate?.CancelUltimateCast();
-                use_Mili_Attack = false;
-                if (charged) StopCharge();
-                Looks(false);
-                Move(Vector3.Zero);
-                Jumping(false);
-                return;
+                MilliAttack();
+            }
+            else if (!PlayerAreaKey() && !PlayerUltimateKey() && controls.GetKeyDown(KeyCode.F) && !charged && !kd_on_charg)
+                charge_cor = StartRoutine(charge());
+        }
+        else if (use_Aoe || use_ultimate) HoldStill(player: true);
+        else
+        {
+            // A strike under way: the player still walks, but the camera holds.
+            PlayerInputControll();
+            Jumping(true);
+            Looks(false);
         }
     }
 
@@ -333,16 +264,6 @@ public class AImilli : Battled
         f.ButtonCooldown(1, t);
         return t;
     }, static f => f.kd_on_charg = false);
-
-    private Timed<AImilli>? _aoeCooldown;
-
-    public override Routine aoe_on_kd() => _aoeCooldown ??= new Timed<AImilli>(this, static f =>
-    {
-        f.kd_on_aoe = true;
-        float t = f.AreaCooldown();
-        f.ButtonCooldown(0, t);
-        return t;
-    }, static f => f.kd_on_aoe = false);
 
     public override void ResetBattle()
     {

@@ -4,11 +4,12 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;
 
@@ -19,7 +20,7 @@ namespace Cubelings.Game.AI.Projectiles;
 /// flight ends at the first of: a block, the target, 8 s. Target, damage and thrower are those
 /// it was made with; a re-launch keeps them.
 /// </summary>
-public class Bomb : Behaviour, IBlockContactTest
+public class Bomb : PooledShot
 {
     /// <summary>Seconds a bomb flies before it goes out with no explosion.</summary>
     public const float LIFETIME = 8f;
@@ -27,27 +28,18 @@ public class Bomb : Behaviour, IBlockContactTest
     /// <summary>World y of the bottom layer of blocks, which bombs do not blow away.</summary>
     public const int BOTTOM_LAYER = 0;
 
-    public Map? map;
-    public CharacterCollider? collider_this;
-    public Rigidbody? rg;
-    public Battled? pe_target;
-    public float damage;
     public PlayerAI? pai;
-    public bool is_active;
     public AIBomber? parent;
 
-    private float _expires;
+    public bool is_active => in_flight;
+
     private static bool _warnedNoBuilder;
 
     public void InitializeBomb(Battled target, float damage, Map? map, PlayerAI? pai, AIBomber parent)
     {
-        pe_target = target;
-        this.damage = damage;
-        this.map = map;
+        Aim(target, damage, map);
         this.pai = pai;
         this.parent = parent;
-        rg ??= GetComponent<Rigidbody>();
-        collider_this ??= GetComponent<CharacterCollider>();
     }
 
     public void ActivateBomb(Battled target, float damage, Map? map, PlayerAI? pai, AIBomber parent, Vector3 position, Quaternion rotation, float force)
@@ -59,11 +51,8 @@ public class Bomb : Behaviour, IBlockContactTest
     /// <summary>Throws the bomb from the pose with an impulse of <paramref name="force"/> along its forward.</summary>
     public void ActivateBomb(Vector3 position, Quaternion rotation, float force)
     {
-        Transform.Position = position;
-        Transform.Rotation = rotation;
-        is_active = true;
-        GameObject.SetActive(true);
-        _expires = Time.GameTime + LIFETIME;
+        Launch(position, rotation, LIFETIME);
+        Sounds.PlayAt(SoundKind.BombThrow, position);
         if (rg is null) return;
         rg.Sleep();
         rg.WakeUp();
@@ -72,13 +61,7 @@ public class Bomb : Behaviour, IBlockContactTest
 
     public bool CheckActiveBomb() => is_active;
 
-    public void DeatcivateBomb()
-    {
-        rg?.Sleep();
-        is_active = false;
-        StopAllRoutines();
-        GameObject.SetActive(false);
-    }
+    public void DeatcivateBomb() => Land();
 
     /// <summary>An explosion where the bomb is, a blast one time in four (the computer's) or three (the player's).</summary>
     public void GenerateExplosion()
@@ -92,7 +75,7 @@ public class Bomb : Behaviour, IBlockContactTest
     protected override void Update()
     {
         // The bomb's lifetime: out with no explosion.
-        if (is_active && Time.GameTime >= _expires) DeatcivateBomb();
+        if (is_active && LifetimeOver) DeatcivateBomb();
     }
 
     protected override void FixedUpdate()
@@ -129,16 +112,11 @@ public class Bomb : Behaviour, IBlockContactTest
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!is_active || !PlayerAI.fightIsGoing || pe_target is null || other.GameObject != pe_target.GameObject) return;
-        pe_target.enemy_cubeling?.AddMeterPoints(HIT_METER_POINTS);
+        if (!HitsTarget(other)) return;
+        pe_target!.enemy_cubeling?.AddMeterPoints(HIT_METER_POINTS);
         bool blast = DrawBlast();
         parent?.GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, blast, damage);
-        pe_target.GetDamaged(blast ? damage * 0.5f : damage, HitKind.Bomb);
+        pe_target!.GetDamaged(blast ? damage * 0.5f : damage, HitKind.Bomb);
         DeatcivateBomb();
     }
-
-    public bool GetContactBlockCharacter(Vector3i blockPos, Vector3 pos, CharacterCollider collider) =>
-        ProjectileGeometry.Touches(blockPos, pos, collider);
-
-    public Contact GetClosestPoint(Vector3i blockPos, Vector3 point) => ProjectileGeometry.GetClosestPoint(blockPos, point);
 }

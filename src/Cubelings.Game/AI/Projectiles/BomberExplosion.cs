@@ -3,6 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;
 
@@ -56,6 +57,7 @@ public class BomberExplosion : Behaviour
     public void ActivateExplosion(Vector3 position, bool explouse)
     {
         Transform.Position = position;
+        Sounds.PlayAt(SoundKind.BombExplosion, position, explouse ? 1f : 0.8f);
         explose_ = explouse;
         if (_effect is not null) _effect.BurstCount = explouse ? BLAST_BURST : VISUAL_BURST;
         GameObject.SetActive(true);

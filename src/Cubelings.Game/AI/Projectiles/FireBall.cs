@@ -3,9 +3,10 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Projectiles;
 
@@ -15,7 +16,7 @@ namespace Cubelings.Game.AI.Projectiles;
 /// tested against the blocks. A flight ends at the first of: a hit on the target, a block, 5 s.
 /// Target, damage and shooter are those it was made with; a re-launch keeps them.
 /// </summary>
-public class FireBall : Behaviour, IBlockContactTest
+public class FireBall : PooledShot
 {
     /// <summary>Seconds a shot flies before it goes out on its own.</summary>
     public const float LIFETIME = 5f;
@@ -25,30 +26,19 @@ public class FireBall : Behaviour, IBlockContactTest
     public const float HOMING = 0.7f;
     public const float HIT_METER_POINTS = 10f;
 
-    public Map? map;
-    public CharacterCollider? collider_this;
-    public Rigidbody? rg;
     /// <summary>Units per second.</summary>
     public float speed = 15f;
-    public float damage;
     /// <summary>The hit effect the shooter's pool copies.</summary>
     public Template? destr_gm;
-    public Battled? pe_target;
-    public bool active_;
     public AIRange? cubeling_parent;
     public bool pursue_target;
 
-    // Game time at which the flight ends on its own (the shot's lifetime).
-    private float _expires;
+    public bool active_ => in_flight;
 
     public void Initialize(Battled target, float damage, Map? map, AIRange parent)
     {
-        pe_target = target;
-        this.damage = damage;
-        this.map = map;
+        Aim(target, damage, map);
         cubeling_parent = parent;
-        rg ??= GetComponent<Rigidbody>();
-        collider_this ??= GetComponent<CharacterCollider>();
     }
 
     public void ActivateFireball(Battled target, float damage, Map? map, AIRange parent, Vector3 position, Quaternion rotation, bool pursue)
@@ -60,29 +50,20 @@ public class FireBall : Behaviour, IBlockContactTest
     public void ActivateFireball(Vector3 position, Quaternion rotation, bool pursue)
     {
         pursue_target = pursue;
-        Transform.Position = position;
-        Transform.Rotation = rotation;
-        active_ = true;
-        GameObject.SetActive(true);
-        _expires = Time.GameTime + LIFETIME;
+        Launch(position, rotation, LIFETIME);
+        Sounds.PlayAt(SoundKind.FireballLaunch, position);
         rg?.WakeUp();
         if (rg is not null) rg.Velocity = Transform.Forward * speed;
     }
 
     public bool Check_activated() => active_;
 
-    public void DeactivateFireball()
-    {
-        active_ = false;
-        rg?.Sleep();
-        StopAllRoutines();
-        GameObject.SetActive(false);
-    }
+    public void DeactivateFireball() => Land();
 
     protected override void Update()
     {
         if (!active_) return;
-        if (Time.GameTime >= _expires)
+        if (LifetimeOver)
         {
             DeactivateFireball();
             return;
@@ -104,8 +85,8 @@ public class FireBall : Behaviour, IBlockContactTest
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!active_ || !PlayerAI.fightIsGoing || pe_target is null || other.GameObject != pe_target.GameObject) return;
-        pe_target.GetDamaged(damage, HitKind.Fireball);
+        if (!HitsTarget(other)) return;
+        pe_target!.GetDamaged(damage, HitKind.Fireball);
         cubeling_parent?.AddMeterPoints(HIT_METER_POINTS);
         HitEffect();
         DeactivateFireball();
@@ -113,13 +94,8 @@ public class FireBall : Behaviour, IBlockContactTest
 
     private void HitEffect()
     {
+        Sounds.PlayAt(SoundKind.FireballImpact, Transform.Position);
         if (IsAlive(cubeling_parent) && IsAlive(cubeling_parent!.GameObject))
             cubeling_parent.GetParticleInPool_Or_InstantiateNew(Transform.Position);
     }
-
-    /// <summary>Contact when the nearer of the capsule's two sphere centres is within its radius of the block's unit cube.</summary>
-    public bool GetContactBlockCharacter(Vector3i blockPos, Vector3 pos, CharacterCollider collider) =>
-        ProjectileGeometry.Touches(blockPos, pos, collider);
-
-    public Contact GetClosestPoint(Vector3i blockPos, Vector3 point) => ProjectileGeometry.GetClosestPoint(blockPos, point);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cubelings.Game.World.Characters;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.AI.Projectiles;
 

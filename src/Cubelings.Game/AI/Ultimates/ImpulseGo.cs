@@ -8,12 +8,12 @@ public sealed class ImpulseGo : Behaviour
 {
     public const float IMPULSE = 14f, LIFETIME = 4f;
 
-    public Rigidbody? rb;
+    public Rigidbody? body;
 
     protected override void Start()
     {
-        rb ??= GetComponent<Rigidbody>();
-        rb?.AddForce(Transform.Forward * IMPULSE, ForceMode.Impulse);
+        body ??= GetComponent<Rigidbody>();
+        body?.AddForce(Transform.Forward * IMPULSE, ForceMode.Impulse);
         Destroy(GameObject, LIFETIME);
     }
 }

@@ -5,6 +5,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Catching;
 
@@ -21,6 +22,8 @@ public enum CatchingType { battle = 0, in_world = 1 }
 /// </summary>
 public class BallCatching : Behaviour
 {
+    /// <summary>Name of the figure counting creatures caught with a thrown ball.</summary>
+    public const string FigureCatches = "catchesMade";
     /// <summary>Seconds a thrown ball flies before it counts as a miss.</summary>
     public const float LIFE = 2f;
 
@@ -54,6 +57,7 @@ public class BallCatching : Behaviour
         time_live = 0f;
         enabl = true;
         caught = false;
+        Sounds.PlayAt(SoundKind.CatchThrow, Transform.Position);
         // Flies free of the mount: its world pose stays.
         Transform.SetParent(null, true);
     }
@@ -75,7 +79,12 @@ public class BallCatching : Behaviour
     {
         if (!enabl || caught) return;
         time_live += Time.DeltaTime;
-        if (time_live > LIFE) GameObject.SetActive(false);
+        if (time_live > LIFE)
+        {
+            SharedFlags.Current.Note("Missed", Transform.Position);
+            Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
+            GameObject.SetActive(false);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -88,6 +97,9 @@ public class BallCatching : Behaviour
             if (fighter is null || fighter.wh != WhosBot.enemy) return;
             Hold();
             catches++;
+            Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
+            Sounds.Play(SoundKind.CatchJingle);
+            Figures.Add(FigureCatches, 1);
             Log.Info($"ball: {fighter.name_beastkin} caught after the battle");
             var cc = Cam;
             fighter.Catched(cc);
@@ -103,15 +115,21 @@ public class BallCatching : Behaviour
         var wild = go.GetComponent<WildCubeling>();
         if (wild is null || wild != aAiCheck) return;
         rolls++;
+        Sounds.PlayAt(SoundKind.CatchHit, Transform.Position);
+        Sounds.PlayAt(SoundKind.CatchWobble, Transform.Position);
         if (!Roll(wild.GetEvolve(), new Serial().is_FirstTime()))
         {
+            Sounds.PlayAt(SoundKind.CatchMiss, Transform.Position);
             Sparkles();
+            SharedFlags.Current.Note("It broke free!", Transform.Position);
             Log.Info($"ball: {wild.GetName()} broke free");
             GameObject.SetActive(false);
             return;
         }
         if (!new Serial().CatchThisBeastkin(wild.GetName())) return;
         catches++;
+        Sounds.Play(SoundKind.CatchJingle);
+        Figures.Add(FigureCatches, 1);
         Log.Info($"ball: {wild.GetName()} caught");
         Sparkles();
         Hold();
@@ -120,18 +138,19 @@ public class BallCatching : Behaviour
     }
 
     /// <summary>
-    /// One roll r in 0..100 (101 values) for a wild creature of <paramref name="generation"/>.
-    /// With an empty party a first form is always caught and the others more easily
-    /// (r &lt; 76, r &lt; 51); otherwise the chance on the creature's card: r ≤ 75, 50, 25.
+    /// The chance in percent that a hit catches a wild creature of <paramref name="generation"/>:
+    /// with an empty party 100, 75, 50 (a first form always), otherwise 75, 50, 25. The card shows
+    /// this same number.
     /// </summary>
-    public static bool Roll(int generation, bool partyEmpty)
-    {
-        int r = Rng.Range(0, 101);
-        if (partyEmpty)
-            return generation switch { 0 => true, 1 => r < 76, _ => r < 51 };
-        int c = generation switch { 0 => 75, 1 => 50, _ => 25 };
-        return r <= c;
-    }
+    public static int Chance(int generation, bool partyEmpty) => partyEmpty
+        ? generation switch { 0 => 100, 1 => 75, _ => 50 }
+        : generation switch { 0 => 75, 1 => 50, _ => 25 };
+
+    /// <summary>One roll: a draw r in 0..99 catches when r is below <see cref="Chance"/>.</summary>
+    public static bool Roll(int generation, bool partyEmpty) => Roll(generation, partyEmpty, Rng.Range(0, 100));
+
+    /// <summary>Whether the draw <paramref name="r"/> (0..99) catches.</summary>
+    public static bool Roll(int generation, bool partyEmpty, int r) => r < Chance(generation, partyEmpty);
 
     /// <summary>
     /// The player gave up: the mount, its view's camera and the held ball for the battle flow

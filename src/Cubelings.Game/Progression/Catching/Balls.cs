@@ -1,6 +1,7 @@
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Game.Progression.Party;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Catching;
 
@@ -14,6 +15,7 @@ public class Balls : Behaviour
     {
         if (IsDestroyPending || GameObject.IsDestroyPending || !other.CompareTag(HAND_TAG)) return;
         GameObject.FindObjectOfType<Bag>()?.IncreaseCountBalls(COUNT);
+        Sounds.Play(SoundKind.BallPackPickup);
         Destroy(GameObject);
     }
 }

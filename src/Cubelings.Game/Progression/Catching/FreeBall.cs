@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Physics;
 using Cubelings.Game.World.Chunks;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Catching;
 
@@ -26,6 +27,7 @@ public class FreeBall : Behaviour
     {
         body ??= GetComponent<Rigidbody>();
         map ??= GameObject.FindObjectOfType<Map>();
+        Sounds.PlayAt(SoundKind.FreeBallThrow, Transform.Position);
         if (body is not null) body.Velocity = Transform.Forward * SPEED + Vector3.UnitY * LIFT;
     }
 

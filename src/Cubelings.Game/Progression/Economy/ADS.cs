@@ -33,7 +33,6 @@ public class ADS : Behaviour
     {
         if (!TouchControls.GetKeyDown(KeyCode.Escape)) return;
         canc++;
-        Log.Info("esc");
         if (canc >= 2) canc = 0;
     }
 }

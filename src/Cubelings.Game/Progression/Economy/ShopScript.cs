@@ -114,6 +114,17 @@ public class ShopScript : Behaviour
         }
     }
 
+    /// <summary>The mouse wheel: one notch brings the next card (down) or the one before (up) to the centre line.</summary>
+    public void Wheel(float notches)
+    {
+        // Fine wheels (touch pads) report parts of a notch: they add up to a whole one.
+        _wheel += notches;
+        while (_wheel >= 1f) { Step(-1); _wheel -= 1f; }
+        while (_wheel <= -1f) { Step(+1); _wheel += 1f; }
+    }
+
+    private float _wheel;
+
     /// <summary>Brings the card next to the centre in direction <paramref name="dir"/> to the centre line.</summary>
     public void Step(int dir)
     {

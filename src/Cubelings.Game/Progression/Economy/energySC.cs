@@ -7,6 +7,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Economy;
 
@@ -89,6 +90,7 @@ public class energySC : Behaviour
         if (result is >= 0 and <= MAX)
         {
             if (i < 0 && !is_cor_ACTIVE) StartRegeneration();
+            if (i > 0) Sounds.Play(SoundKind.EnergyRefill, 0.6f);
             count_of_energy = result;
             if (count_of_energy < MAX && !is_cor_ACTIVE) StartRegeneration();
             SetBatary(count_of_energy);
@@ -99,6 +101,7 @@ public class energySC : Behaviour
     /// <summary>Full energy; regeneration and the interstitial wait stop.</summary>
     public void SetAll_Energy()
     {
+        if (count_of_energy < MAX) Sounds.Play(SoundKind.EnergyRefill);
         count_of_energy = MAX;
         SetBatary(MAX);
         Settings.SetInt(energy, MAX);
@@ -152,7 +155,6 @@ public class energySC : Behaviour
     {
         if (pause)
         {
-            Log.Info("Pause");
             StoreLeaving();
             if (float.IsNaN(_pausedAtReal))
             {
@@ -162,7 +164,6 @@ public class energySC : Behaviour
             return;
         }
         if (!initialized) return;
-        Log.Info("AnPause");
         if (float.IsNaN(_pausedAtReal)) return;
         // Regeneration kept running through the pause for as long as the loop did; only the rest is new.
         double wall = (Clock.UtcNow - _pausedAtUtc).TotalSeconds;
@@ -196,7 +197,18 @@ public class energySC : Behaviour
         {
             if (DateTime.TryParse(left, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var moment))
             {
-                Credit((Clock.UtcNow - moment.ToUniversalTime()).TotalSeconds);
+                var utc = Clock.UtcNow;
+                if (moment.ToUniversalTime() > utc.AddDays(StoredKeys.DAYS_AHEAD))
+                {
+                    // Stored while the clock was wrong: nothing is credited and the moment starts again from now.
+                    Settings.Batch(() =>
+                    {
+                        DamagedTexts.Keep(StoredKeys.EnergyLeft, left, $"a moment more than {StoredKeys.DAYS_AHEAD} day ahead of the clock", "the time away counts from now");
+                        Settings.SetString(StoredKeys.EnergyLeft, utc.ToString("o", CultureInfo.InvariantCulture));
+                    });
+                    return;
+                }
+                Credit((utc - moment.ToUniversalTime()).TotalSeconds);
                 return;
             }
             Log.Warning($"energy: the stored moment of leaving \"{left}\" cannot be read; the energy is filled");

@@ -4,6 +4,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -40,10 +41,19 @@ public partial class Bag
         EgsText();
     }
 
-    /// <summary>Eggs + <paramref name="count_increase"/> (negative spends), stored at once.</summary>
+    /// <summary>
+    /// The one add of every counter: <paramref name="value"/> + <paramref name="delta"/> kept
+    /// within 0 and <see cref="int.MaxValue"/>, so no counter wraps round to a negative number.
+    /// </summary>
+    public static int AddToCounter(int value, int delta) => (int)Math.Clamp((long)value + delta, 0, int.MaxValue);
+
+    /// <summary>True when <paramref name="delta"/> more still fits in a counter holding <paramref name="value"/>.</summary>
+    public static bool CounterTakes(int value, int delta) => (long)value + delta <= int.MaxValue;
+
+    /// <summary>Eggs + <paramref name="count_increase"/> (negative spends), never below 0 nor past the largest count, stored at once.</summary>
     public void Egs_Set(int count_increase)
     {
-        egs += count_increase;
+        egs = AddToCounter(egs, count_increase);
         Settings.SetInt(StoredKeys.Egs, egs);
         EgsText();
     }
@@ -66,7 +76,8 @@ public partial class Bag
     /// <summary>Coins + <paramref name="count_plus_minus"/>, never below 0, stored at once.</summary>
     public void SetCoins(int count_plus_minus)
     {
-        coins = (int)Math.Clamp((long)coins + count_plus_minus, 0, int.MaxValue);
+        coins = AddToCounter(coins, count_plus_minus);
+        if (count_plus_minus > 0) Sounds.Play(SoundKind.Coins);
         SetTextCoins();
         Settings.SetInt(StoredKeys.Coins, coins);
     }
@@ -89,7 +100,7 @@ public partial class Bag
 
     public void IncreaseCountBalls(int count_plus)
     {
-        count_balls += count_plus;
+        count_balls = AddToCounter(count_balls, count_plus);
         Settings.SetInt(StoredKeys.Balls, count_balls);
         Set_Text_Balls(count_balls);
     }
@@ -97,7 +108,7 @@ public partial class Bag
     /// <summary>One ball thrown; callers check that one is left.</summary>
     public void DecreaseCountBalls()
     {
-        count_balls--;
+        count_balls = AddToCounter(count_balls, -1);
         Settings.SetInt(StoredKeys.Balls, count_balls);
         Set_Text_Balls(count_balls);
     }
@@ -116,7 +127,8 @@ public partial class Bag
     /// <summary>
     /// The daily gift: one more gift at the first start on a later date than the last grant,
     /// however many days passed. The whole date is compared ("GiftDate"); a date earlier than
-    /// the stored one (the clock turned back) grants nothing.
+    /// the stored one (the clock turned back) grants nothing; a stored date more than
+    /// <see cref="StoredKeys.DAYS_AHEAD"/> ahead is kept aside as damaged and the count starts again from today.
     /// </summary>
     public void InitialiseGift()
     {
@@ -128,7 +140,19 @@ public partial class Bag
             string stored = Settings.GetString(StoredKeys.GiftDate);
             bool grant;
             if (DateTime.TryParseExact(stored, GIFT_DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+            {
                 grant = today > last;
+                if (last > today.AddDays(StoredKeys.DAYS_AHEAD))
+                {
+                    // Stored while the clock was wrong: it would hold the gift back until that date comes.
+                    Settings.Batch(() =>
+                    {
+                        DamagedTexts.Keep(StoredKeys.GiftDate, stored, $"a date more than {StoredKeys.DAYS_AHEAD} day ahead of the clock", "the daily gift starts again from today");
+                        Settings.SetInt(StoredKeys.Day, today.Day);
+                        Settings.SetString(StoredKeys.GiftDate, todayText);
+                    });
+                }
+            }
             else
             {
                 if (stored.Length > 0) Log.Warning($"daily gift: the stored date \"{stored}\" cannot be read; the day of the month decides");
@@ -162,7 +186,7 @@ public partial class Bag
 
     public void IncreaseDecreaseGift(int count)
     {
-        gift_count += count;
+        gift_count = AddToCounter(gift_count, count);
         if (gift_notif is not null) gift_notif.Enabled = gift_count > 0;
         Settings.SetInt(StoredKeys.Gift, gift_count);
         SetTextGift();
@@ -186,14 +210,14 @@ public partial class Bag
 
     public void IncreaseAllCountStats(int n)
     {
-        stats_all += n;
+        stats_all = AddToCounter(stats_all, n);
         SetTextAllStats();
         SaveAllStatsCount();
     }
 
     public void DecreaseAllCountStats(int n)
     {
-        stats_all -= n;
+        stats_all = AddToCounter(stats_all, -n);
         SetTextAllStats();
         SaveAllStatsCount();
     }
@@ -287,7 +311,7 @@ public partial class Bag
             count_eggs_ressurect_need_panel.Value = EggsTexts[now_need_eggs_for_ressurect];
     }
 
-    private static readonly string[] EggsTexts = ["0 Eggs", "1 Eggs", "2 Eggs", "3 Eggs"];
+    private static readonly string[] EggsTexts = ["Revive for 0 eggs", "Revive for 1 egg", "Revive for 2 eggs", "Revive for 3 eggs"];
 
     /// <summary>Sets a counter text only when it changes, so a steady HUD makes no garbage.</summary>
     private static void SetNumber(Text? text, int value)

@@ -9,7 +9,8 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Progression.Party;
 
@@ -35,6 +36,8 @@ public partial class Bag
     /// <summary>Slot chosen for summoning; −1 none.</summary>
     public int index_summon = -1;
     public GameObject? Level_Evolve, evolve_GM, res_GM;
+    /// <summary>Shown where the evolve group would be, at the last form.</summary>
+    public GameObject? final_form_GM;
     public GameObject? panel_NotEnoughStats;
     /// <summary>The party screen and the HUD (the bag's own canvas).</summary>
     public Canvas? beastbook, canv_this;
@@ -146,12 +149,36 @@ public partial class Bag
             image_summoned.Enabled = true;
             if (summon_button is not null) summon_button.Interactable = true;
         }
-        if (summon_button is not null) summon_button.Interactable = true;
         var serial = new Serial();
-        if (ads_summon is not null) ads_summon.Enabled = !serial.is_ALIVE(now_button_bag);
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
+        ShowChoice(serial, now_button_bag, name);
+        // The choice is stored as it is made, in one write, beside the party record.
+        Settings.SetString(StoredKeys.InvChosen, name);
+    }
+
+    /// <summary>Start-up: the creature chosen in an earlier run is chosen again, with its portrait on the summon button.</summary>
+    private void RestoreChoice()
+    {
+        string chosen = StoredKeys.GetString(StoredKeys.InvChosen);
+        if (chosen.Length == 0) return;
+        var serial = new Serial();
+        for (int slot = 0; slot < SLOTS; slot++)
+        {
+            if (serial.Get_nameTinykin_inv_count(slot) != chosen) continue;
+            ShowChoice(serial, slot, chosen);
+            return;
+        }
+        // A species no longer (or never) in the party: nothing is chosen.
+        Log.Info($"the chosen creature \"{chosen}\" is not in the party; none is chosen");
+    }
+
+    private void ShowChoice(Serial serial, int slot, string name)
+    {
+        if (image_summoned is not null) image_summoned.Enabled = true;
+        if (summon_button is not null) summon_button.Interactable = true;
+        if (ads_summon is not null) ads_summon.Enabled = !serial.is_ALIVE(slot);
         SetImage(image_summoned, Portrait(name, serial.GetEvolveStatusForName(name)));
-        index_summon = now_button_bag;
+        index_summon = slot;
     }
 
     /// <summary>Summons the chosen creature at the cell under the view ray (or beside the character), or exchanges the one out for it.</summary>
@@ -213,22 +240,54 @@ public partial class Bag
     }
 
     /// <summary>The point in front of the face under the view ray, else beside the character on the ground; false when there is none.</summary>
+    /// <summary>A summoned creature comes out at least this far in front of the camera, units: never against it.</summary>
+    public const float SUMMON_NEAREST = 3f;
+
     private bool SummonPosition(out Vector3 pos)
     {
         if (GetCursor(false) is { } cell)
         {
             pos = new Vector3(cell.x, cell.y - 0.5f, cell.z);
-            return true;
+            if (AheadOfCamera(pos)) return true;
         }
         pos = default;
+        if (map is null) return false;
+        // Looking at the sky, or at a block too near: the ground a little ahead of the camera instead.
+        if (cameraTrans is not null)
+        {
+            var f = cameraTrans.Forward;
+            f.Y = 0f;
+            if (f.LengthSquared() > 1e-6f)
+            {
+                f = Vector3.Normalize(f);
+                for (float d = SUMMON_NEAREST + 0.5f; d <= SUMMON_NEAREST + 6f; d += 1f)
+                {
+                    var at = cameraTrans.Position + f * d;
+                    int ground = map.GetMaxY((int)MathF.Floor(at.X), (int)MathF.Floor(at.Z));
+                    if (ground == 0) continue;
+                    pos = new Vector3(MathF.Floor(at.X) + 0.5f, ground + 0.5f, MathF.Floor(at.Z) + 0.5f);
+                    if (AheadOfCamera(pos)) return true;
+                }
+            }
+        }
         var around = pAI is not null ? pAI.Transform.Position : Vector3.Zero;
         var disc = Rng.InsideUnitCircle() * 3f;
         float x = around.X + disc.X, z = around.Z + disc.Y;
-        if (map is null) return false;
         int top = map.GetMaxY((int)x, (int)z);
         if (top == 0) return false;
         pos = new Vector3(x, top + 0.5f, z);
         return true;
+    }
+
+    /// <summary>The place lies in front of the camera and at least <see cref="SUMMON_NEAREST"/> from it across the ground.</summary>
+    private bool AheadOfCamera(Vector3 pos)
+    {
+        if (cameraTrans is null) return true;
+        var to = pos - cameraTrans.Position;
+        to.Y = 0f;
+        var f = cameraTrans.Forward;
+        f.Y = 0f;
+        return to.Length() >= SUMMON_NEAREST && Vector3.Dot(to, f) > 0f;
     }
 
     /// <summary>The cell under the view ray within <see cref="SUMMON_REACH"/>: the hit cell when <paramref name="inside"/>, else the empty one before it.</summary>
@@ -241,17 +300,17 @@ public partial class Bag
         return new Vector3i((int)MathF.Round(p.X, MidpointRounding.ToEven), (int)MathF.Round(p.Y, MidpointRounding.ToEven), (int)MathF.Round(p.Z, MidpointRounding.ToEven));
     }
 
-    /// <summary>A caught species joins: the slot button at the old fill count shows it, and the count rises by one.</summary>
-    public void SetButtonMetod() => Set_Button(new Serial().Get_Inv_Now_Count());
+    /// <summary>A caught species joined (the catch stored it with the fill count): its slot button, the last filled one, shows it.</summary>
+    public void SetButtonMetod() => Set_Button(new Serial().Get_Inv_Now_Count() - 1);
 
     public void Set_Button(int array_ind)
     {
         if (array_ind < 0 || array_ind >= SLOTS) return;
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(array_ind);
+        if (name.Length == 0) return;
         buttons_array_bag[array_ind]?.SetActive(true);
         SetImage(buttons__[array_ind], Portrait(name, serial.GetEvolveStatusForName(name)));
-        serial.Increase_Count_Inv();
     }
 
     public void Reset_Sprites()
@@ -344,6 +403,7 @@ public partial class Bag
         var serial = new Serial();
         string name = serial.Get_nameTinykin_inv_count(now_button_bag);
         int generation = name.Length == 0 ? 0 : serial.GetEvolveStatusForName(name);
+        final_form_GM?.SetActive(generation >= 2);
         if (generation >= 2) evolve_GM?.SetActive(false);
         else
         {
@@ -392,6 +452,7 @@ public partial class Bag
             Egs_Set(-cost);
         });
         evolutions++;
+        Sounds.Play(SoundKind.Evolution);
         SetStatsInBag();
         SetClassInBag();
         Check_Sprite(slot);
@@ -431,7 +492,7 @@ public partial class Bag
         Settings.Batch(() =>
         {
             serial.AddStatOfTinykin(name, StatPoint[i]);
-            stats_all--;
+            stats_all = AddToCounter(stats_all, -1);
             SaveAllStatsCount();
         });
         SetTextAllStats();

@@ -31,7 +31,8 @@ public partial class Bag
 
     public void BuyBalls(int coast, int count_buys)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => BuyBalls(coast, count_buys)); return; }
+        if (!Takes(count_balls, count_buys, "balls")) return;
         Settings.Batch(() =>
         {
             IncreaseCountBalls(count_buys);
@@ -41,7 +42,8 @@ public partial class Bag
 
     public void BuyEggs(int coast, int count_buys)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => BuyEggs(coast, count_buys)); return; }
+        if (!Takes(egs, count_buys, "eggs")) return;
         Settings.Batch(() =>
         {
             Egs_Set(count_buys);
@@ -51,7 +53,7 @@ public partial class Bag
 
     public void Buy_Energy(int coast)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => Buy_Energy(coast)); return; }
         if (eSC is null || eSC.count_of_energy >= energySC.MAX)
         {
             Say("Energy is already full");
@@ -67,12 +69,43 @@ public partial class Bag
 
     public void BuyGifts(int coast)
     {
-        if (!Afford(coast)) return;
+        if (!Afford(coast)) { Wanted(coast, () => BuyGifts(coast)); return; }
+        if (!Takes(gift_count, 1, "gifts")) return;
         Settings.Batch(() =>
         {
             IncreaseDecreaseGift(1);
             SetCoins(-coast);
         });
+    }
+
+    /// <summary>The good the not-enough-coins panel is about, and its price; null while none.</summary>
+    public Action? wanted_purchase;
+    public int wanted_price;
+
+    private void Wanted(int coast, Action buy)
+    {
+        if (coast < 0) return;
+        wanted_purchase = buy;
+        wanted_price = coast;
+    }
+
+    /// <summary>The coins now pay for the good the not-enough-coins panel is about.</summary>
+    public bool CanBuyWanted => wanted_purchase is not null && coins >= wanted_price;
+
+    /// <summary>Buys the good the not-enough-coins panel was about (after an advert paid for it).</summary>
+    public void BuyWanted()
+    {
+        var buy = wanted_purchase;
+        wanted_purchase = null;
+        buy?.Invoke();
+    }
+
+    /// <summary>False (told, and the coins kept) when the good bought would not fit in its counter.</summary>
+    private bool Takes(int count, int more, string what)
+    {
+        if (CounterTakes(count, more)) return true;
+        Say($"You cannot hold more {what}");
+        return false;
     }
 
     private bool Afford(int coast)
@@ -206,8 +239,9 @@ public partial class Bag
     /// </summary>
     public void InitialiseRate()
     {
+        // A copy whose links file names no store page has nowhere to rate the game: no prompt.
         rate_due = StoredKeys.GetInt(StoredKeys.Rate) == 0 && StoredKeys.GetInt(StoredKeys.RateNever) == 0 &&
-            !rate_put_off && new Serial().Get_Inv_Now_Count() > 0;
+            !rate_put_off && new Serial().Get_Inv_Now_Count() > 0 && Interface.GameLinks.HasStorePage;
         rate_panel?.SetActive(false);
     }
 

@@ -9,7 +9,6 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
@@ -26,24 +25,16 @@ namespace Cubelings.Game.Progression.Population;
 /// after 200 s, or when its species is caught; every leaving goes through
 /// <see cref="DestroyCubeling"/>, which keeps the spawner's count right.
 /// </summary>
-public class WildCubeling : Behaviour
+public class WildCubeling : RoamingBehaviour
 {
     public enum lifeTime { catching = 0, exploring = 1, lookAtPlayer = 2 }
 
     public const string player_st = "Player";
     /// <summary>Roaming speed, units per second.</summary>
     public const float ROAM_SPEED = 2.5f;
-    /// <summary>At or below this height the creature has fallen out of the world.</summary>
-    public const float FALL_HEIGHT = 49f;
-    /// <summary>The height check runs on every this-many-th frame.</summary>
-    public const int CHECK_FRAMES = 60;
-    /// <summary>Seconds between new headings; seconds before it may leave off screen, then the interval of that check.</summary>
-    public const float TURN_SECONDS = 6f, LIFE_SECONDS = 200f, LEAVE_CHECK_SECONDS = 8f;
-    /// <summary>The view-clearing turn gives up after this many 1-degree steps.</summary>
-    public const int ROTATE_STEPS = 1000;
+    /// <summary>Seconds between new headings.</summary>
+    public const float TURN_SECONDS = 6f;
 
-    public CharacterMotor? motor;
-    public Animator? anim;
     public Transform? player;
     public GameObject? aura_destro;
     public Bag? bag;
@@ -52,8 +43,6 @@ public class WildCubeling : Behaviour
     public string nameCubeling = "";
     public Sprite? portrait;
     public int evolve;
-    public float randomAngle;
-    public Visible? visible;
     public lifeTime lT = lifeTime.exploring;
     public Transform? cam_lose;
     public TeloLookAt? lkat;
@@ -63,15 +52,19 @@ public class WildCubeling : Behaviour
     public SphereCollider? reach;
 
     private bool _started, _in_list, _caught;
-    private readonly WaitSeconds _turn = new(TURN_SECONDS), _life = new(LIFE_SECONDS), _leave = new(LEAVE_CHECK_SECONDS), _step = new(0.01f);
+    private readonly WaitSeconds _turn = new(TURN_SECONDS), _step = new(0.01f);
 
-    /// <summary>The text on the card for each generation.</summary>
-    public static string ChanceText(int generation) => generation switch
+    private static readonly string[] ChanceTexts = new string[101];
+
+    /// <summary>The chance line on the card: the chance the ball's roll uses for this form and party, so 100 % where the catch is sure.</summary>
+    public static string ChanceText(int generation, bool partyEmpty = false)
     {
-        0 => "Chance to catch: 75%",
-        1 => "Chance to catch: 50%",
-        _ => "Chance to catch: 25%",
-    };
+        int c = Catching.BallCatching.Chance(generation, partyEmpty);
+        return ChanceTexts[c] ??= $"Chance to catch: {c}%";
+    }
+
+    /// <summary>What the card's stars mean: "form 2 of 3" for generation 1.</summary>
+    public static string FormText(int generation) => generation switch { 0 => "form 1 of 3", 1 => "form 2 of 3", _ => "form 3 of 3" };
 
     public void InitializationWildCubeling(Transform? player, Bag? bag, SpawnController? sc, string name, Sprite? portrait, int evolve)
     {
@@ -116,13 +109,11 @@ public class WildCubeling : Behaviour
     protected override void Start()
     {
         _started = true;
-        visible ??= GetComponentInChildren<Visible>(true);
+        FindRoamingParts();
         info ??= GetComponentInChildren<Canvas>(true);
         lkat ??= info?.GetComponent<TeloLookAt>() ?? GetComponentInChildren<TeloLookAt>(true);
-        motor ??= GetComponent<CharacterMotor>();
         if (motor is not null) motor.moveSpeed = ROAM_SPEED;
         FillInfo();
-        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         if (reach is null && GetComponentInChildren<TriggerRelay>(true) is { } relay)
         {
             relay.entered = OnReachEnter;
@@ -146,9 +137,10 @@ public class WildCubeling : Behaviour
         if (info is null || info.Transform.ChildCount == 0) return;
         var panel = info.Transform.GetChild(0);
         SetImage(panel, 0, portrait);
-        SetImage(panel, 1, bag?.get_ClassSpriteAtName(nameCubeling) ?? CreatureSprites.ClassIconOf(nameCubeling));
-        SetImage(panel, 2, bag?.GetEvolveSprite(evolve) ?? CreatureSprites.GenerationIcon(evolve));
-        if (panel.ChildCount > 3 && panel.GetChild(3).GameObject.GetComponent<Text>() is { } text) text.Value = ChanceText(evolve);
+        SetImage(panel, 1, bag?.get_ClassSpriteAtName(nameCubeling));
+        SetImage(panel, 2, bag?.GetEvolveSprite(evolve));
+        RefreshChance();
+        if (panel.ChildCount > 4 && panel.GetChild(4).GameObject.GetComponent<Text>() is { } form) form.Value = FormText(evolve);
         info.Enabled = false;
     }
 
@@ -157,16 +149,16 @@ public class WildCubeling : Behaviour
         if (panel.ChildCount > child && panel.GetChild(child).GameObject.GetComponent<Image>() is { } img) img.Sprite = sprite;
     }
 
-    protected override void Update()
-    {
-        long t = RoamingClock.Begin();
-        Povedenie();
-        sc?.clock.End(t);
-    }
+    protected override (int parameter, bool whileMoving) WalkBool => (hash_OKOLO, false);
+    protected override RoamingClock? Clock => sc?.clock;
+    protected override Sprite? PromptPicture => portrait;
+    protected override bool Roaming => lT == lifeTime.exploring;
+    protected override void LeaveWorld() => DestroyCubeling();
+    protected override void Roam() => Povedenie();
 
     public void Povedenie()
     {
-        if (Time.FrameCount % CHECK_FRAMES == 0 && Transform.Position.Y <= FALL_HEIGHT)
+        if (HasFallen())
         {
             DestroyCubeling();
             return;
@@ -185,19 +177,13 @@ public class WildCubeling : Behaviour
                 if (player is not null)
                 {
                     lkat?.LookAt(player);
-                    var to = player.Position - Transform.Position;
-                    if (to.LengthSquared() > 1e-6f)
-                    {
-                        var turned = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), 0.5f);
-                        Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
-                    }
+                    TurnTo(player.Position);
                 }
                 break;
             default:
                 ShowInfo(false);
                 Jumping(true);
-                var e = MathUtil.ToEuler(Transform.Rotation);
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.Euler(e.X, randomAngle, e.Z), 0.5f);
+                TurnToHeading(0.5f);
                 Move(Transform.Forward);
                 break;
         }
@@ -205,18 +191,18 @@ public class WildCubeling : Behaviour
 
     private void ShowInfo(bool show)
     {
-        if (info is not null && info.Enabled != show) info.Enabled = show;
+        if (info is null || info.Enabled == show) return;
+        // The party may have changed since the card was filled: the chance follows it.
+        if (show) RefreshChance();
+        info.Enabled = show;
     }
 
-    private void Jumping(bool on)
+    private void RefreshChance()
     {
-        if (motor is not null) motor.apply_jumping_inMotor = on;
-    }
-
-    public void Move(Vector3 dir)
-    {
-        if (motor is not null) motor.inputMoveDirection = MathUtil.ClampMagnitude(dir, 1f);
-        anim?.SetBool(hash_OKOLO, dir == Vector3.Zero);
+        if (info is null || info.Transform.ChildCount == 0) return;
+        var panel = info.Transform.GetChild(0);
+        if (panel.ChildCount > 3 && panel.GetChild(3).GameObject.GetComponent<Text>() is { } text)
+            text.Value = ChanceText(evolve, new Serial().is_FirstTime());
     }
 
     private IEnumerator change_dir()
@@ -228,21 +214,7 @@ public class WildCubeling : Behaviour
         }
     }
 
-    private IEnumerator life_TIME()
-    {
-        yield return _life;
-        while (true)
-        {
-            if (!IsOnScreen && lT == lifeTime.exploring)
-            {
-                DestroyCubeling();
-                yield break;
-            }
-            yield return _leave;
-        }
-    }
-
-    private bool IsOnScreen => visible is not null && visible.visible;
+    private IEnumerator life_TIME() => OffScreenLifetime();
 
     // ---- reach ----
 
@@ -290,24 +262,7 @@ public class WildCubeling : Behaviour
     }
 
     /// <summary>Turns a degree at a time until the catching camera sees the creature past the blocks.</summary>
-    public IEnumerator rotate()
-    {
-        var map = sc?.map ?? bag?.map;
-        if (cam_lose is null || map is null) yield break;
-        for (int i = 0; i < ROTATE_STEPS && ViewBlocked(map); i++)
-        {
-            Transform.Rotate(new Vector3(0f, 1f, 0f), worldSpace: true);
-            yield return _step;
-        }
-    }
-
-    private bool ViewBlocked(Map map)
-    {
-        var cam = cam_lose!;
-        float reachZ = MathF.Abs(cam.LocalPosition.Z);
-        if (!(reachZ > 0f)) return false;
-        return MapRayIntersection.Intersection(map, new Ray(cam.Position, cam.Forward), reachZ) is not null;
-    }
+    public IEnumerator rotate() => CatchingView.TurnUntilSeen(Transform, cam_lose, sc?.map ?? bag?.map, _step);
 
     /// <summary>The thrown ball on the catching camera's second child.</summary>
     private static BallCatching? Ball(CatchingCam cc) =>
@@ -368,13 +323,6 @@ public class WildCubeling : Behaviour
     }
 
     protected override void OnDestroy() => LeaveList();
-
-    public bool IsVisible(out Sprite? sprite)
-    {
-        bool v = IsOnScreen;
-        sprite = v ? portrait : null;
-        return v;
-    }
 
     public void SetActive_Deactive(bool active) => GameObject.SetActive(active);
 

@@ -1,7 +1,7 @@
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Meshing;
 
 namespace Cubelings.Game.World.Blocks;

@@ -12,7 +12,7 @@ using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.World.Building;
@@ -95,6 +95,7 @@ public class Builder : Behaviour
     private void Refuse(string why)
     {
         Figures.Add(FigurePlacementsRefused, 1);
+        Sounds.Play(SoundKind.PlaceRefused);
         notice?.Invoke(why);
     }
 
@@ -243,6 +244,7 @@ public class Builder : Behaviour
             return;
         }
         Remove(block, cell);
+        Sounds.PlayAt(Sounds.Break(Sounds.MaterialOf(block.name)), CellCentre(cell));
     }
 
     /// <summary>
@@ -280,7 +282,10 @@ public class Builder : Behaviour
         if (there is not null) renderer?.AddNewBlock(new BlocksInfo(there.name, cell, false, code));
         renderer?.AddNewBlock(new BlocksInfo(block.name, cell, true, code));
         Figures.Add(FigureBlocksPlaced, 1);
+        Sounds.PlayAt(Sounds.Place(Sounds.MaterialOf(block.name)), CellCentre(cell));
     }
+
+    private static System.Numerics.Vector3 CellCentre(Vector3i cell) => new(cell.x, cell.y, cell.z);
 
     /// <summary>A bomb blows <paramref name="block"/> away at <paramref name="cell"/>; the removal is remembered like a break.</summary>
     public void DestroyBlock(Block? block, Vector3i cell)

@@ -1,5 +1,5 @@
 using Cubelings.Engine.Core;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Building;
 

@@ -5,7 +5,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Building;
 
@@ -23,6 +23,8 @@ public static class WorldSave
     /// </summary>
     public static bool Write(Map? map, WorldGenerator? generator, PosPlayer pp, Vector3 position, float? yaw = null)
     {
+        // A save point: changes the disk did not take before are written first, if it takes them now.
+        Settings.SavePoint();
         try
         {
             Settings.Batch(() =>

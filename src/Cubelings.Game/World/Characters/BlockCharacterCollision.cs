@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cubelings.Game.World.Controls;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.World.Characters;

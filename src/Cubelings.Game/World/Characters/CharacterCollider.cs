@@ -2,7 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Characters;
 

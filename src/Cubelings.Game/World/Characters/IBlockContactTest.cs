@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Characters;
 

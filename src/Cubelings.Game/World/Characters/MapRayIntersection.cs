@@ -3,7 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Characters;
 

@@ -2,7 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.ChunkRendering;
 

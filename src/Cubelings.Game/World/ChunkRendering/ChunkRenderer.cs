@@ -9,7 +9,7 @@ using Cubelings.Game.Save;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Meshing;
 
 namespace Cubelings.Game.World.ChunkRendering;

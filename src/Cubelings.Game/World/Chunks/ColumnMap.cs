@@ -1,4 +1,4 @@
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 namespace Cubelings.Game.World.Chunks;
 
 /// <summary>Which chunk columns (cx, cz) have been claimed for generation, and the nearest one that has not.</summary>

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Cubelings.Engine.Core;
 using Cubelings.Game.World.Blocks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Game.World.Chunks;

@@ -8,7 +8,7 @@ using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 using Cubelings.Game.World.Terrain;
 using Cubelings.Game.Shared;
@@ -146,6 +146,7 @@ public class WorldGenerator : Behaviour
             return;
         }
         terrainGenerator = new TerrainGenerator(map) { madeColumns = columnMap };
+        if (Builder.player_save_pos == new Vector3(0f, Builder.WAIT_HEIGHT, 0f)) PlaceSpawn(map);
         if (cf2 is not null) cf2.Enabled = false;
         loading?.SetActive(true);
         pbp ??= loading?.GetComponentInChildren<ProgressBar>(true);
@@ -178,6 +179,23 @@ public class WorldGenerator : Behaviour
         _stepColumn = null;
         Figures.Set(FigureLiveColumns, 0);
         Figures.Set(FigureColumnsUnloaded, 0);
+    }
+
+    /// <summary>
+    /// A world without a saved position: the player waits over the nearest dry ground (searched
+    /// with a generator of its own, so the column steps' noise caches are left alone).
+    /// </summary>
+    private void PlaceSpawn(Map map)
+    {
+        if (SpawnSearch.Find(new TerrainGenerator(map)) is not { } cell)
+        {
+            Log.Warning("no dry ground was found near the centre of the world; the player starts over it");
+            return;
+        }
+        if (cell == new Vector2i(0, 0)) return;
+        var at = new Vector3(cell.x + 0.5f, Builder.WAIT_HEIGHT, cell.y + 0.5f);
+        Builder.player_save_pos = at;
+        if (player is not null) player.Transform.Position = at;
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
 
 namespace Cubelings.Game.World.Lighting;
 
@@ -31,12 +31,7 @@ public static class LightComputer
         if (emit > MIN_LIGHT) Scatter(map, pos);
     }
 
-    public static void Scatter(Map map, Vector3i pos)
-    {
-        list.Clear();
-        list.Add(pos);
-        Scatter(map, list);
-    }
+    public static void Scatter(Map map, Vector3i pos) => Scatter(map, LightComputerUtils.OneCell(list, pos));
 
     /// <summary>Seeds the emitting cells of the list, then walks it breadth-first, appending every cell whose light rose.</summary>
     public static void Scatter(Map map, List<Vector3i> cells)
@@ -100,12 +95,7 @@ public static class LightComputer
         }
     }
 
-    public static void RemoveLight(Map map, Vector3i pos)
-    {
-        list.Clear();
-        list.Add(pos);
-        RemoveLight(map, list);
-    }
+    public static void RemoveLight(Map map, Vector3i pos) => RemoveLight(map, LightComputerUtils.OneCell(list, pos));
 
     /// <summary>
     /// Raises the listed cells to full, then clears breadth-first every cell that could have been
@@ -114,12 +104,7 @@ public static class LightComputer
     public static void RemoveLight(Map map, List<Vector3i> cells)
     {
         var lights = map.lightmap;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var p = cells[i];
-            if (p.y >= 0) lights.SetLight(MAX_LIGHT, p.x, p.y, p.z);
-        }
-
+        LightComputerUtils.RaiseToFull(lights.lights, cells);
         respread.Clear();
         for (int i = 0; i < cells.Count; i++)
         {

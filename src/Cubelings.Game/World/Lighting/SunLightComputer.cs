@@ -1,5 +1,5 @@
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
 namespace Cubelings.Game.World.Lighting;
 
 /// <summary>
@@ -99,12 +99,7 @@ public static class SunLightComputer
         }
     }
 
-    public static void RemoveLight(Map map, Vector3i pos)
-    {
-        list.Clear();
-        list.Add(pos);
-        RemoveLight(map, list);
-    }
+    public static void RemoveLight(Map map, Vector3i pos) => RemoveLight(map, LightComputerUtils.OneCell(list, pos));
 
     /// <summary>
     /// Raises the listed cells to full, clears breadth-first what could have been lit through them
@@ -113,12 +108,7 @@ public static class SunLightComputer
     public static void RemoveLight(Map map, List<Vector3i> cells)
     {
         var sun = map.sunLightmap;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var p = cells[i];
-            if (p.y >= 0) sun.SetLight(MAX_LIGHT, p.x, p.y, p.z);
-        }
-
+        LightComputerUtils.RaiseToFull(sun.lights, cells);
         respread.Clear();
         var dirs = Vector3i.directions;
         for (int i = 0; i < cells.Count; i++)

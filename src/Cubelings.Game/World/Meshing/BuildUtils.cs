@@ -5,7 +5,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Meshing;
 

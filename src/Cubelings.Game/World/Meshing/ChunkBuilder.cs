@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Meshing;
 

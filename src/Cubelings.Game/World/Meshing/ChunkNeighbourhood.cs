@@ -4,7 +4,7 @@ using System.Runtime.Intrinsics;
 using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Meshing;
 

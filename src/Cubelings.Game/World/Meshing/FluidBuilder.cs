@@ -1,6 +1,6 @@
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 namespace Cubelings.Game.World.Meshing;
 
 /// <summary>

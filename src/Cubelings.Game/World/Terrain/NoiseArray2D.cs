@@ -1,4 +1,4 @@
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 namespace Cubelings.Game.World.Terrain;
 
 /// <summary>

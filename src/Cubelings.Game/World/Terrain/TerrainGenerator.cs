@@ -2,7 +2,7 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Terrain;
 
@@ -105,22 +105,49 @@ public sealed class TerrainGenerator
                     chosen = water;
                     write = true;
                 }
-                if (wy <= h)
-                {
-                    var b = Choose(terrainNoise3D.GetNoise(wx, wy, wz));
-                    if (b is not null) { chosen = b; write = true; }
-                }
-                else if (wy <= island && caveNoise3D.GetNoise(wx, wy, wz) <= 0.7f)
-                {
-                    var b = Choose(islandNoise3D.GetNoise(wx, wy, wz));
-                    if (b is not null) { chosen = b; write = true; }
-                }
+                if (GroundAt(wx, wy, wz, h, island) is { } ground) { chosen = ground; write = true; }
                 if (!write) continue;
                 chunk ??= map.GetChunkInstance(new Vector3i(wx >> 4, chunkPos.y, wz >> 4))!;
                 chunk.blocks[column + (ly << Chunk.SIZE_X_BITS)] = chosen == water ? waterCell : new BlockData(chosen);
             }
         }
         return generated;
+    }
+
+    /// <summary>
+    /// The ground block the noise puts at a cell, under the column's terrain height
+    /// <paramref name="h"/> and island height <paramref name="island"/>; none for air (or water).
+    /// The chunk noise of the cell's chunk must be made.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Block? GroundAt(int wx, int wy, int wz, int h, int island)
+    {
+        if (wy <= h) return Choose(terrainNoise3D.GetNoise(wx, wy, wz));
+        if (wy <= island && caveNoise3D.GetNoise(wx, wy, wz) <= 0.7f) return Choose(islandNoise3D.GetNoise(wx, wy, wz));
+        return null;
+    }
+
+    /// <summary>
+    /// The highest ground cell above <paramref name="floor"/> in the column through (x, z), as
+    /// the column step would make it; −1 when there is none. Uses (and overwrites) this
+    /// generator's noise caches, so give it a generator of its own while columns are in work.
+    /// </summary>
+    public int TopGroundAbove(int x, int z, int floor)
+    {
+        int cx = x >> 4, cz = z >> 4;
+        GenerateColumnNoise(cx, cz);
+        int h = GetTerrainHeight(x, z), island = GetIslandHeight(x, z);
+        int layer = int.MinValue;
+        for (int y = Math.Max(h, island); y > floor; y--)
+        {
+            if (y >> 4 != layer)
+            {
+                layer = y >> 4;
+                GenerateChunkNoise(new Vector3i(cx, layer, cz));
+            }
+            if (GroundAt(x, y, z, h, island) is not null) return y;
+        }
+        return -1;
     }
 
     /// <summary>Sand 0..0.4, dirt 0.4..0.6, stone 0.6..1; a boundary value goes to the later range; none outside 0..1.</summary>

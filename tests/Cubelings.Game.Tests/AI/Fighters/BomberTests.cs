@@ -10,7 +10,7 @@ using Cubelings.Game.World.Building;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.AI.Fighters;

@@ -68,7 +68,7 @@ internal sealed class UltimateArena : IDisposable
             bool onCreature = go.GetComponentInParent<Battled>() is not null;
             foreach (var c in go.Components)
             {
-                if (c is UlimateAbility || c.GetType().Namespace != typeof(UlimateAbility).Namespace) continue;
+                if (c is UlimateAbility || c.GetType().Namespace != typeof(BaseUltimate).Namespace) continue;
                 if (onCreature && c is not EffectRemoval) continue;
                 found.Add($"{go.Name} ({c.GetType().Name})");
                 break;

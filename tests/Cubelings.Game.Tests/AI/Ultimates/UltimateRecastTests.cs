@@ -1,5 +1,6 @@
 using Cubelings.Engine.Core;
 using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 
 namespace Cubelings.Game.Tests.AI.Ultimates;

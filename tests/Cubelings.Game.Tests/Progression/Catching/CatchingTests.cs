@@ -126,19 +126,24 @@ public class CatchingTests
     }
 
     [Theory]
-    [InlineData(0, false, 76)]
-    [InlineData(1, false, 51)]
-    [InlineData(2, false, 26)]
-    [InlineData(0, true, 101)]
-    [InlineData(1, true, 76)]
-    [InlineData(2, true, 51)]
-    public void A_hit_on_a_wild_creature_catches_with_the_chance_of_its_form(int generation, bool partyEmpty, int of101)
+    [InlineData(0, false, 75)]
+    [InlineData(1, false, 50)]
+    [InlineData(2, false, 25)]
+    [InlineData(0, true, 100)]
+    [InlineData(1, true, 75)]
+    [InlineData(2, true, 50)]
+    public void A_hit_on_a_wild_creature_catches_with_the_chance_of_its_form(int generation, bool partyEmpty, int percent)
     {
         Rng.SetSeed(17 + generation);
-        const int N = 101 * 300;
+        const int N = 100 * 300;
         int caught = 0;
         for (int i = 0; i < N; i++) if (BallCatching.Roll(generation, partyEmpty)) caught++;
-        Assert.InRange(caught / (double)N, of101 / 101.0 - 0.012, of101 / 101.0 + 0.012);
+        Assert.InRange(caught / (double)N, percent / 100.0 - 0.012, percent / 100.0 + 0.012);
+        // The card shows the chance the roll uses: of the hundred draws, exactly that many catch.
+        int draws = 0;
+        for (int r = 0; r < 100; r++) if (BallCatching.Roll(generation, partyEmpty, r)) draws++;
+        Assert.Equal(percent, draws);
+        Assert.Equal($"Chance to catch: {percent}%", WildCubeling.ChanceText(generation, partyEmpty));
     }
 
     [Fact]

@@ -81,6 +81,19 @@ public class EnergyTests
         Assert.Equal(2, Settings.GetInt(StoredKeys.Energy));
     }
 
+    [Theory]
+    [InlineData(121f, 0)]
+    [InlineData(159f, 0)]
+    [InlineData(161f, 1)]
+    [InlineData(321f, 2)]
+    public void A_unit_comes_back_after_160_seconds_not_sooner(float seconds, int units)
+    {
+        using var rig = new ProgressRig();
+        rig.Energy.Inc_Dec_Energy(-5);
+        rig.Run(seconds, 0.25f);
+        Assert.Equal(units, rig.Energy.count_of_energy);
+    }
+
     [Fact]
     public void A_pause_the_loop_ran_through_is_counted_once_and_a_stretch_it_missed_is_credited()
     {

@@ -84,6 +84,74 @@ public class ShopTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_not_enough_coins_panel_closes_on_OK_and_once_an_advert_paid_buys_or_closes_as_chosen(bool buy)
+    {
+        using var rig = new ProgressRig();
+        rig.Restart(b => BagScreens.AddTo(b, null, ""));
+        var shop = rig.Bag.beastbook!.GetComponentInChildren<ShopScript>(true)!;
+        var panel = rig.Bag.panel_net_monetok_canvas!;
+        GameObject Child(string name) => panel.Transform.Find("Box")!.Find(name)!.GameObject;
+        void Press(string name) => Child(name).GetComponent<Button>()!.Click();
+        PartyScreen.Keys.Open(rig.Bag);
+        rig.Bag.beastbook.GetComponentInChildren<Beastbook>(true)!.VKLADKA_SHOP();
+        shop.Step(+1);                                   // the eggs: 150 coins
+        rig.Frames(3);
+
+        shop.OnBuyButton();
+        Assert.True(panel.ActiveSelf);
+        Press("Ok");
+        Assert.False(panel.ActiveSelf);
+
+        shop.OnBuyButton();
+        Press("Advert: +150");
+        rig.Run(rig.Ads.DurationSeconds + 0.2f);
+        Assert.Equal(150, rig.Bag.coins);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(Child("BuyNow").ActiveSelf);
+        Assert.False(Child("Advert: +150").ActiveSelf);
+        Press(buy ? "BuyNow" : "Ok");
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(buy ? (0, 1) : (150, 0), (rig.Bag.coins, rig.Bag.egs));
+        rig.Frames(1);
+        // Opened again for a good the coins do not pay, it is the plain panel.
+        shop.Step(+1);
+        shop.Step(+1);
+        rig.Frames(3);
+        rig.Bag.SetCoins(-rig.Bag.coins);
+        shop.OnBuyButton();
+        rig.Frames(1);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(Child("BuyNow").ActiveSelf);
+        panel.SetActive(false);
+        PartyScreen.Keys.Close(rig.Bag);
+    }
+
+    [Fact]
+    public void One_wheel_notch_brings_exactly_one_card_and_parts_of_a_notch_add_up()
+    {
+        using var rig = new ProgressRig();
+        var shop = Shop(rig);
+        var view = shop.scroll!.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        var input = new ScriptedInputSource()
+            .Pointer(0.05, view.X, view.Y)
+            .Scroll(0.1, -1).Scroll(0.3, -2).Scroll(0.5, 1)
+            .Scroll(0.7, -0.5f).Scroll(0.8, -0.5f);
+        rig.World.Loop.InputSource = input;
+        string[] expected = ["Eggs", "Gift", "Energy", "Gift"];
+        double[] at = [0.2, 0.4, 0.6, 0.9];
+        for (int i = 0; i < at.Length; i++)
+        {
+            while (input.Elapsed < at[i]) rig.Frames(1);
+            Assert.Equal(expected[i], shop.now_set_SO!.name);
+            // Each stop is on a card's centre, not between two.
+            float x = shop.scroll.Content!.AnchoredPosition.X;
+            Assert.Equal(0f, x - MathF.Round(x / shop.spacing) * shop.spacing, 2);
+        }
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void On_the_party_screen_the_card_on_offer_sits_on_the_centre_line_and_the_buy_row_clears_the_adverts(int width, int height)

@@ -204,7 +204,7 @@ public class PartyTests
     }
 
     [Fact]
-    public void A_caught_species_shows_the_next_slot_button_and_raises_the_count_by_one()
+    public void A_caught_species_shows_its_slot_button_and_the_screen_leaves_the_count_alone()
     {
         using var rig = Party(0);
         Assert.False(new Serial().Is_tinykin_exist("Psyra", 1));

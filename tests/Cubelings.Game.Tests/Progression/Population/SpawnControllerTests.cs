@@ -19,6 +19,7 @@ public class SpawnControllerTests
     {
         { [], 3 },
         { ["Bird", "Rat", "Bat"], 2 },
+        { AllBut("Rat", "Bat"), 2 },        // exactly two species missing
         { AllBut("Rat"), 1 },
         { All, 0 },
     };

@@ -48,7 +48,9 @@ public class WildCubelingTests
         Assert.Equal([w], p.Flow.animals_in_colliderNow);
         Assert.Equal(WildCubeling.lifeTime.lookAtPlayer, w.lT);
         Assert.True(w.info!.Enabled);
-        Assert.Equal("Chance to catch: 50%", w.info.Transform.GetChild(0).GetChild(3).GameObject.GetComponent<Text>()!.Value);
+        // A second form with the party empty: the roll's 75 %, not the 50 % of a filled party.
+        Assert.Equal("Chance to catch: 75%", w.info.Transform.GetChild(0).GetChild(3).GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("form 2 of 3", w.info.Transform.GetChild(0).GetChild(4).GameObject.GetComponent<Text>()!.Value);
         Assert.True(p.Flow.panel_start_Catch.ActiveSelf);
 
         p.Interact();

@@ -11,7 +11,7 @@ using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.Building;

@@ -3,7 +3,7 @@ using Cubelings.Engine.Input;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Tests.World.Characters;
 

@@ -9,7 +9,7 @@ using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Tests.World.ChunkRendering;

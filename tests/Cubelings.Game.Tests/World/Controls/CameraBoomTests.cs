@@ -5,7 +5,7 @@ using Cubelings.Game.Content;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Tests.World.Controls;
 

@@ -11,7 +11,7 @@ using Cubelings.Game.World.Building;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Tests.World.Generation;
 

@@ -14,7 +14,7 @@ using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.World.Generation;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Tests.World.Generation;
 
@@ -134,6 +134,25 @@ public class WorldGenerationTests
         Assert.Equal(51, gen.ch);
         Assert.Equal(1, gen.columns_built);
         Assert.True(frames < 51, $"{frames} frames");
+    }
+
+    [Fact]
+    public void A_new_world_whose_centre_is_sea_puts_the_player_on_dry_ground()
+    {
+        var (first1, first2) = SpawnSearchTests.SeaCentre();
+        var (loop, gen) = LoadGameScene(() =>
+        {
+            Settings.SetFloat(StoredKeys.First1, first1);
+            Settings.SetFloat(StoredKeys.First2, first2);
+        });
+        var spawn = Builder.player_save_pos;
+        Assert.NotEqual(new Vector3(0f, Builder.WAIT_HEIGHT, 0f), spawn);
+        Assert.Equal(spawn, gen.player!.Transform.Position);
+        RunUntilLoaded(loop);
+        for (int i = 0; i < 600; i++) loop.Frame(1f / 60f);
+        var feet = gen.player.Transform.Position;
+        Assert.True(feet.Y > Cubelings.Game.World.Terrain.TerrainGenerator.WATER_LEVEL + 1, $"the player stands at {feet}");
+        Assert.NotEqual("Water", gen.map!.GetBlock((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Y - 0.5f), (int)MathF.Floor(feet.Z)).block?.name);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 
 namespace Cubelings.Game.Tests.World.Lighting;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Meshing;
 
 namespace Cubelings.Game.Tests.World.Meshing;

@@ -4,7 +4,7 @@ using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
-using Cubelings.Game.World.Grid;
+using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
 using Cubelings.Game.World.Terrain;
 

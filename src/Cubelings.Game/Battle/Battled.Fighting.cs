@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
+using Cubelings.Game.Save;
+
+namespace Cubelings.Game.Battle;
+
+// What the four fighting classes share: the class row (weights, area damage and cooldown), the
+// frame's split between the computer and the player, the knocked-back and stunned frames, the
+// player's area and ultimate keys, and pooled objects made from the species' templates.
+public abstract partial class Battled
+{
+    /// <summary>The fighting class's row: its class, stat weights and area ability.</summary>
+    public abstract FighterClassRow ClassRow { get; }
+
+    /// <summary>The fighting class, read from the fighter itself.</summary>
+    public TypeCubeling FighterClass => ClassRow.Class;
+
+    public virtual void InitializeZnachimosti()
+    {
+        znachimost_Health = ClassRow.HealthWeight;
+        znachimost_Speed = ClassRow.SpeedWeight;
+        znachimost_Attack = ClassRow.AttackWeight;
+    }
+
+    public virtual void CalculateDamageForAOE()
+    {
+        var row = ClassRow;
+        if (row.HasAreaAbility) damage_for_aoe = podkr * (znachimost_Attack * (stats.GetAttack() * row.AreaDamageFactor)) + row.AreaDamageBonus;
+    }
+
+    /// <summary>The cooldown after an area cast, seconds, shortened by speed.</summary>
+    public float AreaCooldown()
+    {
+        var row = ClassRow;
+        float time = row.AreaCooldown + (row.AreaCooldownGrows ? aoe_kd_inreaser : 0f);
+        return Decrease_KD_Time(time, stats.GetSpeed(), znachimost_Speed, podkr, row.AreaCooldownMinimum);
+    }
+
+    private OneFrame? _aoeFrame;
+    private Timed<Battled>? _aoeCooldown;
+
+    /// <summary>The area cooldown: the area button empties and refills over it. A class without an area ability waits a frame.</summary>
+    public virtual Routine aoe_on_kd()
+    {
+        if (!ClassRow.HasAreaAbility) return _aoeFrame ??= new OneFrame();
+        return _aoeCooldown ??= new Timed<Battled>(this, static f =>
+        {
+            f.kd_on_aoe = true;
+            float t = f.AreaCooldown();
+            f.ButtonCooldown(0, t);
+            return t;
+        }, static f => f.kd_on_aoe = false);
+    }
+
+    // ---- the frame ----
+
+    protected override void Update()
+    {
+        if (!lose && !stop_fight)
+        {
+            if (wh == WhosBot.enemy) ComputerCubelingControl();
+            else PlayerCubelingControl();
+            return;
+        }
+        if (use_ultimate) ultimate?.CancelUltimateCast();
+        StandDown();
+    }
+
+    /// <summary>The fight is over or lost: the creature stops where it is.</summary>
+    protected virtual void StandDown()
+    {
+        anim?.SetBool(hash_STAN, false);
+        HoldStill(player: false);
+    }
+
+    /// <summary>What a class stops when a knock-back or a stun takes the creature (a strike under way, a charge, a beam).</summary>
+    protected virtual void CutActions() { }
+
+    /// <summary>
+    /// The knocked-back and stunned frames, the same for every class and both sides: a knock-back
+    /// drifts the creature back while the motor throws it, a stun holds it still; either cancels
+    /// an ultimate's cast and the class's own actions, and the player's camera look is off.
+    /// False in the other states.
+    /// </summary>
+    protected bool KnockedOrStunned(bool player)
+    {
+        switch (state_this)
+        {
+            case state_enemy.exploused:
+                if (motor is not null && motor.explosion) Move(-Transform.Forward);
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                if (player) Looks(false);
+                CutActions();
+                return true;
+            case state_enemy.stanned:
+                if (use_ultimate) ultimate?.CancelUltimateCast();
+                if (player) Looks(false);
+                CutActions();
+                HoldStill(player: false);
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Stands still while an action plays: no walking, no jumping, (player) no camera look.</summary>
+    protected void HoldStill(bool player)
+    {
+        Move(Vector3.Zero);
+        Jumping(false);
+        if (player) Looks(false);
+    }
+
+    /// <summary>The player walks, jumps and looks with the stick and the camera.</summary>
+    protected void PlayerFree()
+    {
+        PlayerInputControll();
+        Jumping(true);
+        Looks(true);
+    }
+
+    /// <summary>Before the player's area or ultimate cast starts (a class ends a charge here).</summary>
+    protected virtual void BeforePlayerCast() { }
+
+    /// <summary>The player's N (area, off cooldown) or Y (ultimate, meter full): aimed, then its clip. False when neither was pressed or ready.</summary>
+    protected bool PlayerAreaKey()
+    {
+        if (!controls.GetKeyDown(KeyCode.N) || kd_on_aoe) return false;
+        BeforePlayerCast();
+        Aimed_AOE();
+        Anim_AOE();
+        return true;
+    }
+
+    /// <summary>The player's Y with the meter full: aimed, then the ultimate's clip.</summary>
+    protected bool PlayerUltimateKey()
+    {
+        if (!controls.GetKeyDown(KeyCode.Y) || ultimate is null || !ultimate.CheckReadyUltimate()) return false;
+        BeforePlayerCast();
+        Aimed_AOE();
+        Anim_ULTIMATE();
+        return true;
+    }
+
+    /// <summary>The computer fires its ultimate when the meter is full (its cast counts as an action under way).</summary>
+    protected bool ComputerUltimate()
+    {
+        if (ultimate is null || !ultimate.CheckReadyUltimate()) return false;
+        Anim_ULTIMATE();
+        use_Aoe = true;
+        return true;
+    }
+
+    // ---- pools ----
+
+    /// <summary>
+    /// A new pooled object from the species' <paramref name="template"/>: the copy's
+    /// <typeparamref name="T"/>, or null (the copy destroyed and a warning logged) when it has none.
+    /// </summary>
+    protected T? MakePooled<T>(Template template, Vector3 position, Quaternion rotation, string what) where T : Behaviour
+    {
+        var go = GameObject.Instantiate(template, position, rotation);
+        var made = go.GetComponent<T>();
+        if (made is not null) return made;
+        Log.Warning($"{name_beastkin}: the {what} template carries no {what}");
+        Destroy(go);
+        return null;
+    }
+
+    /// <summary>Destroys the pool's objects that are still alive and empties it (the fighter leaves the battle).</summary>
+    protected static void DestroyPool<T>(List<T> pool) where T : Behaviour
+    {
+        foreach (var p in pool) if (IsAlive(p)) Destroy(p.GameObject);
+        pool.Clear();
+    }
+
+    /// <summary>The same for a pool of bare objects.</summary>
+    protected static void DestroyPool(List<GameObject> pool)
+    {
+        foreach (var p in pool) if (IsAlive(p)) Destroy(p);
+        pool.Clear();
+    }
+
+    // ---- strafing ----
+
+    /// <summary>Sidestep side, world left or right, of the classes that strafe until their line of fire is clear.</summary>
+    public Vector3 dir_pursue;
+
+    /// <summary>Draws the sidestep side afresh every <paramref name="seconds"/> for as long as the fighter is enabled.</summary>
+    protected IEnumerator SideChanges(float seconds)
+    {
+        var wait = new WaitSeconds(seconds);
+        while (true)
+        {
+            dir_pursue = Rng.Range(0, 2) == 1 ? -Vector3.UnitX : Vector3.UnitX;
+            yield return wait;
+        }
+    }
+
+    protected void Sidestep() => Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+
+    /// <summary>The player's aim point, handed over when the creature is brought out (a class that throws from it keeps it).</summary>
+    public virtual void SetPlayerAim(Transform aim) { }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Cubelings.Engine.Core;
+using Cubelings.Engine.Input;
+using Cubelings.Engine.Rendering;
+using Cubelings.Engine.UI;
+using Cubelings.Game.Interface;
+using Cubelings.Game.Progression.Economy;
+using Cubelings.Game.Tests.Progression.Population;
+
+namespace Cubelings.Game.Tests.Interface;
+
+public class PanelLayerTests
+{
+    [Fact]
+    public void With_a_catch_prompt_up_and_the_party_screen_open_the_prompt_and_cards_rest_and_a_click_on_Buy_buys()
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        using var p = new PopulationRig("Vulpin");
+        BagScreens.AddTo(p.Bag, null, "");
+        BattlePrompts.AddTo(p.Flow, p.Bag, UiBuild.Canvas("Touch", 10), new GameObject("Camera").AddComponent<Camera>());
+        var w = p.Spawner.SpawnWild("Bird", 0, new Vector3(3f, PopulationRig.FloorTop, 0f));
+        p.Rig.Frames(2);
+        w.motor!.Enabled = false;
+        PopulationRig.Hold(w.visible!, true);
+        p.Flow.AddInListAnimal(w);
+        Shared.SharedFlags.Current.GameGUI_off_on = true;
+        p.Rig.Frames(2);
+        var prompts = p.Flow.panel_start_Catch!.GetComponentInParent<Canvas>()!;
+        Assert.True(p.Flow.panel_start_Catch.ActiveSelf);
+        Assert.True(prompts.Enabled);
+        Assert.False(PanelLayer.Up);
+
+        PartyScreen.Keys.Open(p.Bag);
+        p.Bag.beastbook!.GetComponentInChildren<Beastbook>(true)!.VKLADKA_SHOP();
+        p.Bag.SetCoins(200);
+        p.Rig.Frames(3);
+        Assert.True(PanelLayer.Up);
+        Assert.False(prompts.Enabled);
+        Assert.True(UiSystem.WorldCanvasesHidden);
+
+        var shop = p.Bag.beastbook.GetComponentInChildren<ShopScript>()!;
+        var buy = shop.button_buy!.Transform.Find("BuyButton")!.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        var input = new ScriptedInputSource().Click(0.05, buy.X, buy.Y);
+        p.Rig.World.Loop.InputSource = input;
+        p.Rig.Run(0.3f);
+        Assert.Equal((100, 5 + 5), (p.Bag.coins, p.Bag.count_balls));
+        // F is the panel's too: no catch starts under it.
+        p.Interact();
+        Assert.False(Cubelings.Game.Battle.PlayerAI.catchIsGoing);
+
+        PartyScreen.Keys.Close(p.Bag);
+        p.Rig.Frames(2);
+        Assert.True(prompts.Enabled);
+        Assert.False(UiSystem.WorldCanvasesHidden);
+    }
+}
