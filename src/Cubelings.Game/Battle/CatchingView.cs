@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
@@ -58,6 +59,7 @@ public static class CatchingView
                     var middle = Middle(creature);
                     if (!Clear(map, cam.Position, middle)) continue;
                     if (rise > 0f) cam.Rotation = MathUtil.LookRotation(Vector3.Normalize(middle - cam.Position));
+                    if (rise > 0f || k > 0) Log.Info($"catching view: blocks in the way, the camera point turned {sign * k * TURN_STEP:0} degrees and rose {rise:0.0} units");
                     return true;
                 }
             }
@@ -65,6 +67,7 @@ public static class CatchingView
         creature.Rotation = MathUtil.Euler(0f, startYaw, 0f);
         cam.LocalPosition = home.position;
         cam.LocalRotation = home.rotation;
+        Log.Info("catching view: no clear line to the creature found; the camera point stays");
         return false;
     }
 
