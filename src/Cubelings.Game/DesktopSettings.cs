@@ -1,4 +1,5 @@
 using System.Text;
+using Cubelings.Engine.Audio;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
@@ -7,7 +8,7 @@ namespace Cubelings.Game;
 
 /// <summary>
 /// The desktop options file ("settings.json" in the desktop config folder, next to the bindings
-/// file): mouse, field of view, interface size, focus pause, autosave. It is apart from the
+/// file): mouse, field of view, interface size, focus pause, autosave, sound volumes. It is apart from the
 /// saved game, so a new game keeps it. The view distance is not here: the game keeps it in
 /// "PlayerFar". Values read from the file are clamped; a file that cannot be read leaves the defaults.
 /// </summary>
@@ -25,6 +26,10 @@ public sealed class DesktopSettings
     /// <summary>Block names of the hotbar's nine slots.</summary>
     public string?[]? Hotbar = (string?[])DesktopPreferences.DefaultHotbar.Clone();
     public int HotbarSlot;
+    /// <summary>Sound volumes, 0..100.</summary>
+    public int MasterVolume = DefaultMasterVolume, MusicVolume = DefaultMusicVolume, EffectsVolume = DefaultEffectsVolume;
+    public bool MuteWhenUnfocused = true;
+    public const int DefaultMasterVolume = 100, DefaultMusicVolume = 70, DefaultEffectsVolume = 100;
     /// <summary>"Auto", "On" or "Off": when the on-screen touch buttons show.</summary>
     public string TouchButtons = nameof(DesktopPreferences.TouchButtonsMode.Auto);
 
@@ -92,6 +97,10 @@ public sealed class DesktopSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, DesktopPreferences.MinFieldOfView, DesktopPreferences.MaxFieldOfView) : d.FieldOfView;
         UiScale = float.IsFinite(UiScale) ? Math.Clamp(UiScale, UiScaling.MinUserScale, UiScaling.MaxUserScale) : d.UiScale;
         AutosaveMinutes = Math.Clamp(AutosaveMinutes, 0, DesktopPreferences.MaxAutosaveMinutes);
+        // A volume outside 0..100 is not one the screen can set: it reads as the default.
+        MasterVolume = Volume(MasterVolume, d.MasterVolume);
+        MusicVolume = Volume(MusicVolume, d.MusicVolume);
+        EffectsVolume = Volume(EffectsVolume, d.EffectsVolume);
         Hotbar = DesktopPreferences.NineSlots(Hotbar);
         HotbarSlot = Math.Clamp(HotbarSlot, 0, DesktopPreferences.HotbarSize - 1);
         if (!Enum.TryParse<DesktopPreferences.TouchButtonsMode>(TouchButtons, true, out var mode) || !Enum.IsDefined(mode))
@@ -100,7 +109,9 @@ public sealed class DesktopSettings
         return this;
     }
 
-    /// <summary>Puts the options in force: the input facade, the interface scale and the desktop preferences.</summary>
+    private static int Volume(int value, int fallback) => value is >= 0 and <= 100 ? value : fallback;
+
+    /// <summary>Puts the options in force: the input facade, the interface scale, the sound and the desktop preferences.</summary>
     public void Apply()
     {
         TouchControls.MouseSensitivity = MouseSensitivity;
@@ -109,6 +120,10 @@ public sealed class DesktopSettings
         DesktopPreferences.FieldOfView = FieldOfView;
         DesktopPreferences.PauseOnFocusLoss = PauseOnFocusLoss;
         DesktopPreferences.AutosaveMinutes = AutosaveMinutes;
+        SoundSystem.MasterVolume = Volume(MasterVolume, DefaultMasterVolume) / 100f;
+        SoundSystem.MusicVolume = Volume(MusicVolume, DefaultMusicVolume) / 100f;
+        SoundSystem.EffectsVolume = Volume(EffectsVolume, DefaultEffectsVolume) / 100f;
+        SoundSystem.MuteWhenUnfocused = MuteWhenUnfocused;
         DesktopPreferences.Hotbar = Hotbar!;
         DesktopPreferences.HotbarSlot = HotbarSlot;
         DesktopPreferences.TouchButtons = Enum.TryParse<DesktopPreferences.TouchButtonsMode>(TouchButtons, true, out var mode) && Enum.IsDefined(mode)
@@ -124,6 +139,10 @@ public sealed class DesktopSettings
         UiScale = UiScaling.UserScale,
         PauseOnFocusLoss = DesktopPreferences.PauseOnFocusLoss,
         AutosaveMinutes = DesktopPreferences.AutosaveMinutes,
+        MasterVolume = (int)MathF.Round(SoundSystem.MasterVolume * 100f),
+        MusicVolume = (int)MathF.Round(SoundSystem.MusicVolume * 100f),
+        EffectsVolume = (int)MathF.Round(SoundSystem.EffectsVolume * 100f),
+        MuteWhenUnfocused = SoundSystem.MuteWhenUnfocused,
         Hotbar = (string?[])DesktopPreferences.Hotbar.Clone(),
         HotbarSlot = DesktopPreferences.HotbarSlot,
         TouchButtons = DesktopPreferences.TouchButtons.ToString(),

@@ -87,10 +87,47 @@ public sealed class RetryingStore : ISettingsStore
 
     // ---- writes ----
 
-    public void SetInt(string key, int value) => Write(key, value);
-    public void SetFloat(string key, float value) => Write(key, value);
-    public void SetString(string key, string value) => Write(key, value ?? "");
-    public void DeleteKey(string key) => Write(key, Deleted);
+    // Straight to the disk while it takes writes (no boxing, no allocation); held otherwise.
+    public void SetInt(string key, int value)
+    {
+        if (Direct(key))
+        {
+            try { _disk.SetInt(key, value); return; }
+            catch (Exception e) when (IsWriteFailure(e)) { Failed(e); }
+        }
+        Hold(key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (Direct(key))
+        {
+            try { _disk.SetFloat(key, value); return; }
+            catch (Exception e) when (IsWriteFailure(e)) { Failed(e); }
+        }
+        Hold(key, value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (Direct(key))
+        {
+            try { _disk.SetString(key, value); return; }
+            catch (Exception e) when (IsWriteFailure(e)) { Failed(e); }
+        }
+        Hold(key, value);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Direct(key))
+        {
+            try { _disk.DeleteKey(key); return; }
+            catch (Exception e) when (IsWriteFailure(e)) { Failed(e); }
+        }
+        Hold(key, Deleted);
+    }
 
     public void DeleteAll()
     {
@@ -100,21 +137,26 @@ public sealed class RetryingStore : ISettingsStore
             _batchCleared = true;
             return;
         }
-        if (Failure is null && TryOnDisk(() => _disk.DeleteAll())) return;
+        if (Failure is null)
+        {
+            try { _disk.DeleteAll(); return; }
+            catch (Exception e) when (IsWriteFailure(e)) { Failed(e); }
+        }
         _held.Clear();
         _heldCleared = true;
     }
 
-    private void Write(string key, object value)
+    private bool Direct(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_depth > 0)
-        {
-            _batch[key] = value;
-            return;
-        }
-        if (Failure is null && TryOnDisk(() => Apply(_disk, key, value))) return;
-        _held[key] = value;
+        return _depth == 0 && Failure is null;
+    }
+
+    /// <summary>Into the batch under way, or held when the disk takes no write.</summary>
+    private void Hold(string key, object value)
+    {
+        if (_depth > 0) _batch[key] = value;
+        else _held[key] = value;
     }
 
     private static void Apply(ISettingsStore disk, string key, object value)
@@ -128,22 +170,13 @@ public sealed class RetryingStore : ISettingsStore
         }
     }
 
-    /// <summary>Runs a write on the disk; false (and holding from now on) when the disk does not take it.</summary>
-    private bool TryOnDisk(Action write)
+    /// <summary>The disk took no write: hold from now on, and say so.</summary>
+    private void Failed(Exception e)
     {
-        try
-        {
-            write();
-            return true;
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            Failure = Log.Outside(e.Message);
-            Notice = IsFull(e) ? NoticeDiskFull : NoticeNotWritten;
-            Log.Error($"the save cannot be written ({Failure}); changes are kept in memory and written at the next save point");
-            WriteFailed?.Invoke(Notice);
-            return false;
-        }
+        Failure = Log.Outside(e.Message);
+        Notice = IsFull(e) ? NoticeDiskFull : NoticeNotWritten;
+        Log.Error($"the save cannot be written ({Failure}); changes are kept in memory and written at the next save point");
+        WriteFailed?.Invoke(Notice);
     }
 
     private static bool IsWriteFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
@@ -185,14 +218,16 @@ public sealed class RetryingStore : ISettingsStore
         finally { _depth = 0; }
 
         if (_batch.Count == 0 && !_batchCleared) return;
-        if (Failure is null && TryOnDisk(() => _disk.Batch(() =>
-            {
-                if (_batchCleared) _disk.DeleteAll();
-                foreach (var (k, v) in _batch) Apply(_disk, k, v);
-            })))
+        if (Failure is null)
         {
-            _batch.Clear();
-            return;
+            try
+            {
+                _disk.Batch(_landBatch ??= LandBatch);
+                _batch.Clear();
+                _batchCleared = false;
+                return;
+            }
+            catch (Exception e) when (IsWriteFailure(e)) { Failed(e); }
         }
         if (_batchCleared)
         {
@@ -202,6 +237,14 @@ public sealed class RetryingStore : ISettingsStore
         foreach (var (k, v) in _batch) _held[k] = v;
         _batch.Clear();
         _batchCleared = false;
+    }
+
+    private Action? _landBatch;
+
+    private void LandBatch()
+    {
+        if (_batchCleared) _disk.DeleteAll();
+        foreach (var (k, v) in _batch) Apply(_disk, k, v);
     }
 
     /// <summary>

@@ -74,8 +74,7 @@ public abstract partial class Battled
     protected virtual void StandDown()
     {
         anim?.SetBool(hash_STAN, false);
-        Move(Vector3.Zero);
-        Jumping(false);
+        HoldStill(player: false);
     }
 
     /// <summary>What a class stops when a knock-back or a stun takes the creature (a strike under way, a charge, a beam).</summary>
@@ -101,8 +100,7 @@ public abstract partial class Battled
                 if (use_ultimate) ultimate?.CancelUltimateCast();
                 if (player) Looks(false);
                 CutActions();
-                Move(Vector3.Zero);
-                Jumping(false);
+                HoldStill(player: false);
                 return true;
         }
         return false;

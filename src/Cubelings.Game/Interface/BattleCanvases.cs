@@ -51,6 +51,8 @@ public static class BattleCanvases
     public static readonly TypeCubeling[] Order = [TypeCubeling.range, TypeCubeling.medium, TypeCubeling.mili, TypeCubeling.bomber];
 
     public const float BUTTON = 132f, SMALL_BUTTON = 104f, MARGIN = 28f, GAP = 18f;
+    /// <summary>The message band: its height, how far its middle sits above the window's, and its side margins, reference units.</summary>
+    public const float MESSAGE_HEIGHT = 200f, MESSAGE_RISE = 60f, MESSAGE_MARGIN = 60f;
     // Bar width: the two bars with their portraits fit side by side, apart, at the largest interface size in a 1280 × 720 window.
     public const float PORTRAIT = 116f, BAR_WIDTH = 400f, BAR_HEIGHT = 34f, ULTIMATE_HEIGHT = 14f;
 
@@ -120,14 +122,15 @@ public static class BattleCanvases
         ultimateFill.FillAmount = 0f;
         cooldown.Add(ultimate);
 
+        // Across the window between the bars and the buttons, whatever its width; each line is
+        // kept whole (a result, then the duel's figures) and the text shrinks to fit instead.
         var messageHolder = UiBuild.Object("Message", root);
-        messageHolder.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 180f), new Vector2(1200f, 200f));
+        messageHolder.GetComponent<UiRect>()!.Stretch(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), MESSAGE_MARGIN, -MESSAGE_HEIGHT / 2f + MESSAGE_RISE, MESSAGE_MARGIN, -MESSAGE_HEIGHT / 2f - MESSAGE_RISE);
         var message = UiBuild.Text(messageHolder.Transform, "Text", "", 64f);
         message.Rect().Fill();
         message.Color = Color32.White;
         message.Bold = true;
         message.Outline = true;
-        message.Wrap = true;
         message.ShrinkToFit = true;
         messageHolder.SetActive(false);
 
@@ -185,6 +188,7 @@ public static class BattleCanvases
         var group = UiBuild.Object(name, parent);
         float width = PORTRAIT + 16f + BAR_WIDTH + 24f, height = PORTRAIT + 24f;
         group.GetComponent<UiRect>()!.Place(anchor, new Vector2(side * MARGIN, -MARGIN), new Vector2(width, height));
+        group.AddComponent(new HalfWidth { width = width });
         UiBuild.Panel(group.Transform, "Back", new Color32(14, 18, 28, 170));
 
         var frame = UiBuild.Image(group.Transform, "Frame", new Color32(235, 235, 240));
@@ -197,6 +201,7 @@ public static class BattleCanvases
         label = UiBuild.Text(group.Transform, "Name", "", 34f, left ? TextAlign.MiddleLeft : TextAlign.MiddleRight);
         label.Color = Color32.White;
         label.Bold = true;
+        label.ShrinkToFit = true;
         label.Rect().Place(new Vector2(left ? 0f : 1f, 1f), new Vector2(barX, -10f), new Vector2(BAR_WIDTH, 44f));
 
         var bar = UiBuild.ProgressBar(group.Transform, "Health");
@@ -259,15 +264,36 @@ public static class BattleCanvases
 
     private static void Labels(Transform button, string title, string action)
     {
+        // Both lines shrink to the button rather than run past its edges (ULTIMATE, a long key name).
         var t = UiBuild.Text(button, "Title", title, 24f);
         t.Color = Color32.White;
         t.Bold = true;
         t.Outline = true;
+        t.ShrinkToFit = true;
+        t.Margin = LABEL_MARGIN;
         t.Rect().Fill();
         var k = UiBuild.Text(button, "Key", KeyLabel(action), 20f, TextAlign.LowerCenter);
         k.Color = new Color32(255, 255, 255, 230);
         k.Outline = true;
+        k.ShrinkToFit = true;
+        k.Margin = LABEL_MARGIN;
         k.Rect().Fill(6f);
+    }
+
+    /// <summary>Room kept free at a button label's sides, reference units.</summary>
+    public const float LABEL_MARGIN = 6f;
+
+    /// <summary>A bar group (portrait, name and bars) shrunk, about its corner, to half the window less the margins: the two never meet.</summary>
+    private sealed class HalfWidth : Behaviour
+    {
+        public float width;
+
+        protected override void LateUpdate()
+        {
+            float room = UiScaling.CanvasSize.X / 2f - MARGIN - GAP / 2f;
+            float s = width > 0f ? MathF.Min(1f, room / width) : 1f;
+            if (MathF.Abs(Transform.LocalScale.X - s) > 1e-4f) Transform.LocalScale = new Vector3(s, s, 1f);
+        }
     }
 
     private static Texture? _vignette;

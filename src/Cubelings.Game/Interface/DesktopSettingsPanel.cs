@@ -1,3 +1,4 @@
+using Cubelings.Engine.Audio;
 using System.Globalization;
 using System.Numerics;
 using Cubelings.Engine.Core;
@@ -31,13 +32,17 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Button touchButtons = null!;
     public Toggle invertY = null!, fullscreen = null!, pauseOnFocus = null!;
     public Button openDataFolder = null!;
+    /// <summary>The sound page: volumes 0..100 and muting while the window is not focused.</summary>
+    public Slider masterVolume = null!, musicVolume = null!, effectsVolume = null!;
+    public Toggle muteUnfocused = null!;
     /// <summary>The controls page's status line: what to press, or the conflict a change made.</summary>
     public Text status = null!;
     public Text conflicts = null!;
 
     private Text _viewText = null!, _fovText = null!, _sensText = null!, _uiText = null!, _autoText = null!;
-    private GameObject _gamePage = null!, _controlsPage = null!;
-    private Button _gameTab = null!, _controlsTab = null!;
+    private GameObject _gamePage = null!, _controlsPage = null!, _soundPage = null!;
+    private Button _gameTab = null!, _controlsTab = null!, _soundTab = null!;
+    private Text _masterText = null!, _musicText = null!, _effectsText = null!;
     private readonly List<BindingRow> _rows = new();
     private bool _syncing;
 
@@ -86,6 +91,10 @@ public sealed class DesktopSettingsPanel : Behaviour
         invertY.SetIsOnWithoutNotify(TouchControls.InvertY);
         fullscreen.SetIsOnWithoutNotify(Screen.FullScreen);
         pauseOnFocus.SetIsOnWithoutNotify(DesktopPreferences.PauseOnFocusLoss);
+        masterVolume.SetValueWithoutNotify(MathF.Round(SoundSystem.MasterVolume * 100f));
+        musicVolume.SetValueWithoutNotify(MathF.Round(SoundSystem.MusicVolume * 100f));
+        effectsVolume.SetValueWithoutNotify(MathF.Round(SoundSystem.EffectsVolume * 100f));
+        muteUnfocused.SetIsOnWithoutNotify(SoundSystem.MuteWhenUnfocused);
         openDataFolder.Interactable = DesktopPreferences.DataFolder is not null;
         _syncing = false;
         UpdateTexts();
@@ -100,12 +109,17 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     protected override void OnApplicationQuit() => DesktopSettings.SaveCurrent();
 
-    private void ShowPage(bool controls)
+    private void ShowPage(bool controls) => ShowPage(controls, sound: false);
+
+    private void ShowPage(bool controls, bool sound)
     {
-        _gamePage.SetActive(!controls);
+        controls &= !sound;
+        _gamePage.SetActive(!controls && !sound);
         _controlsPage.SetActive(controls);
-        _gameTab.GetComponent<Image>()!.Sprite = MenuLook.ButtonSprite(new Vector2(300, 80), controls ? MenuLook.Stone : MenuLook.Green);
+        _soundPage.SetActive(sound);
+        _gameTab.GetComponent<Image>()!.Sprite = MenuLook.ButtonSprite(new Vector2(300, 80), controls || sound ? MenuLook.Stone : MenuLook.Green);
         _controlsTab.GetComponent<Image>()!.Sprite = MenuLook.ButtonSprite(new Vector2(300, 80), controls ? MenuLook.Green : MenuLook.Stone);
+        _soundTab.GetComponent<Image>()!.Sprite = MenuLook.ButtonSprite(new Vector2(300, 80), sound ? MenuLook.Green : MenuLook.Stone);
         if (!controls && TouchControls.IsCapturing) TouchControls.CancelCapture();
     }
 
@@ -120,6 +134,9 @@ public sealed class DesktopSettingsPanel : Behaviour
         _uiText.Value = string.Create(inv, $"{(int)MathF.Round(uiScale.Value * 100)}%");
         _autoText.Value = autosave.Value <= 0 ? "off" : string.Create(inv, $"{(int)autosave.Value} min");
         if (touchButtons.GetComponentInChildren<Text>() is { } label) label.Value = DesktopPreferences.TouchButtons.ToString();
+        _masterText.Value = string.Create(inv, $"{(int)masterVolume.Value}");
+        _musicText.Value = string.Create(inv, $"{(int)musicVolume.Value}");
+        _effectsText.Value = string.Create(inv, $"{(int)effectsVolume.Value}");
     }
 
     private void OnViewDistance(float v)
@@ -140,6 +157,29 @@ public sealed class DesktopSettingsPanel : Behaviour
         DesktopPreferences.AutosaveMinutes = (int)autosave.Value;
         DesktopPreferences.PauseOnFocusLoss = pauseOnFocus.IsOn;
         UpdateTexts();
+    }
+
+    // ---- sound page ----
+
+    private void OnSoundSetting()
+    {
+        if (_syncing) return;
+        SoundSystem.MasterVolume = masterVolume.Value / 100f;
+        SoundSystem.MusicVolume = musicVolume.Value / 100f;
+        SoundSystem.EffectsVolume = effectsVolume.Value / 100f;
+        SoundSystem.MuteWhenUnfocused = muteUnfocused.IsOn;
+        UpdateTexts();
+    }
+
+    private void BuildSoundPage(Transform page)
+    {
+        var left = Column(page, "Left", 0f);
+        masterVolume = SliderRow(left, 0, "Master volume", 0, 100, true, out _masterText);
+        musicVolume = SliderRow(left, 1, "Music", 0, 100, true, out _musicText);
+        effectsVolume = SliderRow(left, 2, "Effects", 0, 100, true, out _effectsText);
+        muteUnfocused = SwitchRow(left, 3, "Mute when the window is not focused");
+        foreach (var s in new[] { masterVolume, musicVolume, effectsVolume }) s.OnValueChanged.AddListener(_ => OnSoundSetting());
+        muteUnfocused.OnValueChanged.AddListener(_ => OnSoundSetting());
     }
 
     // ---- controls page ----
@@ -243,12 +283,16 @@ public sealed class DesktopSettingsPanel : Behaviour
         panel._gameTab.Rect().Place(new Vector2(0, 1), new Vector2(50, -120), new Vector2(300, 80), new Vector2(0, 1));
         panel._controlsTab = MenuLook.Button(f, "ControlsTab", "Controls", () => panel.ShowPage(true), new Vector2(300, 80), MenuLook.Stone, 36);
         panel._controlsTab.Rect().Place(new Vector2(0, 1), new Vector2(370, -120), new Vector2(300, 80), new Vector2(0, 1));
+        panel._soundTab = MenuLook.Button(f, "SoundTab", "Sound", () => panel.ShowPage(false, sound: true), new Vector2(300, 80), MenuLook.Stone, 36);
+        panel._soundTab.Rect().Place(new Vector2(0, 1), new Vector2(690, -120), new Vector2(300, 80), new Vector2(0, 1));
 
         var done = MenuLook.Button(f, "Done", "Done", panel.Close, new Vector2(320, 90), MenuLook.Green);
         done.Rect().Place(new Vector2(1, 0), new Vector2(-50, 36), new Vector2(320, 90), new Vector2(1, 0));
 
         panel._gamePage = Page(f, "GamePage");
         panel._controlsPage = Page(f, "ControlsPage");
+        panel._soundPage = Page(f, "SoundPage");
+        panel.BuildSoundPage(panel._soundPage.Transform);
         panel.BuildGamePage(panel._gamePage.Transform);
         panel.BuildControlsPage(panel._controlsPage.Transform, f);
         panel.ShowPage(false);

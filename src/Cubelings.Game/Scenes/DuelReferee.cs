@@ -4,12 +4,13 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI;
 using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Shared;
 

@@ -1,3 +1,4 @@
+using Cubelings.Engine.Audio;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Interface;
@@ -23,6 +24,8 @@ public sealed class DesktopSettingsTests : IDisposable
         TouchControls.InvertY = false;
         DesktopPreferences.Reset();
         UiScaling.UserScale = 1f;
+        SoundSystem.MasterVolume = SoundSystem.MusicVolume = SoundSystem.EffectsVolume = 0.5f;
+        SoundSystem.MuteWhenUnfocused = false;
         DesktopSettings.Open(_folder);
     }
 
@@ -70,6 +73,10 @@ public sealed class DesktopSettingsTests : IDisposable
         UiScaling.UserScale = 1.25f;
         DesktopPreferences.PauseOnFocusLoss = false;
         DesktopPreferences.AutosaveMinutes = 0;
+        SoundSystem.MasterVolume = 0.8f;
+        SoundSystem.MusicVolume = 0.25f;
+        SoundSystem.EffectsVolume = 0f;
+        SoundSystem.MuteWhenUnfocused = false;
         Assert.True(DesktopSettings.SaveCurrent());
 
         Restart();
@@ -79,6 +86,28 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(1.25f, UiScaling.UserScale);
         Assert.False(DesktopPreferences.PauseOnFocusLoss);
         Assert.Equal(0, DesktopPreferences.AutosaveMinutes);
+        Assert.Equal((0.8f, 0.25f, 0f), (SoundSystem.MasterVolume, SoundSystem.MusicVolume, SoundSystem.EffectsVolume));
+        Assert.False(SoundSystem.MuteWhenUnfocused);
+    }
+
+    [Theory]
+    [InlineData("{\"MasterVolume\":40,\"MusicVolume\":0,\"EffectsVolume\":100,\"MuteWhenUnfocused\":false}", 40, 0, 100, false)]
+    [InlineData("{\"MasterVolume\":150,\"MusicVolume\":-3,\"EffectsVolume\":55}", 100, 70, 55, true)]
+    [InlineData("{\"MasterVolume\":\"loud\"}", 100, 70, 100, true)]
+    [InlineData("{}", 100, 70, 100, true)]
+    public void Sound_volumes_are_read_back_and_a_damaged_one_reads_as_its_default(string text, int master, int music, int effects, bool mute)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, DesktopSettings.FileName), text);
+        Restart();
+        Assert.Equal((master / 100f, music / 100f, effects / 100f), (SoundSystem.MasterVolume, SoundSystem.MusicVolume, SoundSystem.EffectsVolume));
+        Assert.Equal(mute, SoundSystem.MuteWhenUnfocused);
+        // The settings screen shows them and moves them.
+        var panel = DesktopSettingsPanel.Build(UiBuild.Canvas("Settings", 5).Transform);
+        panel.Open();
+        Assert.Equal(master, panel.masterVolume.Value);
+        panel.musicVolume.Value = 35;
+        Assert.Equal(0.35f, SoundSystem.MusicVolume, 3);
     }
 
     [Theory]

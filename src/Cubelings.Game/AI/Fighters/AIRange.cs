@@ -139,8 +139,7 @@ public class AIRange : Battled
             {
                 if (use_Aoe || fireball_cast || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 Jumping(true);

@@ -74,8 +74,7 @@ public class AImilli : Battled
 
     protected override void StandDown()
     {
-        Move(Vector3.Zero);
-        Jumping(false);
+        HoldStill(player: false);
         CutActions();
     }
 
@@ -163,14 +162,12 @@ public class AImilli : Battled
                     }
                     else
                     {
-                        Move(Vector3.Zero);
-                        Jumping(false);
+                        HoldStill(player: false);
                     }
                     TurnToward(them, 1f);
                     return;
                 }
-                Move(Vector3.Zero);
-                Jumping(false);
+                HoldStill(player: false);
                 return;
         }
     }
