@@ -43,6 +43,7 @@ internal static class WindowRunner
 
         try
         {
+            RaylibLog.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(width, height, "Cubelings");
@@ -54,7 +55,7 @@ internal static class WindowRunner
         }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Cubelings: no window can be made: the graphics driver gave no OpenGL 3.3 context (the lines above say more). Use --headless.");
+            Console.Error.WriteLine($"Cubelings: no window can be made: {RaylibLog.LastProblem ?? "the graphics driver gave no OpenGL 3.3 context"}. Use --headless.");
             return 3;
         }
         SetWindowIcon();
