@@ -96,5 +96,12 @@ public sealed class WorldPilot : Behaviour
             var key = Autopilot.KeyFor("Interact", 1f);
             pilot.press_once = key != KeyCode.None ? key : KeyCode.Slash;
         }
+        // Walking by a wild creature with balls in the bag, the unattended pilot catches it.
+        else if (max_battles == int.MaxValue && flow.candidate_trainer is null && flow.candidate_wild is not null && bag is not null && bag.GetCountBalls() > 0)
+        {
+            _next = now + RETRY;
+            var key = Autopilot.KeyFor("Interact", 1f);
+            pilot.press_once = key != KeyCode.None ? key : KeyCode.Slash;
+        }
     }
 }
