@@ -54,6 +54,7 @@ public class ChunkRenderer : Behaviour
 
     private BlockEdits? _edits;
     private bool _loaded, _removed, _loadBlocks;
+    private Mesh? _spareMesh;
     /// <summary>In the map's list of renderers with work to do (<see cref="Map.RunRenderers"/>).</summary>
     internal bool queued;
     private int _materialsFor = -1;
@@ -77,6 +78,8 @@ public class ChunkRenderer : Behaviour
         var edits = BlockEdits.Of(map);
         var renderer = new ChunkRenderer
         {
+            // A mesh of a renderer let go is filled again by the first build rather than a new one made.
+            _spareMesh = map.spareMeshes.Count > 0 ? map.spareMeshes.Pop() : null,
             blockSet = map.blockSet,
             chunk = chunk,
             _edits = edits,
@@ -174,6 +177,11 @@ public class ChunkRenderer : Behaviour
         if (_removed) return;
         _removed = true;
         if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
+        if (filter?.Mesh is { } mesh && chunk is not null && chunk.map.spareMeshes.Count < Map.MAX_SPARE_MESHES)
+        {
+            filter.Mesh = null;
+            chunk.map.spareMeshes.Push(mesh);
+        }
         Destroy(GameObject);
     }
 
@@ -184,7 +192,9 @@ public class ChunkRenderer : Behaviour
     public void Build()
     {
         if (chunk is null || filter is null || _removed) return;
-        var mesh = ChunkBuilder.BuildChunk(filter.Mesh, chunk);
+        var mesh = ChunkBuilder.BuildChunk(filter.Mesh ?? _spareMesh, chunk);
+        if (mesh is null && _spareMesh is not null && filter.Mesh is null) chunk.map.spareMeshes.Push(_spareMesh);
+        _spareMesh = null;
         filter.Mesh = mesh;
         Figures.Add(FigureChunksMeshed, 1);
         CountVertices(mesh?.VertexCount ?? 0);
