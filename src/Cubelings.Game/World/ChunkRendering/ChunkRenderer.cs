@@ -66,6 +66,7 @@ public class ChunkRenderer : Behaviour
     /// </summary>
     public static ChunkRenderer CreateChunkRenderer(Vector3i pos, Map map, Chunk chunk)
     {
+        if (map.spareRenderers.Count > 0) return map.spareRenderers.Pop().Reuse(pos, chunk);
         var go = new GameObject(ObjectName(pos), map.Transform);
         go.Transform.LocalPosition = new Vector3(pos.x * 16, pos.y * 16, pos.z * 16);
         go.Transform.LocalRotation = Quaternion.Identity;
@@ -104,14 +105,41 @@ public class ChunkRenderer : Behaviour
     protected override void Awake()
     {
         filter = GetComponent<MeshRenderer>();
-        Figures.Add(FigureRenderersAlive, 1);
-        Figures.Add(FigureLiveRenderers, 1);
+        Count(true);
+    }
+
+    /// <summary>A renderer let go and kept for reuse counts as gone.</summary>
+    private void Count(bool alive)
+    {
+        if (_counted == alive) return;
+        _counted = alive;
+        Figures.Add(FigureRenderersAlive, alive ? 1 : -1);
+        Figures.Add(FigureLiveRenderers, alive ? 1 : -1);
+    }
+
+    private bool _counted;
+
+    /// <summary>A renderer kept after its column was let go, made the renderer of another chunk.</summary>
+    private ChunkRenderer Reuse(Vector3i pos, Chunk newChunk)
+    {
+        var go = GameObject;
+        go.Name = ObjectName(pos);
+        go.Transform.LocalPosition = new Vector3(pos.x * 16, pos.y * 16, pos.z * 16);
+        chunk = newChunk;
+        blocks = _edits?.Get(pos);
+        dirty = lightDirty = false;
+        _loaded = _removed = _loadBlocks = false;
+        queued = false;
+        _materialsFor = -1;
+        _spareMesh = newChunk.map.spareMeshes.Count > 0 ? newChunk.map.spareMeshes.Pop() : null;
+        Count(true);
+        go.SetActive(true);
+        return this;
     }
 
     protected override void OnDestroy()
     {
-        Figures.Add(FigureRenderersAlive, -1);
-        Figures.Add(FigureLiveRenderers, -1);
+        Count(false);
         CountVertices(0);
     }
 
@@ -177,10 +205,22 @@ public class ChunkRenderer : Behaviour
         if (_removed) return;
         _removed = true;
         if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
-        if (filter?.Mesh is { } mesh && chunk is not null && chunk.map.spareMeshes.Count < Map.MAX_SPARE_MESHES)
+        var map = chunk?.map;
+        if (filter?.Mesh is { } mesh && map is not null && map.spareMeshes.Count < Map.MAX_SPARE_MESHES)
         {
             filter.Mesh = null;
-            chunk.map.spareMeshes.Push(mesh);
+            map.spareMeshes.Push(mesh);
+        }
+        if (map is not null && map.spareRenderers.Count < Map.MAX_SPARE_RENDERERS && filter is not null && GameObject.ActiveSelf)
+        {
+            // Kept switched off for the next chunk: no new object, components or lists then.
+            CountVertices(0);
+            filter.Mesh = null;
+            Count(false);
+            GameObject.SetActive(false);
+            chunk = null;
+            map.spareRenderers.Push(this);
+            return;
         }
         Destroy(GameObject);
     }

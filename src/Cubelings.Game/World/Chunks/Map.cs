@@ -27,6 +27,9 @@ public sealed class Map : Behaviour
     /// <summary>Meshes of renderers let go, for the next renderers made (their arrays are reused).</summary>
     internal readonly Stack<Engine.Rendering.Mesh> spareMeshes = new();
     public const int MAX_SPARE_MESHES = 512;
+    /// <summary>Renderers of chunks let go, switched off, for the next chunks (see <see cref="ChunkRendering.ChunkRenderer.Unload"/>).</summary>
+    internal readonly Stack<ChunkRendering.ChunkRenderer> spareRenderers = new();
+    public const int MAX_SPARE_RENDERERS = 512;
 
     /// <summary>Chunks held now (made and not let go).</summary>
     public int ChunkCount { get; private set; }
