@@ -154,6 +154,13 @@ public abstract partial class Battled
         return true;
     }
 
+    /// <summary>The player's buttons filled at battle start, in button order (1: ready; 0: empty, as the ultimate's).</summary>
+    protected void FillPlayerButtons(params ReadOnlySpan<float> fills)
+    {
+        if (wh != WhosBot.player) return;
+        for (int i = 0; i < fills.Length; i++) SetFill(i, fills[i]);
+    }
+
     // ---- pools ----
 
     /// <summary>

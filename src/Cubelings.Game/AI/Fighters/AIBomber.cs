@@ -97,11 +97,7 @@ public class AIBomber : Battled
         bomb_cast = false;
         kd_jump = false;
         is_jumped = jump_start = false;
-        if (wh == WhosBot.player)
-        {
-            SetFill(0, 1f);
-            SetFill(1, 0f);
-        }
+        FillPlayerButtons(1f, 0f);
         StartRoutine(Changle_left_right());
     }
 

@@ -64,12 +64,7 @@ public class AImilli : Battled
         }
         charged = use_Mili_Attack = kd_on_charg = false;
         kd_charge_inreaser = 0f;
-        if (wh == WhosBot.player)
-        {
-            SetFill(0, 1f);
-            SetFill(1, 1f);
-            SetFill(2, 0f);
-        }
+        FillPlayerButtons(1f, 1f, 0f);
     }
 
     protected override void StandDown()
