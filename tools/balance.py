@@ -95,10 +95,11 @@ def program_counts_forms_from_zero(program):
     return "0-2" in line or "0, 1, 2" in line
 
 
-def fight(program, form, first, second, rounds, seed, zero_based, save_root):
+def fight(program, form, first, second, rounds, seed, zero_based, save_root, seat="--ai-vs-ai"):
+    """One pair's run; `seat` is who plays the first seat: the computer (--ai-vs-ai) or the autopilot (--autopilot)."""
     f = game_form(form, zero_based)
     save_dir = tempfile.mkdtemp(prefix=f"{first}-{second}-", dir=save_root)
-    cmd = ["nice", program, "--headless", "--duel", f"{first}:{f},{second}:{f}", "--ai-vs-ai", "--equal-stats",
+    cmd = ["nice", program, "--headless", "--duel", f"{first}:{f},{second}:{f}", seat, "--equal-stats",
            "--rounds", str(rounds), "--seed", str(seed), "--save-dir", save_dir]
     started = time.monotonic()
     run = subprocess.run(cmd, capture_output=True, text=True, timeout=3600)
@@ -200,9 +201,34 @@ def pct(x):
     return f"{100 * x:.0f} %"
 
 
+def mirrors_markdown(rows, species, classes):
+    """The autopilot (first seat) against the computer in each species' mirror match, by form."""
+    out = ["## The autopilot against the computer", "",
+           "Each species against itself at equal stats, the autopilot (which plays through the battle keys)",
+           "in the first seat and the computer's fighter behaviour in the second. A fair autopilot wins",
+           "40-60 % of them.", ""]
+    for form in sorted({r["form"] for r in rows}):
+        by = {r["first"]: r for r in rows if r["form"] == form and r["first"] == r["second"]}
+        fair = sum(1 for r in by.values() if 0.4 <= share(r["wins_first"], r["rounds"]) <= 0.6)
+        out += [f"### Form {form}: {fair} of {len(by)} within 40-60 %", "",
+                "| Species | Class | Autopilot wins | Computer wins | Draws | Share | Autopilot's main damage |",
+                "|---|---|---:|---:|---:|---:|---|"]
+        for sp in species:
+            r = by.get(sp)
+            if r is None:
+                continue
+            dmg = {k: r[f"player_{k}"] for k in KINDS}
+            total = sum(dmg.values())
+            main = ", ".join(f"{k} {pct(v / total)}" for k, v in sorted(dmg.items(), key=lambda kv: -kv[1]) if total and v / total >= 0.1)
+            out.append(f"| {sp} | {classes[sp]} | {r['wins_first']} | {r['wins_second']} | {r['draws']} | "
+                       f"{pct(share(r['wins_first'], r['rounds']))} | {main} |")
+        out.append("")
+    return "\n".join(out)
+
+
 def markdown(summaries, species, classes, rounds, seed, command):
     out = ["# Balance at equal stats", "",
-           "Every ordered pair of the 12 species at the same form, fought by the computer's own fighter",
+           f"Every ordered pair of the {len(species)} species at the same form, fought by the computer's own fighter",
            f"behaviour on both seats with the same stat points and no handicap, {rounds} duels a pair",
            f"(seed {seed}). The first seat is the row, the second the column; a cell is the share of duels",
            "the row's species won. Regenerate with:", "", "```sh", command, "```", ""]
@@ -303,6 +329,8 @@ def main(argv=None):
     ap.add_argument("--out", default=os.path.join(ROOT, "docs"), help="folder of the report (default docs/)")
     ap.add_argument("--csv", default="", help="the CSV (default OUT/balance.csv)")
     ap.add_argument("--no-build", action="store_true", help="use the program already built")
+    ap.add_argument("--no-mirrors", action="store_true",
+                    help="skip the autopilot's mirror matches against the computer (OUT/balance-autopilot.csv)")
     args = ap.parse_args(argv)
 
     forms = [int(f) for f in args.forms.split(",") if f.strip()]
@@ -324,20 +352,27 @@ def main(argv=None):
 
     done = {(r["form"], r["first"], r["second"]) for r in read_rows(csv_path)
             if r["rounds"] == args.rounds and r["seed"] == args.seed}
-    todo = [(f, a, b) for f in forms for a in species for b in species if (f, a, b) not in done]
+    todo = [(f, a, b, "--ai-vs-ai") for f in forms for a in species for b in species if (f, a, b) not in done]
+    mirrors_path = os.path.join(args.out, "balance-autopilot.csv")
+    if not args.no_mirrors:
+        done_mirrors = {(r["form"], r["first"]) for r in read_rows(mirrors_path)
+                        if r["rounds"] == args.rounds and r["seed"] == args.seed}
+        todo += [(f, a, a, "--autopilot") for f in forms for a in species if (f, a) not in done_mirrors]
     print(f"{len(todo)} pairs to fight ({len(done)} already in {csv_path}), {args.jobs} at once", file=sys.stderr)
     started = time.monotonic()
     failed = 0
     with tempfile.TemporaryDirectory(prefix="balance-") as save_root, ThreadPoolExecutor(max_workers=args.jobs) as pool:
-        futures = {pool.submit(fight, PROGRAM, f, a, b, args.rounds, args.seed, zero_based, save_root): (f, a, b) for f, a, b in todo}
+        futures = {pool.submit(fight, PROGRAM, f, a, b, args.rounds, args.seed, zero_based, save_root, seat): (f, a, b, seat)
+                   for f, a, b, seat in todo}
         for n, fut in enumerate(as_completed(futures), 1):
-            f, a, b = futures[fut]
+            f, a, b, seat = futures[fut]
             try:
                 figures, wall = fut.result()
-                append_row(csv_path, row_from_figures(f, a, b, classes, args.rounds, args.seed, figures, wall))
+                row = row_from_figures(f, a, b, classes, args.rounds, args.seed, figures, wall)
+                append_row(mirrors_path if seat == "--autopilot" else csv_path, row)
             except Exception as e:  # one pair failing does not lose the others; a rerun retries it
                 failed += 1
-                print(f"form {f} {a} against {b}: {e}", file=sys.stderr)
+                print(f"form {f} {a} against {b} ({seat}): {e}", file=sys.stderr)
             if n % 12 == 0 or n == len(todo):
                 print(f"{n}/{len(todo)} pairs, {time.monotonic() - started:.0f} s", file=sys.stderr)
     print(f"fought in {time.monotonic() - started:.0f} s", file=sys.stderr)
@@ -352,8 +387,13 @@ def main(argv=None):
         with open(os.path.join(args.out, f"balance-form{f}.svg"), "w") as out:
             out.write(svg(summaries[f], species, classes, f))
     command = f"python3 tools/balance.py --forms {','.join(map(str, forms))} --rounds {args.rounds} --jobs {args.jobs} --seed {args.seed}"
+    report = markdown(summaries, species, classes, args.rounds, args.seed, command)
+    if not args.no_mirrors:
+        mirror_rows = list({(r["form"], r["first"]): r for r in read_rows(mirrors_path)
+                            if r["rounds"] == args.rounds and r["seed"] == args.seed and r["form"] in forms}.values())
+        report += "\n" + mirrors_markdown(mirror_rows, species, classes)
     with open(os.path.join(args.out, "balance.md"), "w") as out:
-        out.write(markdown(summaries, species, classes, args.rounds, args.seed, command))
+        out.write(report)
     return 1 if failed else 0
 
 

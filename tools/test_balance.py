@@ -122,5 +122,13 @@ class ArithmeticTests(unittest.TestCase):
         self.assertIn("Bat against Rat: 75 %", svg)
 
 
+    def test_the_autopilot_mirrors_are_counted_fair_within_40_to_60_percent(self):
+        mirrors = [balance.row_from_figures(1, a, a, CLASSES, 4, 1, FIXTURE[(a, a)]) for a in SPECIES]
+        mirrors[1] = balance.row_from_figures(1, "Rat", "Rat", CLASSES, 4, 1, figures(3, 1, 0, strike=(400.0, 300.0)))
+        md = balance.mirrors_markdown(mirrors, SPECIES, CLASSES)
+        self.assertIn("### Form 1: 2 of 3 within 40-60 %", md)
+        self.assertIn("| Rat | melee | 3 | 1 | 0 | 75 % | strike 100 % |", md)
+
+
 if __name__ == "__main__":
     unittest.main()

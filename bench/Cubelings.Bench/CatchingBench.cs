@@ -101,7 +101,11 @@ public class AwardTakeBench
         new Serial().StartGame();
         _loop = new GameLoop();
         var flow = new GameObject("Flow").AddComponent<PlayerAI>();
-        _bag = new GameObject("Bag").AddComponent(new Bag { pAI = flow, playerAI = flow });
+        _bag = new GameObject("Bag").AddComponent(new Bag
+        {
+            pAI = flow, playerAI = flow,
+            awards_for_battle_constr = AwardContent.BattleTable(), award_points = AwardContent.PointsRow(),
+        });
         _box = _bag.GameObject.AddComponent(new BoxGift { bag = _bag, awards = AwardContent.GiftTable() });
         _bag.bg = _box;
         _loop.Frame(1f / 60f);

@@ -46,7 +46,7 @@ public class RoamingFrameBench
         eye.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
         eye.AddComponent(new Camera { Orthographic = true, OrthographicSize = 110f, FarClip = 400f });
 
-        var bag = new GameObject("Bag").AddComponent(new Bag { all_cubeling = CubelingStorage.Create(), pAI = flow, playerAI = flow, map = _world.Map });
+        var bag = new GameObject("Bag").AddComponent(new Bag { all_cubeling = CreatureTemplates.Storage(), pAI = flow, playerAI = flow, map = _world.Map });
         flow.bag = bag;
         _sc = new GameObject("Spawner").AddComponent(new SpawnController
         {

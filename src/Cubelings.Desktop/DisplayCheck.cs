@@ -105,9 +105,15 @@ public static class DisplayCheck
             {
                 var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
                 var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+                var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
                 IntPtr display = open(IntPtr.Zero);
                 if (display == IntPtr.Zero) return ("the X server named in DISPLAY refused the connection (no authority for it?)", 1);
+                int opcode, firstEvent, firstError;
+                byte* glx = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
+                bool hasGlx = query(display, glx, &opcode, &firstEvent, &firstError) != 0;
                 close(display);
+                // Without GLX the backend cannot make an OpenGL window on this server.
+                if (!hasGlx) return ("the X server offers no OpenGL (its GLX extension is missing)", 3);
             }
             return null;
         }

@@ -32,6 +32,8 @@ public sealed class Options
     public string? ExportIconsTo;
     /// <summary>Where --export-sounds writes the game's sounds as WAV files (the program then exits).</summary>
     public string? ExportSoundsDir;
+    /// <summary>A window run without the frame-rate cap that logs its frame times at the end.</summary>
+    public bool FrameTimes;
     /// <summary>Species and generation (0..2, given as form 1..3) put into the party before the first scene.</summary>
     public List<(string species, int generation)> GiveCreatures = new();
     /// <summary>The duel scene's creatures, from --duel; none when not asked.</summary>
@@ -98,6 +100,8 @@ public sealed class Options
             (o, v) => string.IsNullOrWhiteSpace(o.ExportIconsTo = v) ? "--export-icons needs a folder" : null),
         new("--export-sounds", "DIR", "write every sound the game makes, and a stretch of each song, as WAV files into DIR, then exit",
             (o, v) => string.IsNullOrWhiteSpace(o.ExportSoundsDir = v) ? "--export-sounds needs a folder" : null),
+        new("--frame-times", null, "in a window, no frame-rate cap, and at the end a log line with the median and 99th-percentile frame time and the memory pages faulted in per frame",
+            (o, _) => { o.FrameTimes = true; return null; }),
         new("--version", null, "print the version and exit",
             (o, _) => { o.Version = true; return null; }),
         new("--help", null, "this text",

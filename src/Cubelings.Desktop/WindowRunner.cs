@@ -43,8 +43,10 @@ internal static class WindowRunner
 
         try
         {
+            RaylibLog.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Rendering.NativeHeap.KeepFreedMemory();
             Raylib.InitWindow(width, height, "Cubelings");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -54,7 +56,7 @@ internal static class WindowRunner
         }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Cubelings: no window can be made: the graphics driver gave no OpenGL 3.3 context (the lines above say more). Use --headless.");
+            Console.Error.WriteLine($"Cubelings: no window can be made: {RaylibLog.LastProblem ?? "the graphics driver gave no OpenGL 3.3 context"}. Use --headless.");
             return 3;
         }
         SetWindowIcon();
@@ -80,6 +82,7 @@ internal static class WindowRunner
         Screen.Height = Raylib.GetScreenHeight();
         Game.Boot.LoadFirstScene(options.Scene);
 
+        var times = options.FrameTimes ? new FrameTimes() : null;
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frame = 0;
@@ -99,7 +102,7 @@ internal static class WindowRunner
                     }
                     break;
                 }
-                Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+                Raylib.SetTargetFPS(options.FrameTimes || Time.TargetFrameRate <= 0 ? 0 : Time.TargetFrameRate);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || Game.DesktopPreferences.TakeFullscreenToggle())
                 {
@@ -118,6 +121,7 @@ internal static class WindowRunner
                 Application.IsFocused = focused;
 
                 double now = clock.Elapsed.TotalSeconds;
+                if (times is not null && frame > 0) times.Add(now - previous, MinorFaults(), GC.GetAllocatedBytesForCurrentThread());
                 float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
                 previous = now;
                 bool last = options.Frames > 0 && frame + 1 >= options.Frames;
@@ -131,6 +135,7 @@ internal static class WindowRunner
         }
         finally
         {
+            times?.Log();
             // Closing reaches the game as pause then quit, so every save point runs.
             Application.NotifyQuit();
             loop.Backend = null; // the closing frame only saves; nothing more is shown
@@ -147,6 +152,50 @@ internal static class WindowRunner
         }
         return 0;
     }
+
+    /// <summary>Wall time of each frame and the minor page faults of the process in it, for --frame-times.</summary>
+    private sealed class FrameTimes
+    {
+        /// <summary>The first frames load the world; they are left out.</summary>
+        private const int Skip = 60;
+        private readonly List<double> _ms = new(1 << 14);
+        private readonly List<long> _faults = new(1 << 14), _bytes = new(1 << 14);
+        private long _lastFaults = -1, _lastBytes = -1;
+
+        public void Add(double seconds, long faults, long allocated)
+        {
+            _ms.Add(seconds * 1000.0);
+            _faults.Add(_lastFaults < 0 || faults < 0 ? 0 : faults - _lastFaults);
+            _lastFaults = faults;
+            _bytes.Add(_lastBytes < 0 ? 0 : allocated - _lastBytes);
+            _lastBytes = allocated;
+        }
+
+        public void Log()
+        {
+            if (_ms.Count <= Skip) return;
+            var ms = _ms.Skip(Skip).Order().ToArray();
+            var faults = _faults.Skip(Skip).Order().ToArray();
+            var bytes = _bytes.Skip(Skip).Order().ToArray();
+            double At(double[] a, double p) => a[Math.Clamp((int)Math.Ceiling(p * a.Length) - 1, 0, a.Length - 1)];
+            Cubelings.Engine.Services.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frame times over {ms.Length} frames: median {At(ms, 0.5):0.00} ms, p99 {At(ms, 0.99):0.00} ms; minor page faults per frame: median {faults[faults.Length / 2]}, p99 {faults[Math.Clamp((int)Math.Ceiling(0.99 * faults.Length) - 1, 0, faults.Length - 1)]}; managed bytes per frame: median {bytes[bytes.Length / 2]}"));
+        }
+    }
+
+    /// <summary>Minor page faults of the calling thread so far (Linux, from getrusage); −1 elsewhere. Allocates nothing.</summary>
+    private static unsafe long MinorFaults()
+    {
+        if (!OperatingSystem.IsLinux()) return -1;
+        // struct rusage: two timevals (16 bytes each), then longs: maxrss, ixrss, idrss, isrss, minflt, ...
+        long* usage = stackalloc long[18];
+        return GetRusage(RusageThread, usage) == 0 ? usage[8] : -1;
+    }
+
+    private const int RusageThread = 1;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+    private static extern unsafe int GetRusage(int who, long* usage);
 
     /// <summary>Minimising always pauses; losing focus pauses unless the player turned that off.</summary>
     /// <summary>"shot.png" at frame 120 becomes "shot-120.png" beside it.</summary>

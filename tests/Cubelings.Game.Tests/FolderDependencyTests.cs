@@ -18,11 +18,6 @@ public class FolderDependencyTests
         // The fighter pays awards through the bag, the battle flow runs catches and lists wild
         // creatures, trainers take their stats and species from the spawner.
         ("Battle", "Progression"),
-        // Trainers fall back on the content's pictures and templates when no scene handed them any;
-        // the player's creature finds its renderers through the model's rig.
-        ("Battle", "Content"),
-        // The bag's default award tables and templates, the cards' fallback pictures.
-        ("Progression", "Content"),
         // The world autopilot drives the whole game (summons from the bag, walks to wild
         // creatures), not a fighter: its place is beside the scenes' world pilot.
         ("AI", "Progression"),

@@ -9,7 +9,7 @@ public enum Waveform
     Saw,
     /// <summary>White noise.</summary>
     Noise,
-    /// <summary>Noise held for a few samples at a time: crunchy, grainy (gravel, snow, crackle).</summary>
+    /// <summary>Noise held for grains of uneven length (about 1/Hz s each): crunchy, grainy (gravel, snow, crackle).</summary>
     Grit,
 }
 

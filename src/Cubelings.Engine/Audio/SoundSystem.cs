@@ -171,9 +171,13 @@ public static class SoundSystem
         }
         if (_backend is null) return;
         _backend.Update(realSeconds);
-        int frames = _backend.MusicFramesWanted;
-        if (frames <= 0) return;
-        RenderMusic(frames);
+        // After a long frame a device may want both halves of its buffer at once.
+        for (int i = 0; i < 2; i++)
+        {
+            int frames = _backend.MusicFramesWanted;
+            if (frames <= 0) return;
+            RenderMusic(frames);
+        }
     }
 
     public static void SetListener(Vector3 position, Vector3 forward, Vector3 right)

@@ -18,7 +18,7 @@ public static class Synth
         int seam = recipe.Loop ? Math.Min(n / 2, (int)(LoopSeam * SampleRate)) : 0;
         var buffer = new float[n + seam];
         uint seed = (uint)(recipe.Seed * 2654435761u) | 1u;
-        foreach (var layer in recipe.Layers) RenderLayer(layer, buffer, ref seed);
+        foreach (var layer in recipe.Layers) RenderLayer(layer, buffer, ref seed, recipe.Loop);
 
         RemoveOffset(buffer);
         float[] samples;
@@ -44,7 +44,7 @@ public static class Synth
 
     // Runs once per layer at start-up: compiled optimised at once rather than after warming up.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void RenderLayer(in SoundLayer layer, float[] buffer, ref uint seed)
+    private static void RenderLayer(in SoundLayer layer, float[] buffer, ref uint seed, bool loop)
     {
         int start = Math.Max(0, (int)(layer.Start * SampleRate));
         int count = Math.Min(buffer.Length - start, (int)(layer.Seconds * SampleRate));
@@ -57,7 +57,9 @@ public static class Synth
         double cutoffSweep = Math.Pow(Math.Clamp(layer.CutoffEnd, 20.0, SampleRate * 0.45) / cutoff, 1.0 / count);
         float decayStep = layer.Decay > 0f ? MathF.Exp(-1f / (layer.Decay * SampleRate)) : 1f;
         int attack = Math.Max(1, (int)(layer.Attack * SampleRate));
-        int release = Math.Min(count, (int)(0.003f * SampleRate) + 1);
+        // The last fifth of a layer fades out (at least 3 ms), so no layer stops on a step; a loop's
+        // layers run on past its seam at full level instead.
+        int release = loop ? 1 : Math.Min(count, Math.Max((int)(0.003f * SampleRate) + 1, count / 5));
         float driveGain = 1f + layer.Drive * 8f;
         float driveNorm = layer.Drive > 0f ? 1f / SoftClip(driveGain) : 1f;
         float k = 1f / MathF.Max(0.5f, layer.Resonance);
@@ -96,7 +98,8 @@ public static class Synth
                     if (--holdLeft <= 0)
                     {
                         held = NextNoise(ref seed);
-                        holdLeft = Math.Max(1, (int)(SampleRate / f));
+                        // Grains of uneven length, so the grain rate does not ring as a pitch.
+                        holdLeft = Math.Max(1, (int)(SampleRate / f * (1f + 0.6f * NextNoise(ref seed))));
                     }
                     x = held;
                     break;

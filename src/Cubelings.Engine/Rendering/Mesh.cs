@@ -173,6 +173,17 @@ public sealed partial class Mesh
         if (layout) ChangedLayout(); else ChangedColors();
     }
 
+    /// <summary>
+    /// The mesh's vertex colours to overwrite in place (one per vertex; the mesh must have them
+    /// already), counted as a change of colours only. For a pass that recomputes every colour.
+    /// </summary>
+    public Span<Color32> RewriteColors()
+    {
+        if (_colorCount != _vertexCount) throw new InvalidOperationException($"mesh '{Name}' has {_colorCount} colours for {_vertexCount} vertices");
+        ChangedColors();
+        return _colors.AsSpan(0, _colorCount);
+    }
+
     public void SetColors(List<Vector4> colors) => SetColors(CollectionsMarshal.AsSpan(colors));
 
     /// <summary>Float RGBA colours (0..1, clamped), stored as bytes.</summary>

@@ -31,6 +31,29 @@ public sealed class MeshRenderer : Behaviour
         set => _materials = value is null ? NoMaterials : new[] { value };
     }
 
+    /// <summary>
+    /// The object never moves while the renderer is live (a chunk of the block world): the render
+    /// list finds it by grid cell near each camera instead of looking at it every frame, and does
+    /// not draw it beyond the camera's far clip or the fog's end.
+    /// </summary>
+    public bool Static
+    {
+        get => _static;
+        set
+        {
+            if (_static == value) return;
+            var registry = _registry;
+            registry?.Remove(this);
+            _static = value;
+            registry?.Add(this);
+        }
+    }
+
+    private bool _static;
+    internal (int x, int z)? StaticCell;
+    /// <summary>Build number of the render list that last looked at this renderer.</summary>
+    internal int SeenInBuild;
+
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 

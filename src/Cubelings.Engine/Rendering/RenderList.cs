@@ -13,6 +13,8 @@ namespace Cubelings.Engine.Rendering;
 /// <item>the main light and a copy of the render settings.</item>
 /// </list>
 /// Per camera, <see cref="GetPass"/> culls by layer and view volume and sorts for drawing.
+/// Still renderers (<see cref="MeshRenderer.Static"/>) are found by grid cell within each camera's
+/// reach (far clip, fog end), so their number beyond it costs nothing.
 /// Build also sets <see cref="MeshRenderer.IsVisible"/>. Keep one instance and rebuild it every
 /// frame: its buffers are reused, so building allocates nothing once warmed up.
 /// </summary>
@@ -24,6 +26,8 @@ public sealed class RenderList
     private readonly GrowBuffer<ParticleBatch> _batches = new(8);
     private readonly GrowBuffer<Frustum> _frusta = new(4);
     private readonly List<RenderPass> _passes = new();
+    private List<MeshRenderer> _staticSeen = new(256), _staticSeenBefore = new(256);
+    private int _build, _order, _invisible;
 
     /// <summary>Frame count at the last build.</summary>
     public int Frame { get; private set; } = -1;
@@ -69,7 +73,7 @@ public sealed class RenderList
         LightColor = light?.Color ?? Color32.Black;
         LightIntensity = light?.Intensity ?? 0f;
 
-        CollectRenderers(registry.Renderers);
+        CollectRenderers(registry);
         CollectParticles(registry.Effects);
     }
 
@@ -83,55 +87,120 @@ public sealed class RenderList
         return pass;
     }
 
-    private void CollectRenderers(List<MeshRenderer> renderers)
+    private void CollectRenderers(RenderRegistry registry)
     {
         _opaque.Clear();
         _cutout.Clear();
         _transparent.Clear();
-        int order = 0, invisible = 0;
-        var frusta = _frusta.Span;
+        _order = 0;
+        _invisible = 0;
+        _build++;
+        var renderers = registry.Renderers;
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             var mesh = renderer.Mesh;
-            if (mesh is null || mesh.VertexCount == 0 || mesh.SubMeshCount == 0) { renderer.IsVisible = false; invisible++; continue; }
+            if (mesh is null || mesh.VertexCount == 0 || mesh.SubMeshCount == 0) { renderer.IsVisible = false; _invisible++; continue; }
+            var world = renderer.Transform.LocalToWorldMatrix;
+            Collect(renderer, mesh, world, mesh.Bounds.Transformed(world));
+        }
 
+        // Still renderers: only the grid cells within each camera's reach are looked at.
+        (_staticSeen, _staticSeenBefore) = (_staticSeenBefore, _staticSeen);
+        _staticSeen.Clear();
+        if (registry.StaticCount > 0)
+            for (int c = 0; c < _cameras.Count; c++)
+            {
+                var cam = _cameras[c];
+                CollectStaticNear(registry, cam.Transform.Position, Reach(cam, Environment));
+            }
+        // Those looked at last time and not now are out of every camera's reach.
+        foreach (var r in _staticSeenBefore)
+            if (r.SeenInBuild != _build) r.IsVisible = false;
+        RendererCount = renderers.Count + registry.StaticCount;
+        InvisibleRendererCount = _invisible + registry.StaticCount - _staticSeen.Count;
+    }
+
+    /// <summary>
+    /// How far from a camera a still renderer can show: its far clip, and in fog no farther than
+    /// the fog's end (fog is by distance from the eye and covers all beyond its end).
+    /// </summary>
+    public static float Reach(Camera cam, in RenderEnvironment env)
+    {
+        if (cam.Orthographic) return cam.FarClip + cam.OrthographicSize * 2f;
+        float reach = cam.FarClip;
+        if (env.FogEnabled && env.FogEnd > 0f && env.FogEnd < reach) reach = env.FogEnd;
+        return reach;
+    }
+
+    private void CollectStaticNear(RenderRegistry registry, Vector3 eye, float reach)
+    {
+        if (!(reach > 0f) || !float.IsFinite(reach)) return;
+        var (x0, z0) = RenderRegistry.CellOf(eye.X - reach, eye.Z - reach);
+        var (x1, z1) = RenderRegistry.CellOf(eye.X + reach, eye.Z + reach);
+        float reachSquared = reach * reach;
+        long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        if (cells > registry.StaticCells.Count)
+        {
+            foreach (var list in registry.StaticCells.Values) CollectStatic(list, eye, reachSquared);
+            return;
+        }
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+            if (registry.StaticCells.TryGetValue((x, z), out var list)) CollectStatic(list, eye, reachSquared);
+    }
+
+    private void CollectStatic(List<MeshRenderer> list, Vector3 eye, float reachSquared)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var renderer = list[i];
+            if (renderer.SeenInBuild == _build) continue;
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.VertexCount == 0 || mesh.SubMeshCount == 0) continue;
             var world = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
-            int layer = renderer.GameObject.Layer;
-            bool seen = false;
-            for (int c = 0; c < frusta.Length && !seen; c++)
-                seen = _cameras[c].DrawsLayer(layer) && frusta[c].Intersects(bounds);
-            renderer.IsVisible = seen;
-            if (!seen) invisible++;
-
-            int subs = mesh.SubMeshCount;
-            for (int s = 0; s < subs; s++)
-            {
-                var material = renderer.GetMaterial(s);
-                if (material is null || mesh.GetIndexCount(s) == 0) continue;
-                var bucket = material.Mode switch
-                {
-                    MaterialMode.Cutout => _cutout,
-                    MaterialMode.Transparent => _transparent,
-                    _ => _opaque,
-                };
-                ref var item = ref bucket.Add();
-                item.Renderer = renderer;
-                item.Mesh = mesh;
-                item.SubMesh = s;
-                item.Material = material;
-                item.World = world;
-                item.WorldBounds = bounds;
-                item.Layer = layer;
-                item.CastShadows = renderer.CastShadows;
-                item.ReceiveShadows = renderer.ReceiveShadows;
-                item.SortDistance = 0f;
-                item.Order = order++;
-            }
+            if (bounds.SqrDistance(eye) > reachSquared) continue;
+            renderer.SeenInBuild = _build;
+            _staticSeen.Add(renderer);
+            Collect(renderer, mesh, world, bounds);
         }
-        RendererCount = renderers.Count;
-        InvisibleRendererCount = invisible;
+    }
+
+    private void Collect(MeshRenderer renderer, Mesh mesh, in Matrix4x4 world, in Bounds bounds)
+    {
+        var frusta = _frusta.Span;
+        int layer = renderer.GameObject.Layer;
+        bool seen = false;
+        for (int c = 0; c < frusta.Length && !seen; c++)
+            seen = _cameras[c].DrawsLayer(layer) && frusta[c].Intersects(bounds);
+        renderer.IsVisible = seen;
+        if (!seen) _invisible++;
+
+        int subs = mesh.SubMeshCount;
+        for (int s = 0; s < subs; s++)
+        {
+            var material = renderer.GetMaterial(s);
+            if (material is null || mesh.GetIndexCount(s) == 0) continue;
+            var bucket = material.Mode switch
+            {
+                MaterialMode.Cutout => _cutout,
+                MaterialMode.Transparent => _transparent,
+                _ => _opaque,
+            };
+            ref var item = ref bucket.Add();
+            item.Renderer = renderer;
+            item.Mesh = mesh;
+            item.SubMesh = s;
+            item.Material = material;
+            item.World = world;
+            item.WorldBounds = bounds;
+            item.Layer = layer;
+            item.CastShadows = renderer.CastShadows;
+            item.ReceiveShadows = renderer.ReceiveShadows;
+            item.SortDistance = 0f;
+            item.Order = _order++;
+        }
     }
 
     private void CollectParticles(List<ParticleEffect> effects)

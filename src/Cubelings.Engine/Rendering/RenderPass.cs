@@ -5,8 +5,8 @@ namespace Cubelings.Engine.Rendering;
 
 /// <summary>
 /// What one camera draws this frame, from <see cref="RenderList.GetPass"/>: the items on its
-/// layers that touch its view volume, in drawing order. Opaque and cutout keep the frame's
-/// collection order; transparent items are sorted back to front by the distance of their box
+/// layers that touch its view volume, in drawing order. Opaque and cutout are sorted near to far
+/// by the distance of their boxes (ties in collection order); transparent items are sorted back to front by the distance of their box
 /// centres; particle batches are sorted back to front by their effect's position and the
 /// particles of each batch by their own distance. Valid until the next pass of the same camera
 /// index or the next build.
@@ -52,6 +52,13 @@ public sealed class RenderPass
         Collect(list.Opaque, _opaque);
         Collect(list.Cutout, _cutout);
         Collect(list.Transparent, _transparent);
+        // Solid and cut-out surfaces near to far: the depth test then rejects what lies behind.
+        var o = _opaque.Span;
+        for (int i = 0; i < o.Length; i++) o[i].SortDistance = o[i].WorldBounds.SqrDistance(CameraPosition);
+        SpanSort.Sort(o, new NearFirstItems());
+        var cut = _cutout.Span;
+        for (int i = 0; i < cut.Length; i++) cut[i].SortDistance = cut[i].WorldBounds.SqrDistance(CameraPosition);
+        SpanSort.Sort(cut, new NearFirstItems());
         var t = _transparent.Span;
         for (int i = 0; i < t.Length; i++) t[i].SortDistance = Vector3.DistanceSquared(t[i].WorldBounds.Center, CameraPosition);
         SpanSort.Sort(t, new FarFirstItems());
@@ -93,6 +100,15 @@ public sealed class RenderPass
             SpanSort.Sort(span, new FarFirstParticles());
         }
         SpanSort.Sort(_batches.Span, new FarFirstBatches());
+    }
+
+    private readonly struct NearFirstItems : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.SortDistance.CompareTo(b.SortDistance);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
     }
 
     private readonly struct FarFirstItems : IComparer<DrawItem>

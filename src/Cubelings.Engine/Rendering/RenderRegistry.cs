@@ -28,8 +28,57 @@ internal sealed class RenderRegistry
     public void Remove(Camera c) { Cameras.Remove(c); _camerasDirty = true; }
     public void CameraDepthChanged() => _camerasDirty = true;
 
-    public void Add(MeshRenderer r) { r.RegistryIndex = Renderers.Count; Renderers.Add(r); }
-    public void Remove(MeshRenderer r) => SwapRemove(Renderers, r, r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    public void Add(MeshRenderer r)
+    {
+        if (r.Static) AddStatic(r);
+        else { r.RegistryIndex = Renderers.Count; Renderers.Add(r); }
+    }
+
+    public void Remove(MeshRenderer r)
+    {
+        if (r.StaticCell is { } cell) RemoveStatic(r, cell);
+        else SwapRemove(Renderers, r, r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    }
+
+    // ---- renderers that never move, by grid cell of their position ----
+
+    /// <summary>Width of a grid cell of still renderers, world units (one column of the block world).</summary>
+    public const float StaticCellSize = 16f;
+    /// <summary>Still renderers by cell; a cell's list is unordered (removal swaps the last entry into the hole).</summary>
+    public readonly Dictionary<(int x, int z), List<MeshRenderer>> StaticCells = new();
+    public int StaticCount { get; private set; }
+    private readonly Stack<List<MeshRenderer>> _spareCells = new();
+
+    public static (int x, int z) CellOf(float x, float z) =>
+        ((int)MathF.Floor(x / StaticCellSize), (int)MathF.Floor(z / StaticCellSize));
+
+    private void AddStatic(MeshRenderer r)
+    {
+        var p = r.Transform.Position;
+        var cell = CellOf(p.X, p.Z);
+        if (!StaticCells.TryGetValue(cell, out var list))
+        {
+            list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<MeshRenderer>(8);
+            StaticCells.Add(cell, list);
+        }
+        r.StaticCell = cell;
+        r.RegistryIndex = list.Count;
+        list.Add(r);
+        StaticCount++;
+    }
+
+    private void RemoveStatic(MeshRenderer r, (int x, int z) cell)
+    {
+        r.StaticCell = null;
+        if (!StaticCells.TryGetValue(cell, out var list)) return;
+        int before = list.Count;
+        SwapRemove(list, r, r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        if (list.Count == before) return;
+        StaticCount--;
+        if (list.Count > 0) return;
+        StaticCells.Remove(cell);
+        _spareCells.Push(list);
+    }
 
     public void Add(ParticleEffect e) { e.RegistryIndex = Effects.Count; Effects.Add(e); }
     public void Remove(ParticleEffect e) => SwapRemove(Effects, e, e.RegistryIndex, static (x, i) => x.RegistryIndex = i);

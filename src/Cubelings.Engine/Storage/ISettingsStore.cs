@@ -39,4 +39,7 @@ public interface ISettingsStore : IDisposable
         text = "";
         return false;
     }
+
+    /// <summary>Every stored key (none when the store cannot list them).</summary>
+    IReadOnlyList<string> ListKeys() => [];
 }

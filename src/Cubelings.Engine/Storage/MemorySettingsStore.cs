@@ -17,6 +17,8 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    public IReadOnlyList<string> ListKeys() => [.. _values.Keys];
+
     public bool TryGetStored(string key, out StoredValueKind kind, out string text)
     {
         (kind, text) = _values.TryGetValue(key, out var v) ? v switch

@@ -85,6 +85,20 @@ public sealed class RetryingStore : ISettingsStore
         return !ReferenceEquals(v, Deleted);
     }
 
+    public IReadOnlyList<string> ListKeys()
+    {
+        var keys = new HashSet<string>(_heldCleared ? [] : _disk.ListKeys(), StringComparer.Ordinal);
+        foreach (var (k, v) in _held)
+            if (ReferenceEquals(v, Deleted)) keys.Remove(k); else keys.Add(k);
+        if (_depth > 0)
+        {
+            if (_batchCleared) keys.Clear();
+            foreach (var (k, v) in _batch)
+                if (ReferenceEquals(v, Deleted)) keys.Remove(k); else keys.Add(k);
+        }
+        return [.. keys];
+    }
+
     // ---- writes ----
 
     // Straight to the disk while it takes writes (no boxing, no allocation); held otherwise.

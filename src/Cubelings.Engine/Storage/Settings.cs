@@ -37,4 +37,5 @@ public static class Settings
     public static void DeleteAll() => _store.DeleteAll();
     public static void Batch(Action body) => _store.Batch(body);
     public static bool TryGetStored(string key, out StoredValueKind kind, out string text) => _store.TryGetStored(key, out kind, out text);
+    public static IReadOnlyList<string> ListKeys() => _store.ListKeys();
 }

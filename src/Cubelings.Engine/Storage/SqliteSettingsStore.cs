@@ -359,6 +359,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         });
     }
 
+    public IReadOnlyList<string> ListKeys() => Keys();
+
     /// <summary>All stored keys, in key order.</summary>
     public List<string> Keys()
     {

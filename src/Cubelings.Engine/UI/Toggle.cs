@@ -29,11 +29,17 @@ public sealed class Toggle : Selectable
         if (Checkmark is not null) Checkmark.Enabled = value;
     }
 
-    internal override void Submit() => IsOn = !_isOn;
+    internal override void Submit() => Flip();
 
     internal override void PointerUp(in UiPointer p, bool over)
     {
-        if (over) IsOn = !_isOn;
+        if (over) Flip();
+    }
+
+    private void Flip()
+    {
+        UiFeedback.Raise(UiCue.Click);
+        IsOn = !_isOn;
     }
 
     internal override void Draw(UiDrawList list, in UiNode node)

@@ -11,10 +11,14 @@ namespace Cubelings.Game.AI;
 
 /// <summary>
 /// Plays the player's fighter as a person would, through the keys bound to the battle actions
-/// (so it goes through the same bindings and key codes): turns toward the opponent with the look
-/// axis, walks in, charges from afar, strikes in reach, casts the area ability as soon as its
-/// cooldown ends and the ultimate as soon as the meter is full. Between duels it presses Enter
-/// when asked to. It wraps the devices' source, which still feeds the same frame.
+/// (so it goes through the same bindings and key codes), class by class: a melee creature charges
+/// an opponent that is not charging, casts its area where a charging one will stop, strikes in
+/// reach; a medium one walks in until its beam's box reaches, holds the beam and lets it go for
+/// the shield, the area or the ultimate; a ranged one keeps its distance, aims and shoots (two
+/// shots in three scattered, as the computer's); a bomber keeps its distance, leaps over a near
+/// opponent and throws. Area abilities are not spent on a shield; ultimates go when the meter is
+/// full. Between duels it presses Enter when asked to. It wraps the devices' source, which still
+/// feeds the same frame.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
@@ -87,9 +91,10 @@ public sealed class Autopilot : IInputSource
         Steer(frame);
         if (!ReferenceEquals(_drawnFor, f))
         {
-            // A person's play varies from one duel to the next; the medium's two plays bracket the computer's strength.
+            // A person's play varies from one duel to the next. The medium's two plays bracket the computer's strength
+            // (the steady beam beats it, its own casts lose to it): one duel in three is played steady.
             _drawnFor = f;
-            _steadyBeam = Rng.Range(0, 2) == 0;
+            _steadyBeam = Rng.Range(0, 3) == 0;
             _aimLift = 0f;
         }
         bool busy = f!.use_Aoe || f.use_ultimate || f.state_this is state_enemy.stanned or state_enemy.exploused;

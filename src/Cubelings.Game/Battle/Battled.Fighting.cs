@@ -74,8 +74,7 @@ public abstract partial class Battled
     protected virtual void StandDown()
     {
         anim?.SetBool(hash_STAN, false);
-        Move(Vector3.Zero);
-        Jumping(false);
+        HoldStill(player: false);
     }
 
     /// <summary>What a class stops when a knock-back or a stun takes the creature (a strike under way, a charge, a beam).</summary>
@@ -101,8 +100,7 @@ public abstract partial class Battled
                 if (use_ultimate) ultimate?.CancelUltimateCast();
                 if (player) Looks(false);
                 CutActions();
-                Move(Vector3.Zero);
-                Jumping(false);
+                HoldStill(player: false);
                 return true;
         }
         return false;
@@ -154,6 +152,13 @@ public abstract partial class Battled
         Anim_ULTIMATE();
         use_Aoe = true;
         return true;
+    }
+
+    /// <summary>The player's buttons filled at battle start, in button order (1: ready; 0: empty, as the ultimate's).</summary>
+    protected void FillPlayerButtons(params ReadOnlySpan<float> fills)
+    {
+        if (wh != WhosBot.player) return;
+        for (int i = 0; i < fills.Length; i++) SetFill(i, fills[i]);
     }
 
     // ---- pools ----

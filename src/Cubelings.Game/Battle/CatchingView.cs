@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
+using Cubelings.Engine.Services;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
@@ -14,7 +15,7 @@ namespace Cubelings.Game.Battle;
 /// The catching camera's view of a creature about to be caught (a beaten opponent or a wild
 /// creature): the camera point is a child of the creature, looking back at it from
 /// |local z| units away; blocks on that line hide the creature. Before the view opens, the
-/// point is moved until its line to the creature's middle is clear: first round the creature
+/// point is moved until its lines to the creature's middle and legs are clear: first round the creature
 /// (the creature turns, the point with it) at its own height, then higher and higher, looking
 /// down at the creature, up to <see cref="MAX_RISE"/> units.
 /// </summary>
@@ -56,8 +57,10 @@ public static class CatchingView
                     creature.Rotation = MathUtil.Euler(0f, startYaw + sign * k * TURN_STEP, 0f);
                     cam.LocalPosition = home.position + new Vector3(0f, rise / scale, 0f);
                     var middle = Middle(creature);
-                    if (!Clear(map, cam.Position, middle)) continue;
+                    // Its middle and its legs: a creature half behind a ledge counts as hidden.
+                    if (!Clear(map, cam.Position, middle) || !Clear(map, cam.Position, Low(creature))) continue;
                     if (rise > 0f) cam.Rotation = MathUtil.LookRotation(Vector3.Normalize(middle - cam.Position));
+                    if (rise > 0f || k > 0) Log.Info($"catching view: blocks in the way, the camera point turned {sign * k * TURN_STEP:0} degrees and rose {rise:0.0} units");
                     return true;
                 }
             }
@@ -65,6 +68,7 @@ public static class CatchingView
         creature.Rotation = MathUtil.Euler(0f, startYaw, 0f);
         cam.LocalPosition = home.position;
         cam.LocalRotation = home.rotation;
+        Log.Info("catching view: no clear line to the creature found; the camera point stays");
         return false;
     }
 
@@ -73,6 +77,13 @@ public static class CatchingView
     {
         float h = creature.GameObject.GetComponent<CharacterCollider>()?.height ?? 1f;
         return creature.Position + new Vector3(0f, h * 0.5f, 0f);
+    }
+
+    /// <summary>A fifth of the way up a creature's body, about its legs.</summary>
+    public static Vector3 Low(Transform creature)
+    {
+        float h = creature.GameObject.GetComponent<CharacterCollider>()?.height ?? 1f;
+        return creature.Position + new Vector3(0f, h * 0.2f, 0f);
     }
 
     /// <summary>The point is in the open and nothing that stops a camera lies between it and <paramref name="to"/>.</summary>

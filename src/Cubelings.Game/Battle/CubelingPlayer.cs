@@ -231,7 +231,7 @@ public class CubelingPlayer : Behaviour
         if (cam.GetComponent<CameraBoom>() is null) cam.AddComponent(new CameraBoom { map = map, offset = cam.Transform.LocalPosition });
         if (cam.GetComponent<BattleCameraView>() is null)
         {
-            var renderers = GetComponent<Content.CreatureRig>()?.renderers ?? GameObject.GetComponentsInChildren<MeshRenderer>(true);
+            var renderers = GetComponent<CreatureRig>()?.renderers ?? GameObject.GetComponentsInChildren<MeshRenderer>(true);
             cam.AddComponent(new BattleCameraView { body = GetComponent<CharacterCollider>(), renderers = renderers });
         }
         // After the boom: it frames the opponent from where the boom left the camera.

@@ -525,7 +525,7 @@ public class PlayerAI : Behaviour
         if (bot_lose)
         {
             last_outcome = "won";
-            Sounds.Play(SoundKind.Win);
+            Sounds.PlayOnce(SoundKind.Win);
             if (bot is not null) bot.StartScaleNONCatch(cam);
             else Destroy(cam);
             on_ok_button_click_LOSE_WIN = true;
@@ -562,7 +562,7 @@ public class PlayerAI : Behaviour
             else
             {
                 last_outcome = "lost";
-                Sounds.Play(SoundKind.Loss);
+                Sounds.PlayOnce(SoundKind.Loss);
                 player?.b_sphere?.Player_Death();
                 SetCanvasEnabled(cf2, true);
                 Destroy(cam);

@@ -7,7 +7,6 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Routines;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
@@ -161,9 +160,9 @@ public class TrainerScript : RoamingBehaviour
         if (card_texts.Length > 2 && card_texts[2] is { } health) health.Value = stats.GetHealth().ToString();
         if (tlat is null || tlat.Transform.ChildCount == 0) return;
         var holder = tlat.Transform.GetChild(0);
-        SetImage(holder, 1, bag?.get_ClassSpriteAtName(species) ?? CreatureSprites.ClassIconOf(species));
+        SetImage(holder, 1, bag?.get_ClassSpriteAtName(species));
         SetImage(holder, 0, portrait);
-        SetImage(holder, 2, bag?.GetEvolveSprite(generation) ?? CreatureSprites.GenerationIcon(generation));
+        SetImage(holder, 2, bag?.GetEvolveSprite(generation));
     }
 
     private static void SetImage(Transform holder, int child, Sprite? sprite)

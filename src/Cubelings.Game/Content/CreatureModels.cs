@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
+using Cubelings.Game.World.Characters;
 using static Cubelings.Game.Content.CreatureAnimation;
 
 namespace Cubelings.Game.Content;

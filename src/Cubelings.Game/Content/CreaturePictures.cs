@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Content;
 

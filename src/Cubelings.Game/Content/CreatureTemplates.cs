@@ -35,6 +35,9 @@ public static class CreatureTemplates
     private static readonly Dictionary<(string, int), SOCubeling> Settings = new();
 
     // The models' strike, idle and walk states carry these hooks; registered before any model is built here.
+    /// <summary>The game's creature templates: every species in its three forms.</summary>
+    public static CubelingStorage Storage() => CubelingStorage.FromTemplates(TemplateFor);
+
     static CreatureTemplates()
     {
         CreatureStateHooks.Register("MilliAttack", static () => new MilliAttack());

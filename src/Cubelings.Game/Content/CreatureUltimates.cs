@@ -3,6 +3,7 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Shared;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Content;
 

@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Cubelings.Game.Grid;
 
 /// <summary>
-/// How far the world reaches. Far beyond anywhere a walk gets to (at 5 blocks a second, a year
-/// of play of four hours a day is about 26 million blocks; float positions stop moving in small
-/// steps long before that), and well inside 32-bit cell and chunk arithmetic: a cell coordinate
-/// plus a chunk, a page or a loop's end never wraps. A stored position outside is damaged.
+/// How far the world reaches: as far as single-precision positions still walk, jump, collide and
+/// aim as they do at the origin (below 2^17 a float's last bit is at most 1/64 of a block, so a
+/// physics step of a walk is many of them; characters carry the rest of each move). At 5 blocks
+/// a second that is over seven hours of walking straight out. Well inside 32-bit cell and chunk
+/// arithmetic. A stored position outside is damaged; the edge stops a walker like a wall.
 /// </summary>
 public static class WorldLimits
 {
-    /// <summary>Largest |x| and |z| of a position, blocks (2^28).</summary>
-    public const float MAX_XZ = 268_435_456f;
+    /// <summary>Largest |x| and |z| of a position, blocks (2^17).</summary>
+    public const float MAX_XZ = 131_072f;
     /// <summary>Highest y of a position, blocks; also how deep below 0 a falling body may be taken as being.</summary>
     public const float MAX_Y = 1_048_576f;
 

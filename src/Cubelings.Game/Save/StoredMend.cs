@@ -5,7 +5,8 @@ using Cubelings.Engine.Storage;
 namespace Cubelings.Game.Save;
 
 /// <summary>
-/// Mends stored values of the wrong kind before anything reads them. A key of the table found
+/// Mends stored values of the wrong kind before anything reads them. A key of the table (or a
+/// chunk's record of placed blocks) found
 /// holding another kind than its own (an int where a record's text belongs, "Coins" as a float
 /// or a text) is damaged, not missing: its value is kept aside as a damaged text (see
 /// <see cref="DamagedTexts"/>), and where it reads plainly as the right kind ("1000", 1000.0 for
@@ -14,18 +15,19 @@ namespace Cubelings.Game.Save;
 /// </summary>
 public static class StoredMend
 {
-    /// <summary>Mends every key of the table that holds the wrong kind; gives how many were mended.</summary>
+    /// <summary>Mends every key of the table, and every chunk's record, that holds the wrong kind; gives how many were mended.</summary>
     public static int MendKinds()
     {
         int mended = 0;
         foreach (var row in StoredKeys.Table)
-            if (MendKind(row)) mended++;
+            if (MendKind(row, row.Text)) mended++;
+        foreach (string key in Settings.ListKeys())
+            if (StoredKeys.IsChunkKey(key) && MendKind(StoredKeys.Row(key), key)) mended++;
         return mended;
     }
 
-    private static bool MendKind(StoredKey row)
+    private static bool MendKind(StoredKey row, string key)
     {
-        string key = row.Text;
         if (!Settings.TryGetStored(key, out var kind, out string text)) return false;
         var expected = row.Kind switch { StoredKind.Int => StoredValueKind.Int, StoredKind.Float => StoredValueKind.Float, _ => StoredValueKind.String };
         if (kind == expected) return false;

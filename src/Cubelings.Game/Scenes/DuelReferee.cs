@@ -4,12 +4,13 @@ using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
-using Cubelings.Game.AI;
 using Cubelings.Game.AI.Ultimates;
+using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Shared;
 
@@ -332,7 +333,7 @@ public sealed class DuelReferee : Behaviour
         // The cursor stays captured: a free cursor hands Enter and Space to the interface's focus, not to the next duel.
 
         float length = lengths.Count > 0 ? lengths[^1] : 0f;
-        if (winner is not null) Sounds.Play(winner == WhosBot.player ? SoundKind.Win : SoundKind.Loss);
+        if (winner is not null) Sounds.PlayOnce(winner == WhosBot.player ? SoundKind.Win : SoundKind.Loss);
         if (winner == WhosBot.player) { wins_player++; _resultText = $"{setup.Player.Species} wins!"; }
         else if (winner == WhosBot.enemy) { wins_computer++; _resultText = $"{setup.Computer.Species} wins!"; }
         else { draws++; _resultText = "A draw"; }

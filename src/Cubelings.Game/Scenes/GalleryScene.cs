@@ -7,6 +7,7 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Scenes;
 

@@ -84,7 +84,7 @@ public static class GameScene
         var energy = bagObject.AddComponent<energySC>();
         var bag = bagObject.AddComponent(new Bag
         {
-            all_cubeling = CubelingStorage.Create(),
+            all_cubeling = CreatureTemplates.Storage(),
             cameraTrans = rig.camera.Transform,
             map = map,
             pAI = flow,

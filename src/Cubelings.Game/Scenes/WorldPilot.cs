@@ -88,7 +88,16 @@ public sealed class WorldPilot : Behaviour
             Log.Info($"world pilot: summon {(EngineObject.IsAlive(PlayerAI.cubeling_player) ? "done" : "refused")}");
             return;
         }
-        if (flow.fights_started < max_battles && CubelingPlayer.cubeling_Is_ready && flow.candidate_trainer is { } t && t.ReadyToFight)
+        // Playing on unattended, it waits for energy to come back rather than asking the panel again and again.
+        bool energy = max_battles != int.MaxValue || bag is null || bag.IsEnergyEnough();
+        if (energy && flow.fights_started < max_battles && CubelingPlayer.cubeling_Is_ready && flow.candidate_trainer is { } t && t.ReadyToFight)
+        {
+            _next = now + RETRY;
+            var key = Autopilot.KeyFor("Interact", 1f);
+            pilot.press_once = key != KeyCode.None ? key : KeyCode.Slash;
+        }
+        // Walking by a wild creature with balls in the bag, the unattended pilot catches it.
+        else if (max_battles == int.MaxValue && flow.candidate_trainer is null && flow.candidate_wild is not null && bag is not null && bag.GetCountBalls() > 0)
         {
             _next = now + RETRY;
             var key = Autopilot.KeyFor("Interact", 1f);

@@ -78,6 +78,21 @@ public static class Sounds
         if (Installed) SoundSystem.Play(_clips[(int)kind], volume, pitch);
     }
 
+    private static readonly float[] LastSting = new float[KindCount];
+
+    /// <summary>
+    /// A sting that two parts of the game may both give for one event (a duel's end is told by its
+    /// referee and by the battle flow): heard once, however often asked within <paramref name="seconds"/>.
+    /// </summary>
+    public static void PlayOnce(SoundKind kind, float seconds = 2f)
+    {
+        float now = Cubelings.Engine.Core.Time.RealtimeSinceStartup;
+        ref float last = ref LastSting[(int)kind];
+        if (last > 0f && now - last < seconds && now >= last) return;
+        last = MathF.Max(now, 1e-3f);
+        Play(kind);
+    }
+
     /// <summary>A sound at a place in the world.</summary>
     public static void PlayAt(SoundKind kind, Vector3 position, float volume = 1f, float pitch = 1f)
     {

@@ -148,4 +148,45 @@ public class RenderListTests
         }
         Assert.Equal(4, list.GetPass(0).Particles.Length);
     }
+    [Fact]
+    public void Still_renderers_are_drawn_near_to_far_and_not_beyond_the_fog_end_or_far_clip_and_come_back_when_the_camera_nears()
+    {
+        var loop = new GameLoop();
+        RenderSettings.Reset();
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogEnd = 60f;
+        var cam = MakeCamera(Vector3.Zero, 0f);
+        MeshRenderer Still(string name, float z)
+        {
+            var r = MakeRenderer(name, z, _opaque);
+            r.Static = true;
+            return r;
+        }
+        Still("s50", 50f);
+        Still("s10", 10f);
+        var far = Still("s70", 70f);
+        Still("s2000", 2000f);
+        Still("s30", 30f);
+        MakeRenderer("moving", 20f, _opaque);
+        var list = new RenderList();
+
+        loop.Frame(1f / 60f);
+        list.Build(loop.Scene);
+        Assert.Equal(["s10/0", "moving/0", "s30/0", "s50/0"], Names(list.GetPass(0).Opaque));
+        Assert.Equal(6, list.RendererCount);
+        Assert.Equal(2, list.InvisibleRendererCount);
+        Assert.False(far.IsVisible);
+
+        // Without fog the far clip (100) is the reach; walking on brings the far one in and drops the first.
+        RenderSettings.FogEnabled = false;
+        cam.Transform.Position = new Vector3(0f, 0f, 15f);
+        list.Build(loop.Scene);
+        Assert.Equal(["moving/0", "s30/0", "s50/0", "s70/0"], Names(list.GetPass(0).Opaque)); // s10 is behind
+        Assert.True(far.IsVisible);
+        cam.Transform.Position = new Vector3(0f, 0f, 1950f);
+        list.Build(loop.Scene);
+        Assert.Equal(["s2000/0"], Names(list.GetPass(0).Opaque));
+        Assert.False(far.IsVisible);
+        RenderSettings.Reset();
+    }
 }

@@ -87,3 +87,30 @@ public class CubelingPlayerTests
         Assert.Null(PlayerAI.cubeling_player);
     }
 }
+
+public class SummonPlaceTests
+{
+    [Theory]
+    [InlineData(75f)]  // looking down at the feet: the block looked at is right under the camera
+    [InlineData(-30f)] // looking at the sky: nothing looked at
+    [InlineData(20f)]  // looking at the ground a little ahead
+    public void A_summoned_creature_comes_out_at_least_3_blocks_in_front_of_the_camera(float pitch)
+    {
+        using var rig = new ProgressRig();
+        rig.Catch("Rat", 0);
+        rig.Restart();
+        var eye = new Engine.Core.GameObject("Eye").Transform;
+        eye.Position = new Vector3(0f, ProgressRig.FloorTop + 2f, 0f);
+        eye.Rotation = Engine.Core.MathUtil.Euler(pitch, 30f, 0f);
+        rig.Bag.cameraTrans = eye;
+        rig.Bag.OnButton_1_(0);
+        rig.Bag.Select_Button();
+        rig.Bag.Summon();
+        rig.Frames(1);
+        var at = PlayerAI.cubeling_player!.Transform.Position - eye.Position;
+        at.Y = 0f;
+        var ahead = eye.Forward with { Y = 0f };
+        Assert.True(at.Length() >= Cubelings.Game.Progression.Party.Bag.SUMMON_NEAREST, $"{at.Length()} from the camera");
+        Assert.True(Vector3.Dot(at, ahead) > 0f, "in front of the camera");
+    }
+}

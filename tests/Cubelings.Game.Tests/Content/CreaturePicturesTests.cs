@@ -3,6 +3,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 using Cubelings.Game.Content;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Tests.Content;
 

@@ -19,7 +19,7 @@ public class CreatureTemplatesTests
     public void Every_template_carries_the_fighter_of_its_species_class_and_the_battle_parts()
     {
         new GameLoop();
-        var storage = CubelingStorage.Create();
+        var storage = CreatureTemplates.Storage();
         for (int g = 0; g < 3; g++)
         for (int i = 0; i < CubelingKinds.Count; i++)
         {

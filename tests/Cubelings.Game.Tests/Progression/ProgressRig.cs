@@ -30,7 +30,7 @@ internal sealed class ProgressRig : IDisposable
     public DateTime Utc = new(2026, 3, 10, 10, 20, 0, DateTimeKind.Utc);
     public readonly LocalAdvertising Ads = new() { DurationSeconds = 1f, SkipAfterSeconds = 0.5f };
 
-    private static readonly CubelingStorage Templates = CubelingStorage.Create();
+    private static readonly CubelingStorage Templates = CreatureTemplates.Storage();
 
     public ProgressRig()
     {
@@ -55,7 +55,12 @@ internal sealed class ProgressRig : IDisposable
         Flow = player.AddComponent<PlayerAI>();
         var bagObject = new GameObject("Bag");
         Energy = bagObject.AddComponent<energySC>();
-        Bag = bagObject.AddComponent(new Bag { all_cubeling = Templates, pAI = Flow, playerAI = Flow, map = World.Map, eSC = Energy });
+        Bag = bagObject.AddComponent(new Bag
+        {
+            all_cubeling = Templates, pAI = Flow, playerAI = Flow, map = World.Map, eSC = Energy,
+            // The award tables, as the game scene's award panels hand them in.
+            awards_for_battle_constr = AwardContent.BattleTable(), award_points = AwardContent.PointsRow(),
+        });
         setUp?.Invoke(Bag);
         Frames(1);
     }

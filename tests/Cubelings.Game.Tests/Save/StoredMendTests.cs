@@ -35,6 +35,7 @@ public sealed class StoredMendTests : IDisposable
         { "Json", 0, 5L, "5", null },
         { "Inv", 0, 0L, "0", null },
         { "PP", 0, 1L, "1", null },
+        { "(0 3 -1)", 1, 2.5, "2.5", null },            // a chunk's record of placed blocks
     };
 
     [Theory]

@@ -97,11 +97,7 @@ public class AIBomber : Battled
         bomb_cast = false;
         kd_jump = false;
         is_jumped = jump_start = false;
-        if (wh == WhosBot.player)
-        {
-            SetFill(0, 1f);
-            SetFill(1, 0f);
-        }
+        FillPlayerButtons(1f, 0f);
         StartRoutine(Changle_left_right());
     }
 
@@ -177,8 +173,7 @@ public class AIBomber : Battled
             {
                 if (bomb_cast || use_Aoe || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 if (is_jumped)
@@ -225,14 +220,12 @@ public class AIBomber : Battled
             {
                 if (use_Aoe || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 if (bomb_cast)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     TurnToward(0.2f);
                     return;
                 }
@@ -241,8 +234,7 @@ public class AIBomber : Battled
                     InJump();
                     return;
                 }
-                Move(Vector3.Zero);
-                Jumping(false);
+                HoldStill(player: false);
                 if (ComputerUltimate()) return;
                 var r = CanAttack();
                 if (r.distance >= min_distance && r.distance_can_attack && r.block_can_attack) Use_Bomb();
@@ -257,8 +249,7 @@ public class AIBomber : Battled
     {
         if (jump_start)
         {
-            Move(Vector3.Zero);
-            Jumping(false);
+            HoldStill(player: false);
         }
         else if (motor is not null && motor.jumped) Move(vec_jump);
     }

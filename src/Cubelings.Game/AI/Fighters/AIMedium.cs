@@ -75,12 +75,7 @@ public class AIMedium : Battled
         kd_inreaser_on_shield = 0f;
         shielded = false;
         waterboyUltimate = false;
-        if (wh == WhosBot.player)
-        {
-            SetFill(0, 1f);
-            SetFill(1, 1f);
-            SetFill(2, 0f);
-        }
+        FillPlayerButtons(1f, 1f, 0f);
     }
 
     /// <summary>The player's beam-charge bar: the second bar among the health bar's children.</summary>

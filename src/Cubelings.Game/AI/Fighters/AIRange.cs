@@ -68,11 +68,7 @@ public class AIRange : Battled
         dir_pursue = -Vector3.UnitZ;
         fireball_cast = false;
         kd_on_aoe = false;
-        if (wh == WhosBot.player)
-        {
-            SetFill(0, 1f);
-            SetFill(1, 0f);
-        }
+        FillPlayerButtons(1f, 0f);
         StartRoutine(Changle_left_right());
     }
 
@@ -139,8 +135,7 @@ public class AIRange : Battled
             {
                 if (use_Aoe || fireball_cast || use_ultimate)
                 {
-                    Move(Vector3.Zero);
-                    Jumping(false);
+                    HoldStill(player: false);
                     return;
                 }
                 Jumping(true);

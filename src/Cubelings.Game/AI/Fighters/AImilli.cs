@@ -64,18 +64,12 @@ public class AImilli : Battled
         }
         charged = use_Mili_Attack = kd_on_charg = false;
         kd_charge_inreaser = 0f;
-        if (wh == WhosBot.player)
-        {
-            SetFill(0, 1f);
-            SetFill(1, 1f);
-            SetFill(2, 0f);
-        }
+        FillPlayerButtons(1f, 1f, 0f);
     }
 
     protected override void StandDown()
     {
-        Move(Vector3.Zero);
-        Jumping(false);
+        HoldStill(player: false);
         CutActions();
     }
 
@@ -163,14 +157,12 @@ public class AImilli : Battled
                     }
                     else
                     {
-                        Move(Vector3.Zero);
-                        Jumping(false);
+                        HoldStill(player: false);
                     }
                     TurnToward(them, 1f);
                     return;
                 }
-                Move(Vector3.Zero);
-                Jumping(false);
+                HoldStill(player: false);
                 return;
         }
     }

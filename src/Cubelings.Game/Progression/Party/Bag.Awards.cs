@@ -13,10 +13,10 @@ namespace Cubelings.Game.Progression.Party;
 // the award panel, doubled once for a rewarded advert, granted on take in one store commit.
 public partial class Bag
 {
-    /// <summary>The battle award table (a row other than "Gift" and "Eggs" must have a chance above 0).</summary>
-    public AwardStruct[] awards_for_battle_constr = Content.AwardContent.BattleTable();
-    /// <summary>The stat-point row ("Points").</summary>
-    public AwardStruct award_points = Content.AwardContent.PointsRow();
+    /// <summary>The battle award table, handed in by the scene (a row other than "Gift" and "Eggs" must have a chance above 0).</summary>
+    public AwardStruct[] awards_for_battle_constr = [];
+    /// <summary>The stat-point row ("Points"), handed in by the scene.</summary>
+    public AwardStruct award_points = new(AwardDraw.Points, null, 100f, 0, 0);
     /// <summary>The awards on the panel: [0] stat points, [1] the drawn good.</summary>
     public Award[] awards_for_battle_now = new Award[2];
     /// <summary>The two award pictures, each with its count text among its children.</summary>

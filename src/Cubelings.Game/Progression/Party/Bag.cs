@@ -3,7 +3,6 @@ using Cubelings.Engine.Physics;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
@@ -85,7 +84,7 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
     public GameObject? pabnel_catch_balls;
 
     /// <summary>The game's templates, made on first use when the scene set none.</summary>
-    public CubelingStorage Storage => all_cubeling ??= CubelingStorage.Create();
+    public CubelingStorage Storage => all_cubeling ??= CubelingStorage.CreatePlaceholders();
 
     // No battle or catch is under way in a scene whose bag has just come into being.
     protected override void Awake()
@@ -162,7 +161,7 @@ public partial class Bag : Behaviour, IBagPause, IGameStart
         return index < 0 ? -1 : index * 3 + Math.Clamp(evolve, 0, 2);
     }
 
-    /// <summary>The class icon of a species; none for a name that is not a species.</summary>
+    /// <summary>The class icon of a species, from the scene's table; none for a name that is not a species.</summary>
     public Sprite? get_ClassSpriteAtName(string? name_tinykin)
     {
         var row = CubelingKinds.Find(name_tinykin ?? "");

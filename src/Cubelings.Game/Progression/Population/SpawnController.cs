@@ -4,7 +4,6 @@ using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Chunks;
@@ -68,7 +67,7 @@ public class SpawnController : Behaviour, IFirstSpawn
     // Set when a spawn gave up for want of ground; retried every RETRY_FRAMES until it succeeds.
     private bool _trainers_pending, _wild_pending;
 
-    public CubelingStorage Storage => all_cubeling ??= bag?.Storage ?? CubelingStorage.Create();
+    public CubelingStorage Storage => all_cubeling ??= bag?.Storage ?? CubelingStorage.CreatePlaceholders();
 
     /// <summary>Trainers first, then wild creatures, once the world has loaded.</summary>
     public void FirstSpawn()
@@ -340,7 +339,6 @@ public class SpawnController : Behaviour, IFirstSpawn
         if (IsAlive(w)) w!.DestroyCubeling();
     }
 
-    /// <summary>The portrait of a species in a form: the bag's, else one drawn from the model.</summary>
-    public static Sprite? PortraitOf(Bag? bag, string species, int generation) =>
-        bag?.Portrait(species, generation) ?? CreatureSprites.Portrait(species, generation);
+    /// <summary>The portrait of a species in a form, from the pictures the scene handed the bag.</summary>
+    public static Sprite? PortraitOf(Bag? bag, string species, int generation) => bag?.Portrait(species, generation);
 }

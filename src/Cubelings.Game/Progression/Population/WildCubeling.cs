@@ -9,7 +9,6 @@ using Cubelings.Engine.Services;
 using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
@@ -138,8 +137,8 @@ public class WildCubeling : RoamingBehaviour
         if (info is null || info.Transform.ChildCount == 0) return;
         var panel = info.Transform.GetChild(0);
         SetImage(panel, 0, portrait);
-        SetImage(panel, 1, bag?.get_ClassSpriteAtName(nameCubeling) ?? CreatureSprites.ClassIconOf(nameCubeling));
-        SetImage(panel, 2, bag?.GetEvolveSprite(evolve) ?? CreatureSprites.GenerationIcon(evolve));
+        SetImage(panel, 1, bag?.get_ClassSpriteAtName(nameCubeling));
+        SetImage(panel, 2, bag?.GetEvolveSprite(evolve));
         RefreshChance();
         if (panel.ChildCount > 4 && panel.GetChild(4).GameObject.GetComponent<Text>() is { } form) form.Value = FormText(evolve);
         info.Enabled = false;

@@ -47,25 +47,50 @@ public class CharacterCollider : Behaviour
         map ??= GameObject.FindObjectOfType<Map>();
     }
 
+    // What the single-precision position could not hold of the moves so far (below its last
+    // bit far from the origin), carried into the next move so the walk keeps its speed; and the
+    // position this collider set last (anyone else moving the object starts the carry afresh).
+    private Vector3 _carry, _placed;
+
     public void Move(Vector3 delta)
     {
         // While colliding, deltaPosition is the intended move: OnCollision asks whether it goes down.
         deltaPosition = delta;
         var t = Transform;
         var old = t.Position;
+        if (old != _placed) _carry = Vector3.Zero;
         groundPoint = groundNormal = Vector3.Zero;
-        var now = old + delta;
-        if (map is not null) now = MapCharacterCollision.Resolve(map, this, now, IsPlayer);
+        // The move is summed in double precision; the position takes its nearest float.
+        double x = (double)old.X + _carry.X + delta.X, y = (double)old.Y + _carry.Y + delta.Y, z = (double)old.Z + _carry.Z + delta.Z;
+        // The world's edge stops a walker as a wall would.
+        x = Math.Clamp(x, -WorldLimits.MAX_XZ, WorldLimits.MAX_XZ);
+        z = Math.Clamp(z, -WorldLimits.MAX_XZ, WorldLimits.MAX_XZ);
+        var now = new Vector3((float)x, (float)y, (float)z);
+        if (map is not null)
+        {
+            var separated = MapCharacterCollision.Resolve(map, this, now, IsPlayer);
+            x += separated.X - now.X;
+            y += separated.Y - now.Y;
+            z += separated.Z - now.Z;
+        }
+        x = Math.Clamp(x, -WorldLimits.MAX_XZ, WorldLimits.MAX_XZ);
+        z = Math.Clamp(z, -WorldLimits.MAX_XZ, WorldLimits.MAX_XZ);
+        now = new Vector3((float)x, (float)y, (float)z);
         if (Fallen(now))
         {
             // Nothing lies below y = 0 (a shaft dug through the floor, a position gone bad): the
             // body comes back above the same column and falls again from rest.
             t.Position = Rescued(now);
             deltaPosition = Vector3.Zero;
+            _carry = Vector3.Zero;
+            _placed = t.Position;
             return;
         }
         t.Position = now;
-        deltaPosition = now - old;
+        // The move as made, carry included, so the motor's velocity stays true where positions round.
+        deltaPosition = new Vector3((float)(x - ((double)old.X + _carry.X)), (float)(y - ((double)old.Y + _carry.Y)), (float)(z - ((double)old.Z + _carry.Z)));
+        _carry = new Vector3((float)(x - now.X), (float)(y - now.Y), (float)(z - now.Z));
+        _placed = now;
     }
 
     /// <summary>At height 0 or less, or anywhere outside the world's limits.</summary>

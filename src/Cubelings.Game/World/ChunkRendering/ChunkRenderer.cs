@@ -72,6 +72,8 @@ public class ChunkRenderer : Behaviour
         var filter = go.AddComponent<MeshRenderer>();
         filter.CastShadows = false;
         filter.ReceiveShadows = false;
+        // Chunks never move: the render list finds them by grid cell near the camera.
+        filter.Static = true;
         var edits = BlockEdits.Of(map);
         var renderer = new ChunkRenderer
         {

@@ -47,10 +47,10 @@ public static class BuildUtils
     /// the face, of b = a + EdgeB and c = a + EdgeC beside it, and of the corner d = a + EdgeB +
     /// EdgeC (padded offsets).
     /// </summary>
-    private static readonly int[] EdgeB = new int[6 * 4], EdgeC = new int[6 * 4];
+    internal static readonly int[] EdgeB = new int[6 * 4], EdgeC = new int[6 * 4];
 
     /// <summary>Faces whose vertex 1 takes vertex 2's b side and vertex 0's c side (the others: vertex 0's b and vertex 2's c).</summary>
-    private static readonly bool[] SidesSwapped = new bool[6];
+    internal static readonly bool[] SidesSwapped = new bool[6];
 
     static BuildUtils()
     {
@@ -182,9 +182,24 @@ public static class BuildUtils
     /// <summary>The four vertex colours of one face of the cell at padded index p (see <see cref="FaceLight"/>).</summary>
     internal static void BuildFaceLight(MeshBuilder mesh, int p, int face)
     {
-        ChunkBuilder.neighbourhood.faces?.Add(p * 8 + face);
-        FaceLight(ChunkBuilder.neighbourhood, ref mesh.colors.GrowRef(4), p, face);
+        var n = ChunkBuilder.neighbourhood;
+        int hidden = HiddenCorners(n, p, face);
+        if (n.faces is not null)
+        {
+            n.faces.Add(FaceEntry(p, face, hidden, false));
+            LightCorners.RecordFace(p, face, hidden, false);
+        }
+        FaceLight(n, ref mesh.colors.GrowRef(4), p, face, hidden);
     }
+
+    // A recorded face (what the colours-only pass needs of it, so it reads nothing but light):
+    // bits 0..2 the face (6: a plant's cross), 3..6 its vertices whose corner cell is hidden,
+    // 7 a glowing face, 8 and up the padded cell index.
+    private const int HiddenShift = 3, GlowBit = 1 << 7, CellShift = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int FaceEntry(int p, int face, int hidden, bool glows) =>
+        (p << CellShift) | (glows ? GlowBit : 0) | (hidden << HiddenShift) | face;
 
     /// <summary>
     /// The faces of a cube cell in one go: <paramref name="faces"/> has bit f set for each face f
@@ -246,8 +261,13 @@ public static class BuildUtils
         for (int bits = faces, i = 0; bits != 0; bits &= bits - 1, i++)
         {
             int face = System.Numerics.BitOperations.TrailingZeroCount(bits);
-            record?.Add(p * 8 + face);
-            FaceLight(n, ref Unsafe.Add(ref dst, 4 * i), p, face);
+            int hidden = HiddenCorners(n, p, face);
+            if (record is not null)
+            {
+                record.Add(FaceEntry(p, face, hidden, glows));
+                LightCorners.RecordFace(p, face, hidden, glows);
+            }
+            FaceLight(n, ref Unsafe.Add(ref dst, 4 * i), p, face, hidden);
         }
         if (glows) MemoryMarshal.CreateSpan(ref dst, 4 * count).Fill(Glow);
     }
@@ -260,16 +280,45 @@ public static class BuildUtils
     public static readonly Color32 Glow = new(255, 255, 255, 255);
 
     /// <summary>
+    /// Bit v set for each vertex v of a face of the cell at padded index p whose corner cell is
+    /// hidden: its two side cells are both opaque (read from the region's flags).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int HiddenCorners(ChunkNeighbourhood n, int p, int face)
+    {
+        ref byte flags = ref Unchecked.At(n.flags, 0);
+        int a = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
+        int k = face * 4;
+        int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
+        int fb0 = Unsafe.Add(ref flags, a + eb), fb2 = Unsafe.Add(ref flags, a - eb);
+        int fc0 = Unsafe.Add(ref flags, a + ec), fc2 = Unsafe.Add(ref flags, a - ec);
+        const int O = ChunkNeighbourhood.Opaque;
+        int h0 = (fb0 & fc0 & O) != 0 ? 1 : 0, h2 = (fb2 & fc2 & O) != 0 ? 4 : 0;
+        int h1, h3;
+        if (Unchecked.At(SidesSwapped, face))
+        {
+            h1 = (fb2 & fc0 & O) != 0 ? 2 : 0;
+            h3 = (fb0 & fc2 & O) != 0 ? 8 : 0;
+        }
+        else
+        {
+            h1 = (fb0 & fc2 & O) != 0 ? 2 : 0;
+            h3 = (fb2 & fc0 & O) != 0 ? 8 : 0;
+        }
+        return h0 | h1 | h2 | h3;
+    }
+
+    /// <summary>
     /// Writes the four vertex colours of one face of the cell at padded index p. The face's
     /// vertices share the cell a across the face and its four side cells; vertex 0 takes the side
     /// cells a + EdgeB and a + EdgeC, vertex 2 the opposite two, vertices 1 and 3 one of each.
+    /// Bit v of <paramref name="hidden"/> averages vertex v over three cells (<see cref="HiddenCorners"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void FaceLight(ChunkNeighbourhood n, ref Color32 dst, int p, int face)
+    private static void FaceLight(ChunkNeighbourhood n, ref Color32 dst, int p, int face, int hidden)
     {
         // p is a cell of the chunk (padded 1..16 on each axis) and face 0..5: a and its side and
         // corner cells lie in the padded region, so the reads need no range checks.
-        ref byte flags = ref Unchecked.At(n.flags, 0);
         // The light table is read straight here (one load of the array a face, not one a cell).
         int[] lt = n.lightTable;
         int a = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
@@ -278,19 +327,17 @@ public static class BuildUtils
         int la = Light(n, lt, a);
         int lb0 = la + Light(n, lt, a + eb), lb2 = la + Light(n, lt, a - eb);
         int lc0 = Light(n, lt, a + ec), lc2 = Light(n, lt, a - ec);
-        int fb0 = Unsafe.Add(ref flags, a + eb), fb2 = Unsafe.Add(ref flags, a - eb);
-        int fc0 = Unsafe.Add(ref flags, a + ec), fc2 = Unsafe.Add(ref flags, a - ec);
-        dst = Corner(n, lt, lb0 + lc0, fb0 & fc0, a + eb + ec);
-        Unsafe.Add(ref dst, 2) = Corner(n, lt, lb2 + lc2, fb2 & fc2, a - eb - ec);
+        dst = Corner(n, lt, lb0 + lc0, hidden & 1, a + eb + ec);
+        Unsafe.Add(ref dst, 2) = Corner(n, lt, lb2 + lc2, hidden & 4, a - eb - ec);
         if (Unchecked.At(SidesSwapped, face))
         {
-            Unsafe.Add(ref dst, 1) = Corner(n, lt, lb2 + lc0, fb2 & fc0, a - eb + ec);
-            Unsafe.Add(ref dst, 3) = Corner(n, lt, lb0 + lc2, fb0 & fc2, a + eb - ec);
+            Unsafe.Add(ref dst, 1) = Corner(n, lt, lb2 + lc0, hidden & 2, a - eb + ec);
+            Unsafe.Add(ref dst, 3) = Corner(n, lt, lb0 + lc2, hidden & 8, a + eb - ec);
         }
         else
         {
-            Unsafe.Add(ref dst, 1) = Corner(n, lt, lb0 + lc2, fb0 & fc2, a + eb - ec);
-            Unsafe.Add(ref dst, 3) = Corner(n, lt, lb2 + lc0, fb2 & fc0, a - eb + ec);
+            Unsafe.Add(ref dst, 1) = Corner(n, lt, lb0 + lc2, hidden & 2, a + eb - ec);
+            Unsafe.Add(ref dst, 3) = Corner(n, lt, lb2 + lc0, hidden & 8, a - eb + ec);
         }
     }
 
@@ -299,10 +346,10 @@ public static class BuildUtils
     /// average of four, unless b and c are both opaque (the AND of their flags) and hide it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Color32 Corner(ChunkNeighbourhood n, int[] lt, int sum, int sideFlags, int d)
+    private static Color32 Corner(ChunkNeighbourhood n, int[] lt, int sum, int hidden, int d)
     {
         byte[] table;
-        if ((sideFlags & ChunkNeighbourhood.Opaque) != 0) table = Average3;
+        if (hidden != 0) table = Average3;
         else
         {
             sum += Light(n, lt, d);
@@ -324,7 +371,11 @@ public static class BuildUtils
     /// <summary>The eight colours of a plant: the light of its own cell at padded index p.</summary>
     internal static void BuildCrossLight(MeshBuilder mesh, int p)
     {
-        ChunkBuilder.neighbourhood.faces?.Add(p * 8 + 6);
+        if (ChunkBuilder.neighbourhood.faces is { } record)
+        {
+            record.Add(FaceEntry(p, 6, 0, false));
+            LightCorners.RecordCross(p);
+        }
         CrossLight(ref mesh.colors.GrowRef(8), p);
     }
 
@@ -337,39 +388,49 @@ public static class BuildUtils
     }
 
     /// <summary>
-    /// Colours again for faces listed by an earlier full build (padded index × 8 + face), with
-    /// only the region's light prepared: the side cells' flags are read as they are needed.
+    /// Colours again from what an earlier full build recorded (<see cref="LightCorners"/>), with
+    /// only the region's light prepared: which faces exist, which corners are hidden and which
+    /// faces glow cannot change without a full build, so only the two light channels are read,
+    /// once for each corner that faces share.
     /// </summary>
-    internal static void RelightFaces(MeshBuilder mesh, ReadOnlySpan<int> faces, BlockData[] cells)
+    internal static void RelightCorners(Span<Color32> colours, ReadOnlySpan<int> corners, ReadOnlySpan<int> vertexCorners, Color32[] scratch)
     {
-        int colours = 0;
-        foreach (int entry in faces) colours += (entry & 7) == 6 ? 8 : 4;
-        ref Color32 dst = ref mesh.colors.GrowRef(colours);
         var n = ChunkBuilder.neighbourhood;
-        // The entries were written by a build of this chunk: padded cells of the region, faces 0..6.
-        for (int i = 0, o = 0; i < faces.Length; i++)
+        int[] lt = n.lightTable;
+        int count = corners.Length / 4;
+        ref Color32 each = ref MemoryMarshal.GetArrayDataReference(scratch); // scratch holds count colours (the caller sizes it)
+        each = Glow;
+        ref int c = ref MemoryMarshal.GetReference(corners);
+        for (int i = 1; i < count; i++)
         {
-            int p = faces[i] >> 3, face = faces[i] & 7;
-            if (face == 6)
+            int k = 4 * i;
+            int c0 = Unsafe.Add(ref c, k), c1 = Unsafe.Add(ref c, k + 1), c2 = Unsafe.Add(ref c, k + 2), c3 = Unsafe.Add(ref c, k + 3);
+            // Recorded cells are padded indices of this region.
+            if (c1 < 0)
             {
-                CrossLight(ref Unsafe.Add(ref dst, o), p);
-                o += 8;
+                int light = Light(n, lt, c0);
+                byte l = (byte)((light & 0xFFFF) * 17);
+                Unsafe.Add(ref each, i) = new Color32(l, l, l, (byte)((light >> 16) * 17));
                 continue;
             }
-            int outer = p + Unchecked.At(ChunkNeighbourhood.FaceOffset, face);
-            int k = face * 4;
-            int eb = Unchecked.At(EdgeB, k), ec = Unchecked.At(EdgeC, k);
-            n.EnsureFlags(outer + eb, outer - eb, outer + ec, outer - ec);
-            FaceLight(n, ref Unsafe.Add(ref dst, o), p, face);
-            // The face of a block that gives light glows, as in a full build (p is padded: local + 1).
-            int px = p % ChunkNeighbourhood.N, py = p / ChunkNeighbourhood.N % ChunkNeighbourhood.N, pz = p / ChunkNeighbourhood.NN;
-            if (cells[Chunk.Index(px - 1, py - 1, pz - 1)].block is { light: > 0 }) MemoryMarshal.CreateSpan(ref Unsafe.Add(ref dst, o), 4).Fill(Glow);
-            o += 4;
+            int sum = Light(n, lt, c0) + Light(n, lt, c1) + Light(n, lt, c2);
+            byte[] table = Average3;
+            if (c3 >= 0)
+            {
+                sum += Light(n, lt, c3);
+                table = Average4;
+            }
+            byte v = Unchecked.At(table, sum & 0xFFFF);
+            Unsafe.Add(ref each, i) = new Color32(v, v, v, Unchecked.At(table, sum >> 16));
         }
+        ref Color32 dst = ref MemoryMarshal.GetReference(colours);
+        ref int vc = ref MemoryMarshal.GetReference(vertexCorners);
+        // One corner per colour, each below count (recorded with the corners).
+        for (int i = 0; i < colours.Length; i++) Unsafe.Add(ref dst, i) = Unsafe.Add(ref each, Unsafe.Add(ref vc, i));
     }
 
     /// <summary>Colour byte of a sum of 3 or 4 light levels: round(sum / cells / 15 × 255).</summary>
-    private static readonly byte[] Average3 = AverageTable(3), Average4 = AverageTable(4);
+    internal static readonly byte[] Average3 = AverageTable(3), Average4 = AverageTable(4);
 
     private static byte[] AverageTable(int cells)
     {

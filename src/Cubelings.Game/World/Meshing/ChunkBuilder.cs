@@ -19,14 +19,18 @@ public static class ChunkBuilder
     internal static readonly ChunkNeighbourhood neighbourhood = new();
 
     /// <summary>
-    /// The faces of each mesh's last full build, in build order, so the colours-only pass of that
-    /// mesh goes straight to them instead of testing every cell again.
+    /// What each mesh's last full build recorded for the colours-only pass of that mesh: the cells
+    /// each vertex colour averages, so that pass reads only light (no cell, no face test).
     /// </summary>
     private sealed class FaceList
     {
         public Chunk? chunk;
-        public readonly MeshList<int> faces = new();
+        /// <summary>The light corners of the build and the corner of each vertex colour (<see cref="LightCorners"/>).</summary>
+        public readonly MeshList<int> corners = new(), vertexCorners = new();
     }
+
+    /// <summary>One colour per light corner, the colours-only pass's scratch.</summary>
+    private static Color32[] _cornerColours = new Color32[256];
 
     private static readonly ConditionalWeakTable<Mesh, FaceList> FacesOf = new();
     private static readonly MeshList<int> Recorded = new();
@@ -89,6 +93,7 @@ public static class ChunkBuilder
     public static Mesh? BuildChunk(Mesh? mesh, Chunk chunk)
     {
         Recorded.Clear();
+        LightCorners.Begin();
         neighbourhood.faces = Recorded;
         try { Build(chunk, false); }
         finally { neighbourhood.faces = null; }
@@ -97,8 +102,10 @@ public static class ChunkBuilder
         {
             var list = FacesOf.GetOrCreateValue(mesh);
             list.chunk = chunk;
-            list.faces.Clear();
-            list.faces.AddRange(Recorded.AsSpan());
+            list.corners.Clear();
+            list.corners.AddRange(LightCorners.corners.AsSpan());
+            list.vertexCorners.Clear();
+            list.vertexCorners.AddRange(LightCorners.vertexCorners.AsSpan());
         }
         return mesh;
     }
@@ -112,15 +119,16 @@ public static class ChunkBuilder
     {
         if (FacesOf.TryGetValue(mesh, out var list) && ReferenceEquals(list.chunk, chunk))
         {
-            meshData.Clear();
+            // The faces are those of the mesh's own build: the colours go straight into it.
+            if (list.vertexCorners.Count != mesh.VertexCount || !mesh.HasColors) return false;
+            int corners = list.corners.Count / 4;
+            if (_cornerColours.Length < corners) _cornerColours = new Color32[Math.Max(corners, _cornerColours.Length * 2)];
             neighbourhood.PrepareLight(chunk.map, chunk.position);
-            try { BuildUtils.RelightFaces(meshData, list.faces.AsSpan(), chunk.blocks); }
+            try { BuildUtils.RelightCorners(mesh.RewriteColors(), list.corners.AsSpan(), list.vertexCorners.AsSpan(), _cornerColours); }
             finally { neighbourhood.Release(); }
+            return true;
         }
-        else
-        {
-            Build(chunk, true);
-        }
+        Build(chunk, true);
         if (meshData.colors.Count != mesh.VertexCount) return false;
         mesh.SetColors(meshData.colors.AsSpan());
         return true;

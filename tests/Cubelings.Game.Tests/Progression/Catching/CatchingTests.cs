@@ -122,6 +122,7 @@ public class CatchingTests
         Assert.False(EngineObject.IsAlive(c.Creature));
         Assert.Null(GameObject.Find("EndingCamera"));
         Assert.Equal(0, new Serial().Get_Inv_Count_OfTinykim("Rat"));
+        Assert.Equal(1, new Serial().Get_Inv_Now_Count()); // the count came with the slot, in the catch's own commit
         Assert.Equal(c.Bag.pAI!.catched_image, c.Rig.Flow.catched_image);
     }
 
@@ -212,6 +213,7 @@ public class CatchingTests
         Assert.Equal(0, ball.rolls);
         Assert.True(a.RunUntil(() => ended, 5f));
         Assert.Equal(0, new Serial().Get_Inv_Count_OfTinykim("Rat"));
+        Assert.Equal(1, new Serial().Get_Inv_Now_Count()); // the count came with the slot, in the catch's own commit
         Assert.Equal(1, a.Bag.awarded_battles);
     }
 

@@ -2,7 +2,7 @@ using Cubelings.Engine.Core;
 using Cubelings.Engine.Services;
 using Cubelings.Game.Save;
 
-namespace Cubelings.Game.Content;
+namespace Cubelings.Game.Save;
 
 /// <summary>
 /// The creature templates: one array per form, twelve templates each, in the template order.
@@ -29,12 +29,12 @@ public sealed class CubelingStorage
         return cubeling_evolve_1[0];
     }
 
-    /// <summary>The game's creature templates: every species in its three forms (see <see cref="CreatureTemplates"/>).</summary>
-    public static CubelingStorage Create() => new()
+    /// <summary>Every species in its three forms, each template made by <paramref name="make"/> (species, generation).</summary>
+    public static CubelingStorage FromTemplates(Func<string, int, Template> make) => new()
     {
-        cubeling_evolve_1 = Forms(0, CreatureTemplates.TemplateFor),
-        cubeling_evolve_2 = Forms(1, CreatureTemplates.TemplateFor),
-        cubeling_evolve_3 = Forms(2, CreatureTemplates.TemplateFor),
+        cubeling_evolve_1 = Forms(0, make),
+        cubeling_evolve_2 = Forms(1, make),
+        cubeling_evolve_3 = Forms(2, make),
     };
 
     private static Template[] Forms(int generation, Func<string, int, Template> make)

@@ -3,7 +3,7 @@ using Cubelings.Engine.Animation;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Rendering;
 
-namespace Cubelings.Game.Content;
+namespace Cubelings.Game.World.Characters;
 
 /// <summary>
 /// The named parts of a creature model, kept on its root (with the animator) so the fighter
