@@ -27,21 +27,39 @@ public static class HeadlessRunner
         // Grown as frames run (outside the measured part of a frame), so a long duel run does not reserve its worst case up front.
         var cpuMs = new List<double>(Math.Min(frames, 1 << 16));
         var allocated = new List<long>(Math.Min(frames, 1 << 16));
+        // The main thread's own processor time per frame: what the frame costs however busy the machine is.
+        var threadMs = new List<double>(Math.Min(frames, 1 << 16));
         var sw = new Stopwatch();
         double firstFrameMs = 0;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long threadBefore = ThreadCpuNanoseconds();
             sw.Restart();
             loop.Frame(FrameSeconds);
             sw.Stop();
+            long threadAfter = ThreadCpuNanoseconds();
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            threadMs.Add(threadBefore < 0 || threadAfter < 0 ? 0 : (threadAfter - threadBefore) / 1e6);
             cpuMs.Add(sw.Elapsed.TotalMilliseconds);
             if (i == 0) firstFrameMs = SinceProcessStart();
             if (Application.QuitRequested || (stop?.Invoke() ?? false)) { frames = i + 1; break; }
         }
-        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), cpuMs.Count, firstFrameMs);
+        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), CollectionsMarshal.AsSpan(threadMs), cpuMs.Count, firstFrameMs);
     }
+
+    /// <summary>Processor time of the calling thread (Linux); −1 elsewhere.</summary>
+    private static unsafe long ThreadCpuNanoseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return -1;
+        long* ts = stackalloc long[2]; // struct timespec: seconds, nanoseconds
+        return ClockGetTime(ClockThreadCpuTime, ts) == 0 ? ts[0] * 1_000_000_000L + ts[1] : -1;
+    }
+
+    private const int ClockThreadCpuTime = 3;
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern unsafe int ClockGetTime(int clock, long* timespec);
 
     /// <summary>Milliseconds since the operating system started this process (start-up as a player waits for it).</summary>
     public static double SinceProcessStart()
@@ -50,12 +68,14 @@ public static class HeadlessRunner
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
     }
 
-    private static string Report(Span<double> cpuMs, Span<long> allocated, int frames, double firstFrameMs)
+    private static string Report(Span<double> cpuMs, Span<long> allocated, Span<double> threadMs, int frames, double firstFrameMs)
     {
         // The first frames build the scene; steady-state figures skip them when there are enough.
         int skip = frames > 120 ? 60 : 0;
         var steadyCpu = cpuMs[skip..].ToArray();
         var steadyAlloc = allocated[skip..].ToArray();
+        var steadyThread = threadMs[skip..].ToArray();
+        Array.Sort(steadyThread);
         Array.Sort(steadyCpu);
         Array.Sort(steadyAlloc);
         var sb = new StringBuilder();
@@ -64,6 +84,8 @@ public static class HeadlessRunner
         Field(sb, "simulatedSeconds", Math.Round(frames * FrameSeconds, 3));
         Field(sb, "cpuMsMedian", Math.Round(Percentile(steadyCpu, 0.5), 4));
         Field(sb, "cpuMsP99", Math.Round(Percentile(steadyCpu, 0.99), 4));
+        Field(sb, "threadCpuMsMedian", Math.Round(Percentile(steadyThread, 0.5), 4));
+        Field(sb, "threadCpuMsP99", Math.Round(Percentile(steadyThread, 0.99), 4));
         Field(sb, "cpuMsMax", Math.Round(cpuMs.ToArray().Max(), 4));
         Field(sb, "gcBytesPerFrameMedian", steadyAlloc.Length == 0 ? 0 : steadyAlloc[steadyAlloc.Length / 2]);
         Field(sb, "gcBytesTotal", allocated.ToArray().Sum());

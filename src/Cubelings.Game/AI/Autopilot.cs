@@ -26,8 +26,6 @@ public sealed class Autopilot : IInputSource
     public const float MAX_TURN = 12f;
     /// <summary>Casts the area ability within this distance of the opponent, units.</summary>
     public const float AREA_FROM = 7f;
-    /// <summary>Charges from farther than this, units.</summary>
-    public const float CHARGE_FROM = 5f;
     /// <summary>Ranged classes shoot within this distance, units.</summary>
     public const float SHOOT_FROM = 10f;
     /// <summary>The medium raises its shield within this distance, units (it holds its beam within <see cref="BeamReach"/>).</summary>

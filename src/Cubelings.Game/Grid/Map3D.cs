@@ -29,13 +29,34 @@ public sealed class Map3D<I>
 
     public I Get(Vector3i pos) => Get(pos.x, pos.y, pos.z);
 
-    public Chunk3D<I> GetChunkInstance(int cx, int cy, int cz) => chunks.GetInstance(cx, cy, cz);
-    public Chunk3D<I> GetChunkInstance(Vector3i chunkPos) => chunks.GetInstance(chunkPos);
+    public Chunk3D<I> GetChunkInstance(int cx, int cy, int cz)
+    {
+        var chunk = chunks.SafeGet(cx, cy, cz);
+        if (chunk is not null) return chunk;
+        chunk = _spare.Count > 0 ? _spare.Pop() : new Chunk3D<I>();
+        chunks.AddOrReplace(chunk, cx, cy, cz);
+        return chunk;
+    }
+
+    public Chunk3D<I> GetChunkInstance(Vector3i chunkPos) => GetChunkInstance(chunkPos.x, chunkPos.y, chunkPos.z);
+
+    /// <summary>Chunks let go, cleared, for the next ones made (so walking far allocates no new ones).</summary>
+    private readonly Stack<Chunk3D<I>> _spare = new();
+    /// <summary>Spare chunks kept at most.</summary>
+    public const int MAX_SPARE = 1024;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Chunk3D<I>? GetChunk(int cx, int cy, int cz) => chunks.SafeGet(cx, cy, cz);
     public Chunk3D<I>? GetChunk(Vector3i chunkPos) => chunks.SafeGet(chunkPos);
 
     /// <summary>Forgets the chunk: its cells read <see cref="defaultValue"/> again.</summary>
-    public void RemoveChunk(int cx, int cy, int cz) => chunks.Remove(cx, cy, cz);
+    public void RemoveChunk(int cx, int cy, int cz)
+    {
+        var chunk = chunks.SafeGet(cx, cy, cz);
+        if (chunk is null) return;
+        chunks.Remove(cx, cy, cz);
+        if (_spare.Count >= MAX_SPARE) return;
+        Array.Clear(chunk.chunk);
+        _spare.Push(chunk);
+    }
 }

@@ -54,6 +54,7 @@ public class ChunkRenderer : Behaviour
 
     private BlockEdits? _edits;
     private bool _loaded, _removed, _loadBlocks;
+    private Mesh? _spareMesh;
     /// <summary>In the map's list of renderers with work to do (<see cref="Map.RunRenderers"/>).</summary>
     internal bool queued;
     private int _materialsFor = -1;
@@ -65,6 +66,7 @@ public class ChunkRenderer : Behaviour
     /// </summary>
     public static ChunkRenderer CreateChunkRenderer(Vector3i pos, Map map, Chunk chunk)
     {
+        if (map.spareRenderers.Count > 0) return map.spareRenderers.Pop().Reuse(pos, chunk);
         var go = new GameObject(ObjectName(pos), map.Transform);
         go.Transform.LocalPosition = new Vector3(pos.x * 16, pos.y * 16, pos.z * 16);
         go.Transform.LocalRotation = Quaternion.Identity;
@@ -77,6 +79,8 @@ public class ChunkRenderer : Behaviour
         var edits = BlockEdits.Of(map);
         var renderer = new ChunkRenderer
         {
+            // A mesh of a renderer let go is filled again by the first build rather than a new one made.
+            _spareMesh = map.spareMeshes.Count > 0 ? map.spareMeshes.Pop() : null,
             blockSet = map.blockSet,
             chunk = chunk,
             _edits = edits,
@@ -101,14 +105,41 @@ public class ChunkRenderer : Behaviour
     protected override void Awake()
     {
         filter = GetComponent<MeshRenderer>();
-        Figures.Add(FigureRenderersAlive, 1);
-        Figures.Add(FigureLiveRenderers, 1);
+        Count(true);
+    }
+
+    /// <summary>A renderer let go and kept for reuse counts as gone.</summary>
+    private void Count(bool alive)
+    {
+        if (_counted == alive) return;
+        _counted = alive;
+        Figures.Add(FigureRenderersAlive, alive ? 1 : -1);
+        Figures.Add(FigureLiveRenderers, alive ? 1 : -1);
+    }
+
+    private bool _counted;
+
+    /// <summary>A renderer kept after its column was let go, made the renderer of another chunk.</summary>
+    private ChunkRenderer Reuse(Vector3i pos, Chunk newChunk)
+    {
+        var go = GameObject;
+        go.Name = ObjectName(pos);
+        go.Transform.LocalPosition = new Vector3(pos.x * 16, pos.y * 16, pos.z * 16);
+        chunk = newChunk;
+        blocks = _edits?.Get(pos);
+        dirty = lightDirty = false;
+        _loaded = _removed = _loadBlocks = false;
+        queued = false;
+        _materialsFor = -1;
+        _spareMesh = newChunk.map.spareMeshes.Count > 0 ? newChunk.map.spareMeshes.Pop() : null;
+        Count(true);
+        go.SetActive(true);
+        return this;
     }
 
     protected override void OnDestroy()
     {
-        Figures.Add(FigureRenderersAlive, -1);
-        Figures.Add(FigureLiveRenderers, -1);
+        Count(false);
         CountVertices(0);
     }
 
@@ -174,6 +205,23 @@ public class ChunkRenderer : Behaviour
         if (_removed) return;
         _removed = true;
         if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
+        var map = chunk?.map;
+        if (filter?.Mesh is { } mesh && map is not null && map.spareMeshes.Count < Map.MAX_SPARE_MESHES)
+        {
+            filter.Mesh = null;
+            map.spareMeshes.Push(mesh);
+        }
+        if (map is not null && map.spareRenderers.Count < Map.MAX_SPARE_RENDERERS && filter is not null && GameObject.ActiveSelf)
+        {
+            // Kept switched off for the next chunk: no new object, components or lists then.
+            CountVertices(0);
+            filter.Mesh = null;
+            Count(false);
+            GameObject.SetActive(false);
+            chunk = null;
+            map.spareRenderers.Push(this);
+            return;
+        }
         Destroy(GameObject);
     }
 
@@ -184,7 +232,9 @@ public class ChunkRenderer : Behaviour
     public void Build()
     {
         if (chunk is null || filter is null || _removed) return;
-        var mesh = ChunkBuilder.BuildChunk(filter.Mesh, chunk);
+        var mesh = ChunkBuilder.BuildChunk(filter.Mesh ?? _spareMesh, chunk);
+        if (mesh is null && _spareMesh is not null && filter.Mesh is null) chunk.map.spareMeshes.Push(_spareMesh);
+        _spareMesh = null;
         filter.Mesh = mesh;
         Figures.Add(FigureChunksMeshed, 1);
         CountVertices(mesh?.VertexCount ?? 0);

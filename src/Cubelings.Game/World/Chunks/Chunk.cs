@@ -15,17 +15,19 @@ public sealed class Chunk
     public const int SIZE_X_BITS = 4, SIZE_Y_BITS = 4, SIZE_Z_BITS = 4;
     public const int SIZE_X = 1 << SIZE_X_BITS, SIZE_Y = 1 << SIZE_Y_BITS, SIZE_Z = 1 << SIZE_Z_BITS;
 
-    public readonly BlockData[] blocks = new BlockData[SIZE_X * SIZE_Y * SIZE_Z];
+    public readonly BlockData[] blocks;
     public readonly Map map;
     public readonly Vector3i position;
     public ChunkRenderer? chunkRenderer;
     /// <summary>The player's changes in this chunk have been replayed into it (once per chunk made).</summary>
     public bool editsReplayed;
 
-    public Chunk(Map map, Vector3i position)
+    /// <summary>A chunk of air; <paramref name="cells"/>, when given, must be 4096 empty cells to take over.</summary>
+    public Chunk(Map map, Vector3i position, BlockData[]? cells = null)
     {
         this.map = map;
         this.position = position;
+        blocks = cells ?? new BlockData[SIZE_X * SIZE_Y * SIZE_Z];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -18,6 +18,19 @@ public sealed class Map : Behaviour
     public readonly SunLightMap sunLightmap = new();
     public readonly LightMap lightmap = new();
 
+    /// <summary>
+    /// Cell arrays of chunks let go, cleared, for the next chunks made: walking on then allocates
+    /// no new cells, so collections stay rare and short. Nothing may keep a chunk it was told is gone.
+    /// </summary>
+    private readonly Stack<BlockData[]> _spareCells = new();
+    public const int MAX_SPARE_CELLS = 1024;
+    /// <summary>Meshes of renderers let go, for the next renderers made (their arrays are reused).</summary>
+    internal readonly Stack<Engine.Rendering.Mesh> spareMeshes = new();
+    public const int MAX_SPARE_MESHES = 512;
+    /// <summary>Renderers of chunks let go, switched off, for the next chunks (see <see cref="ChunkRendering.ChunkRenderer.Unload"/>).</summary>
+    internal readonly Stack<ChunkRendering.ChunkRenderer> spareRenderers = new();
+    public const int MAX_SPARE_RENDERERS = 512;
+
     /// <summary>Chunks held now (made and not let go).</summary>
     public int ChunkCount { get; private set; }
 
@@ -57,7 +70,7 @@ public sealed class Map : Behaviour
         var chunk = chunks.SafeGet(chunkPos.x, chunkPos.y, chunkPos.z);
         if (chunk is null)
         {
-            chunk = new Chunk(this, chunkPos);
+            chunk = new Chunk(this, chunkPos, _spareCells.Count > 0 ? _spareCells.Pop() : null);
             chunks.AddOrReplace(chunk, chunkPos);
             ChunkCount++;
             if (chunkPos.x == _lastCx && chunkPos.y == _lastCy && chunkPos.z == _lastCz) _lastCells = chunk.blocks;
@@ -155,6 +168,11 @@ public sealed class Map : Behaviour
                 chunk.chunkRenderer = null;
                 chunks.Remove(cx, cy, cz);
                 ChunkCount--;
+                if (_spareCells.Count < MAX_SPARE_CELLS)
+                {
+                    Array.Clear(chunk.blocks);
+                    _spareCells.Push(chunk.blocks);
+                }
             }
             lightmap.lights.RemoveChunk(cx, cy, cz);
             sunLightmap.lights.RemoveChunk(cx, cy, cz);
