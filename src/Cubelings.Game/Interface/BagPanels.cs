@@ -81,6 +81,8 @@ public static class BagPanels
         rateButton.Rect().Place(new Vector2(0.5f, 0), new Vector2(-290, 36), choice, new Vector2(0.5f, 0));
         notNow.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 36), choice, new Vector2(0.5f, 0));
         never.Rect().Place(new Vector2(0.5f, 0), new Vector2(290, 36), choice, new Vector2(0.5f, 0));
+        // One label size for the three choices.
+        foreach (var b in new[] { rateButton, notNow, never }) b.GetComponentInChildren<Text>(true)!.FontSize = 34;
         PanelLayer.Mark(rate, rateButton);
         bag.rate_panel = rate;
 

@@ -77,13 +77,19 @@ public class PartyScreenTextTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 500)]
-    public void Every_message_keeps_its_wrapped_text_and_buttons_apart_inside_its_box_at_every_interface_size(int width, int height)
+    public void Every_dialog_keeps_its_wrapped_text_and_buttons_apart_inside_its_box_at_every_interface_size(int width, int height)
     {
         using var rig = Rig(("Bat", 1));
         PartyScreen.Keys.Close(rig.Bag);
         rig.Bag.SetLIveDeath("Bat", false);
         rig.Bag.OnButton_1_(0);                           // fills the revive offer's cost
-        var panels = rig.Bag.panel_rewarded_to_heal_canvas!.Transform.Parent!;
+        // The bag's messages and the battle flow's (the loss panel among them).
+        BattlePrompts.AddTo(rig.Flow, rig.Bag, UiBuild.Canvas("Touch", 10), new GameObject("Camera").AddComponent<Engine.Rendering.Camera>());
+        var dialogs = new List<GameObject>();
+        foreach (var canvas in new[] { rig.Bag.panel_rewarded_to_heal_canvas!.Transform.Parent!, rig.Flow.panel_win_lose!.Transform.Parent! })
+            for (int i = 0; i < canvas.ChildCount; i++)
+                if (canvas.GetChild(i).Find("Box") is not null) dialogs.Add(canvas.GetChild(i).GameObject);
+        Assert.True(dialogs.Count >= 9, $"{dialogs.Count} dialogs");
         Screen.Width = width;
         Screen.Height = height;
         try
@@ -91,10 +97,8 @@ public class PartyScreenTextTests
             foreach (float scale in new[] { 0.75f, 1f, 1.25f, 1.5f })
             {
                 UiScaling.UserScale = scale;
-                for (int i = 0; i < panels.ChildCount; i++)
+                foreach (var panel in dialogs)
                 {
-                    var panel = panels.GetChild(i).GameObject;
-                    foreach (var other in panels.GameObject.GetComponentsInChildren<PanelLayer.Marker>(true)) other.GameObject.SetActive(false);
                     panel.SetActive(true);
                     rig.Frames(1);
                     var box = panel.Transform.Find("Box")!;

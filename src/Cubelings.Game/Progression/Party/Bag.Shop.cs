@@ -254,6 +254,7 @@ public partial class Bag
         if (PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || SharedFlags.Current.AnyPanelUp || Time.TimeScale <= 0f) return;
         rate_due = false;
         rate_panel.SetActive(true);
+        Log.Info($"the rate prompt shows after {play_seconds:F0} s of play");
     }
 
     private static bool GameGUI_live => SharedFlags.Current.GameGUI_off_on;
