@@ -63,6 +63,14 @@ public static class Synth
         float driveGain = 1f + layer.Drive * 8f;
         float driveNorm = layer.Drive > 0f ? 1f / SoftClip(driveGain) : 1f;
         float k = 1f / MathF.Max(0.5f, layer.Resonance);
+        // Frequency modulation spreads sidebands about (2π·index + 1) modulator widths from the
+        // carrier; the index is held down so they stay under 18 kHz and do not fold back.
+        float fmIndex = layer.FmIndex;
+        if (fmIndex > 0f && layer.FmRatio > 0f)
+        {
+            double top = Math.Max(freq, endFreq), modulator = top * layer.FmRatio;
+            fmIndex = (float)Math.Clamp(((18000.0 - top) / modulator - 1.0) / (2.0 * Math.PI), 0.0, fmIndex);
+        }
 
         double phase = 0, modPhase = 0, vibPhase = 0;
         float decay = 1f, held = 0f, ic1 = 0f, ic2 = 0f, a1 = 0f, a2 = 0f, a3 = 0f;
@@ -105,9 +113,9 @@ public static class Synth
                     break;
                 default:
                     float p = (float)phase;
-                    if (layer.FmIndex > 0f)
+                    if (fmIndex > 0f)
                     {
-                        p += layer.FmIndex * env * FastSin((float)modPhase);
+                        p += fmIndex * env * FastSin((float)modPhase);
                         p -= MathF.Floor(p);
                         modPhase += dt * layer.FmRatio;
                         modPhase -= Math.Floor(modPhase);

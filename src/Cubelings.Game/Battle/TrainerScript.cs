@@ -235,6 +235,7 @@ public class TrainerScript : RoamingBehaviour
         bool now = watch.Look(ready, distance, seen, _inReach, Time.GameTime);
         if (now && !was && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
         {
+            Sounds.PlayAt(SoundKind.Challenge, Transform.Position);
             StopRoaming();
             _state = BotsStateMachine.lookAtPlayer;
             Jumping(false);
@@ -333,6 +334,7 @@ public class TrainerScript : RoamingBehaviour
         pAI?.AddInList(this);
         _inReach = true;
         StopRoaming();
+        if (_state != BotsStateMachine.lookAtPlayer) Sounds.PlayAt(SoundKind.Challenge, Transform.Position);
         _state = BotsStateMachine.lookAtPlayer;
         Jumping(false);
         ShowCard(true);
@@ -361,7 +363,6 @@ public class TrainerScript : RoamingBehaviour
     public Battled? startFight()
     {
         StopRoaming();
-        Sounds.Play(SoundKind.Challenge);
         Subscribe(false);
         watch.Reset();
         _inReach = false;

@@ -1,12 +1,13 @@
-using Cubelings.Engine.Audio;
 using System.Globalization;
 using System.Numerics;
+using Cubelings.Engine.Audio;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.Storage;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
+using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;
 
@@ -168,6 +169,8 @@ public sealed class DesktopSettingsPanel : Behaviour
         SoundSystem.MusicVolume = musicVolume.Value / 100f;
         SoundSystem.EffectsVolume = effectsVolume.Value / 100f;
         SoundSystem.MuteWhenUnfocused = muteUnfocused.IsOn;
+        // A tick at the new level, so the player hears what the effects sound like now.
+        Sounds.PlayOnce(SoundKind.Click, 0.1f);
         UpdateTexts();
     }
 
