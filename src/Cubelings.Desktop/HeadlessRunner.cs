@@ -45,7 +45,9 @@ public static class HeadlessRunner
             if (i == 0) firstFrameMs = SinceProcessStart();
             if (Application.QuitRequested || (stop?.Invoke() ?? false)) { frames = i + 1; break; }
         }
-        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), CollectionsMarshal.AsSpan(threadMs), cpuMs.Count, firstFrameMs);
+        // The runner's own per-frame lists are not the game's memory.
+        long ownBytes = (long)(cpuMs.Capacity + threadMs.Capacity) * sizeof(double) + (long)allocated.Capacity * sizeof(long);
+        return Report(CollectionsMarshal.AsSpan(cpuMs), CollectionsMarshal.AsSpan(allocated), CollectionsMarshal.AsSpan(threadMs), cpuMs.Count, firstFrameMs, ownBytes);
     }
 
     /// <summary>Processor time of the calling thread (Linux); −1 elsewhere.</summary>
@@ -68,8 +70,11 @@ public static class HeadlessRunner
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
     }
 
-    private static string Report(Span<double> cpuMs, Span<long> allocated, Span<double> threadMs, int frames, double firstFrameMs)
+    private static string Report(Span<double> cpuMs, Span<long> allocated, Span<double> threadMs, int frames, double firstFrameMs, long ownBytes)
     {
+        // Live managed memory of the game at the end, after a full collection, before the copies
+        // below are made (the runner's per-frame lists left out).
+        long managed = GC.GetTotalMemory(true) - ownBytes;
         // The first frames build the scene; steady-state figures skip them when there are enough.
         int skip = frames > 120 ? 60 : 0;
         var steadyCpu = cpuMs[skip..].ToArray();
@@ -93,8 +98,7 @@ public static class HeadlessRunner
         Field(sb, "firstFrameMs", Math.Round(firstFrameMs, 1));
         foreach (var name in Figures.Names) Field(sb, name, Figures.Get(name));
         SoundsPlayed(sb);
-        // Live managed memory at the end, after a full collection.
-        Field(sb, "managedMegabytes", Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1));
+        Field(sb, "managedMegabytes", Math.Round(managed / 1048576.0, 1));
         sb.Length--; // trailing comma
         sb.Append('}');
         return sb.ToString();

@@ -23,13 +23,13 @@ public sealed class Map : Behaviour
     /// no new cells, so collections stay rare and short. Nothing may keep a chunk it was told is gone.
     /// </summary>
     private readonly Stack<BlockData[]> _spareCells = new();
-    public const int MAX_SPARE_CELLS = 1024;
+    public const int MAX_SPARE_CELLS = 128;
     /// <summary>Meshes of renderers let go, for the next renderers made (their arrays are reused).</summary>
     internal readonly Stack<Engine.Rendering.Mesh> spareMeshes = new();
-    public const int MAX_SPARE_MESHES = 512;
+    public const int MAX_SPARE_MESHES = 128;
     /// <summary>Renderers of chunks let go, switched off, for the next chunks (see <see cref="ChunkRendering.ChunkRenderer.Unload"/>).</summary>
     internal readonly Stack<ChunkRendering.ChunkRenderer> spareRenderers = new();
-    public const int MAX_SPARE_RENDERERS = 512;
+    public const int MAX_SPARE_RENDERERS = 128;
 
     /// <summary>Chunks held now (made and not let go).</summary>
     public int ChunkCount { get; private set; }
