@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;

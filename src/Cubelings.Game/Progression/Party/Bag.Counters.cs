@@ -1,8 +1,4 @@
 using System.Globalization;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
