@@ -94,6 +94,7 @@ public static class Boot
     public static void Register(string name, Action build) => SceneManager.Register(name, () =>
     {
         SharedFlags.Reset();
+        Engine.Audio.SoundSystem.StopLoops();
         build();
     });
 

@@ -126,6 +126,17 @@ public static class SoundSystem
         handle = LoopHandle.None;
     }
 
+    /// <summary>Stops every loop (a new scene: whatever kept them is gone).</summary>
+    public static void StopLoops()
+    {
+        for (int i = 0; i < _voices.Capacity; i++)
+        {
+            if (!_voices[i].Loop || _voices[i].Clip < 0) continue;
+            _voices.Free(i);
+            _backend?.Stop(i);
+        }
+    }
+
     public static bool Owns(LoopHandle handle) =>
         handle.Voice >= 0 && handle.Voice < _voices.Capacity && _voices[handle.Voice].Loop && _voices[handle.Voice].Generation == handle.Generation;
 

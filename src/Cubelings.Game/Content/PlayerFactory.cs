@@ -79,7 +79,7 @@ public static class PlayerFactory
         rig.character.motor = rig.motor;
         rig.waterMotor = root.AddComponent(new CharacterMotorSwimming { character = rig.character });
         rig.waterMotor.Enabled = false;
-        root.AddComponent(new PlayerSounds { character = rig.character, motor = rig.motor, waterMotor = rig.waterMotor, map = map });
+        root.AddComponent(new BodySounds { character = rig.character, motor = rig.motor, waterMotor = rig.waterMotor, map = map });
 
         // The engine's own colliders let triggers of creatures and trainers see the character; the
         // kinematic body keeps the capsule and the reach trigger from reporting each other.

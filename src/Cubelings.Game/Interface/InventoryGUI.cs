@@ -39,6 +39,9 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
 
     private Canvas? _canvas;
     private UiRect? _frame, _title;
+    private Text? _slotLine;
+    private int _slotShown = -1;
+    private static readonly string[] SlotTexts = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private static readonly GuiStyle NameStyle = new()
     {
@@ -70,12 +73,16 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
         _frame = frame.Rect();
         _frame.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, SizeOf(window));
         // The title at the left of the band, the close button at its right: both fit a narrow window.
-        var title = MenuLook.Heading(frame.Transform, "Title", TITLE, 60);
+        var title = MenuLook.Heading(frame.Transform, "Title", TITLE, 54);
         title.Alignment = TextAlign.MiddleLeft;
         title.ShrinkToFit = true;
         var titleRect = title.Rect();
-        titleRect.Place(new Vector2(0, 1), new Vector2(PAD, -(TITLE_BAND - 80f) / 2f), new Vector2(SizeOf(window).X - CloseSize.X - 3f * PAD, 80), new Vector2(0, 1));
+        titleRect.Place(new Vector2(0, 1), new Vector2(PAD, -6f), new Vector2(SizeOf(window).X - CloseSize.X - 3f * PAD, 66), new Vector2(0, 1));
         _title = titleRect;
+        // The hotbar rests under the panel: this line says which of its slots a pick fills.
+        _slotLine = MenuLook.Label(frame.Transform, "Slot", "", 26, TextAlign.MiddleLeft, MenuLook.Warning);
+        _slotLine.ShrinkToFit = true;
+        _slotLine.Rect().Place(new Vector2(0, 1), new Vector2(PAD, -70f), new Vector2(SizeOf(window).X - CloseSize.X - 3f * PAD, 34), new Vector2(0, 1));
         var close = MenuLook.Button(frame.Transform, "Close", "Close (Esc)", Close, CloseSize, MenuLook.Red, 34);
         close.Rect().Place(new Vector2(1, 1), new Vector2(-PAD, -(TITLE_BAND - CloseSize.Y) / 2f), CloseSize, new Vector2(1, 1));
         // The keys work the tiles (Escape closes): the button is for the mouse.
@@ -93,11 +100,18 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
     {
         if (_canvas is null) return;
         if (_canvas.Enabled != show) _canvas.Enabled = show;
+        int slot = EngineObject.IsAlive(hotbar) ? hotbar!.selected : -1;
+        if (show && _slotLine is not null && slot != _slotShown)
+        {
+            _slotShown = slot;
+            _slotLine.Value = slot >= 0 && slot < SlotTexts.Length ? "Fills hotbar slot " + SlotTexts[slot] : "";
+        }
         if (show && _frame is not null && _frame.SizeDelta != SizeOf(WindowRect()))
         {
             var size = SizeOf(WindowRect());
             _frame.SizeDelta = size;
             if (_title is not null) _title.SizeDelta = new Vector2(size.X - CloseSize.X - 3f * PAD, _title.SizeDelta.Y);
+            if (_slotLine is not null) _slotLine.Rect().SizeDelta = new Vector2(size.X - CloseSize.X - 3f * PAD, _slotLine.Rect().SizeDelta.Y);
         }
     }
 

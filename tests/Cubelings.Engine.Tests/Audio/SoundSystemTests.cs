@@ -72,7 +72,7 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_stolen_loop_handle_no_longer_moves_or_stops_the_new_sound()
+    public void A_stolen_loop_handle_no_longer_moves_or_stops_the_new_sound_and_a_new_scene_stops_every_loop()
     {
         SoundSystem.Reset();
         int clip = SoundSystem.Register(new SoundClip("tone", new float[100], loop: true));
@@ -86,6 +86,10 @@ public sealed class SoundSystemTests : IDisposable
         SoundSystem.StopLoop(ref handles[0]);
         Assert.Equal(recorded, _recorder.Recorded);
         Assert.True(SoundSystem.Owns(newest));
+        // A new scene stops every loop.
+        SoundSystem.StopLoops();
+        Assert.False(SoundSystem.Owns(newest));
+        Assert.Equal(VoicePool.DefaultCapacity, _recorder.Events.Skip((int)recorded).Count(e => e.Call == AudioCall.Stop));
     }
 
     [Fact]

@@ -193,7 +193,7 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
-    public void The_block_picker_is_a_framed_panel_with_its_title_and_a_close_button_that_shuts_it()
+    public void The_block_picker_is_a_framed_panel_with_its_title_the_slot_it_fills_and_a_close_button_that_shuts_it()
     {
         GameGUI.GameGUI_off_on = true;
         _input.Tap(0.05, InventoryGUI.KEY);
@@ -204,6 +204,8 @@ public sealed class GameHudTests : IDisposable
         // The painted frame lies exactly where the tiles' window is drawn.
         Assert.True(Near(frame.GameObject.GetComponent<UiRect>()!.ScreenRect, InventoryGUI.WindowRect()));
         Assert.Equal(InventoryGUI.TITLE, frame.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+        // The hotbar rests under the panel: the panel names the slot a pick fills.
+        Assert.Equal($"Fills hotbar slot {_hud.hotbar.selected + 1}", frame.Find("Slot")!.GameObject.GetComponent<Text>()!.Value);
         Assert.True(PanelLayer.Up);
         Assert.False(DrewText(GameGUI.CROSSHAIR));
 

@@ -31,6 +31,16 @@ public sealed class BlockEdits : Component
     /// <summary>True the first time for a chunk: its stored record is read at most once per map.</summary>
     public bool MarkLoaded(Vector3i chunkPos) => _loaded.Add(chunkPos);
 
+    /// <summary>
+    /// The chunk was let go with its column: when it holds no change list, whether its record was
+    /// read is forgotten too (reading it again finds nothing to replay), so walking far does not
+    /// grow this set; a chunk with a list keeps its mark and replays the list.
+    /// </summary>
+    public void LetGo(Vector3i chunkPos)
+    {
+        if (!_lists.ContainsKey(chunkPos)) _loaded.Remove(chunkPos);
+    }
+
     /// <summary>Chunks that have a change list (loaded or edited).</summary>
     public IReadOnlyCollection<Vector3i> Chunks => _lists.Keys;
 

@@ -124,7 +124,6 @@ public class ChunkRenderer : Behaviour
         dirty = lightDirty = false;
         _loaded = _removed = _loadBlocks = false;
         queued = false;
-        _materialsFor = -1;
         _spareMesh = newChunk.map.spareMeshes.Count > 0 ? newChunk.map.spareMeshes.Pop() : null;
         Count(true);
         go.SetActive(true);

@@ -409,7 +409,13 @@ public class WorldGenerator : Behaviour
     /// </summary>
     public void UnloadColumn(int cx, int cz)
     {
-        map?.UnloadColumn(cx, cz);
+        if (map is not null)
+        {
+            var edits = ChunkRendering.BlockEdits.Of(map);
+            int layers = Math.Max(map.GetChunks().GetMaxY(), MIN_EDIT_LAYERS);
+            for (int cy = 0; cy < layers; cy++) edits.LetGo(new Vector3i(cx, cy, cz));
+            map.UnloadColumn(cx, cz);
+        }
         columnMap.Remove(cx, cz);
         // Columns never built hold only what built neighbours wrote into their edge (terrain,
         // light, sun heights): it goes with the last built neighbour.
