@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Audio;
-
 namespace Cubelings.Game.Shared;
 
 /// <summary>What a block sounds like underfoot, broken and placed.</summary>

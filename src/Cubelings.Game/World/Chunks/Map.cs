@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Core;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;

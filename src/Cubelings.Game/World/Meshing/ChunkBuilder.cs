@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
