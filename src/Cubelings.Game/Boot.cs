@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Actions;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Save;

@@ -1,8 +1,4 @@
 using System.Text;
-using Cubelings.Engine.Audio;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 
 namespace Cubelings.Game;
 

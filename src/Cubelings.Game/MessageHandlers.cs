@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Core;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;

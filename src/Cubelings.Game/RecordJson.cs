@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game;

@@ -18,9 +18,6 @@ public class FolderDependencyTests
         // The fighter pays awards through the bag, the battle flow runs catches and lists wild
         // creatures, trainers take their stats and species from the spawner.
         ("Battle", "Progression"),
-        // The world autopilot drives the whole game (summons from the bag, walks to wild
-        // creatures), not a fighter: its place is beside the scenes' world pilot.
-        ("AI", "Progression"),
     ];
 
     private static readonly Regex GameName = new(@"\bCubelings\.Game\.([A-Z][A-Za-z]*)\b", RegexOptions.Compiled);

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Input;
-
 namespace Cubelings.Game.Actions;
 
 /// <summary>Where the game's actions are live; two actions may share an input when these do not overlap.</summary>

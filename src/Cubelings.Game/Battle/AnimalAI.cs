@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Party;
-using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -40,7 +32,7 @@ public class AnimalAI : RoamingBehaviour
     public bool ready_to_fight;
     public GameObject? aura_destro;
     public Bag? bag;
-    public SpawnController? sc;
+    public ICreatureSpawner? sc;
     public lifeTime lT;
     public Sprite? portrait;
     public CubelingStats stats = new();
@@ -58,7 +50,7 @@ public class AnimalAI : RoamingBehaviour
     private readonly WaitSeconds _step = new(0.01f);
 
     /// <summary>The trainer's set-up right after creating the creature.</summary>
-    public void InitializeWildCubeling(Transform? player, Bag? bag, SpawnController? sc, Sprite? portrait, CubelingStats stats, string name_of_cubeling, Transform? trainer)
+    public void InitializeWildCubeling(Transform? player, Bag? bag, ICreatureSpawner? sc, Sprite? portrait, CubelingStats stats, string name_of_cubeling, Transform? trainer)
     {
         this.player = player;
         this.bag = bag;
@@ -79,7 +71,8 @@ public class AnimalAI : RoamingBehaviour
         if (GetComponent<CubelingPlayer>() is { } cp) Destroy(cp);
         if (GetComponentInChildren<MilliAttackCollider>(true) is { } zone) Destroy(zone.GameObject);
         if (GameObject.GetComponentInChildren<TeloLookAt>(true) is { } card) Destroy(card.GameObject);
-        if (GetComponent<WildCubeling>() is { } wild) Destroy(wild);
+        // The wild creature's roaming (the template's); this creature roams as a trainer's.
+        foreach (var roaming in GameObject.GetComponents<RoamingBehaviour>()) if (roaming != this) Destroy(roaming);
         if (GetComponentInChildren<TriggerRelay>(true) is { } reach) Destroy(reach.GameObject);
         var looks = GameObject.GetComponentsInChildren<MouseLook>(true);
         if (looks.Length > 0) Destroy(looks[0]);

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Animation;
-
 namespace Cubelings.Game.Battle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Controls;
 

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.Battle;
 
 /// <summary>

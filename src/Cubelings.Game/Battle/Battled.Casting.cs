@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.Shared;
 

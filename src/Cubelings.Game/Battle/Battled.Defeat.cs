@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Catching;
-using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 
@@ -87,7 +80,7 @@ public partial class Battled
                 img.GameObject.SetActive(true);
             }
         }
-        GameObject.FindObjectOfType<SpawnController>()?.CheckNameInWild(name_beastkin);
+        GameObject.FindObjectOfType<ICreatureSpawner>()?.CheckNameInWild(name_beastkin);
         flow?.EndCatching(true);
         if (cc is not null)
         {

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Battle;

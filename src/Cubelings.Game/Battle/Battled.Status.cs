@@ -1,6 +1,3 @@
-using System.Collections;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.UI;
-
 namespace Cubelings.Game.Battle;
 
 // Small steering and display steps every fighting class repeats: turning toward the opponent,

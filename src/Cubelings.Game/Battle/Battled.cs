@@ -1,13 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
 using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Battle;

@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.Battle;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;

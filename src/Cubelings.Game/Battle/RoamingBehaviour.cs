@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Controls;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Cubelings.Engine.Core;
 
 namespace Cubelings.Game.Battle;
 

@@ -1,14 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Party;
-using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -47,7 +37,7 @@ public class TrainerScript : RoamingBehaviour
     public Bag? bag;
     public float start_move_speed;
     public PlayerAI? pAI;
-    public SpawnController? sc;
+    public ICreatureSpawner? sc;
     public bool ready_to_fight;
     /// <summary>Species of the trainer's creature; empty: a species no other trainer's creature has.</summary>
     public string name_cling = "";
@@ -73,7 +63,7 @@ public class TrainerScript : RoamingBehaviour
     private readonly WaitSeconds _new_wait = new(NEW_CREATURE_SECONDS);
 
     /// <summary>The spawner's set-up right after creating the trainer.</summary>
-    public void InitializeTrainer(Transform? player, Map? map, Bag? bag, PlayerAI? playerAI, SpawnController? sc, Texture? mesh)
+    public void InitializeTrainer(Transform? player, Map? map, Bag? bag, PlayerAI? playerAI, ICreatureSpawner? sc, Texture? mesh)
     {
         if (mesh is not null && outfit_material is not null) outfit_material.Texture = mesh;
         player_tr = player;
@@ -126,7 +116,7 @@ public class TrainerScript : RoamingBehaviour
             Log.Warning("trainer: no creature templates or map; it roams without a creature");
             return;
         }
-        var stats = sc?.createStats() ?? SpawnController.CreateStats(new Serial().GetMedianStats());
+        var stats = sc?.createStats() ?? ICreatureSpawner.CreateStats(new Serial().GetMedianStats());
         if (fixed_generation is >= 0 and <= 2 && fixed_generation != stats.GetEvolveStatus())
         {
             int g = stats.GetEvolveStatus();
@@ -144,7 +134,7 @@ public class TrainerScript : RoamingBehaviour
         var go = GameObject.Instantiate(storage.GetCubelingForName(species, generation), new Vector3(x, y, z), Quaternion.Identity);
         var animal = go.GetComponent<AnimalAI>() ?? go.AddComponent(new AnimalAI { Enabled = false });
         cubeling_of_this_bot = animal;
-        var portrait = SpawnController.PortraitOf(bag, species, generation);
+        var portrait = bag?.Portrait(species, generation);
         animal.map = map;
         animal.InitializeWildCubeling(pAI?.Transform ?? player_tr, bag, sc, portrait, stats, species, Transform);
         FillCard(species, generation, stats, portrait);

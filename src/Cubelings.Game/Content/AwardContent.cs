@@ -1,5 +1,3 @@
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Economy;
 

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 
 namespace Cubelings.Game.Content;

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Rendering;
 using static Cubelings.Game.Content.TileColor;
 
 namespace Cubelings.Game.Content;

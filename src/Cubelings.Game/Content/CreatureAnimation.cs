@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
 using Cubelings.Game.Save;
 using static Cubelings.Game.Content.CreatureClipEvents;
 

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Animation;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Content;

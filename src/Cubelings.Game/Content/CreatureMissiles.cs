@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;

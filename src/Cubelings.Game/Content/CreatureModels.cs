@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Characters;
 using static Cubelings.Game.Content.CreatureAnimation;
 

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Content;

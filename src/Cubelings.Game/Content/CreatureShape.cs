@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.Content;
 
 /// <summary>The painted tiles of a species' texture, one 16-pixel tile each (see <see cref="CreaturePaint"/>).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.Save;
 using static Cubelings.Game.Content.CreatureAnimation;
 

@@ -1,4 +1,3 @@
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Content;

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Services;
-
 namespace Cubelings.Game.Content;
 
 /// <summary>

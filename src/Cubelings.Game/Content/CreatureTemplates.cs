@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.AI.Ultimates;
@@ -110,6 +105,8 @@ public static class CreatureTemplates
         fighter.anim = anim;
         // Third forms carry their species' ultimate.
         if (g == 2) CreatureUltimates.Attach(root, rig, fighter, row.Name);
+        // Heard stepping and jumping in a battle, where its fighter is on; a small creature steps more often.
+        root.AddComponent(new BodySounds { character = cc, motor = motor, placed = true, volume = 0.8f, stride = Math.Clamp(h * 1.5f, 0.9f, 2.4f), onlyWhileEnabled = fighter });
 
         AddCamera(root, h, out var lookH, out var lookV);
         var player = root.AddComponent(new CubelingPlayer { Enabled = false });

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Shared;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Rendering;
 using static Cubelings.Game.Content.TileColor;
 
 namespace Cubelings.Game.Content;

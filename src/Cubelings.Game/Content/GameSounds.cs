@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Cubelings.Engine.Audio;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Content;

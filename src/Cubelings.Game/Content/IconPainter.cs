@@ -1,6 +1,3 @@
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
-
 namespace Cubelings.Game.Content;
 
 /// <summary>

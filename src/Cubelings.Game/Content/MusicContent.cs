@@ -1,10 +1,11 @@
 using System.Text;
-using Cubelings.Engine.Audio;
 using Cubelings.Game.Shared;
 using static Cubelings.Engine.Audio.FilterMode;
-using static Cubelings.Engine.Audio.Waveform;
 
 namespace Cubelings.Game.Content;
+
+// Inside the namespace, so the waveform names win over the engine's Noise class.
+using static Cubelings.Engine.Audio.Waveform;
 
 /// <summary>
 /// The game's music: a few sampled instruments (each one note made from a recipe) and three

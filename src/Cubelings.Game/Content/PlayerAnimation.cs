@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-
 namespace Cubelings.Game.Content;
 
 /// <summary>

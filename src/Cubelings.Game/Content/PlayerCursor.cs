@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
 
 namespace Cubelings.Game.Content;
 

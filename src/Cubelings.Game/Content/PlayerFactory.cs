@@ -1,9 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -85,7 +79,7 @@ public static class PlayerFactory
         rig.character.motor = rig.motor;
         rig.waterMotor = root.AddComponent(new CharacterMotorSwimming { character = rig.character });
         rig.waterMotor.Enabled = false;
-        root.AddComponent(new PlayerSounds { character = rig.character, motor = rig.motor, waterMotor = rig.waterMotor, map = map });
+        root.AddComponent(new BodySounds { character = rig.character, motor = rig.motor, waterMotor = rig.waterMotor, map = map });
 
         // The engine's own colliders let triggers of creatures and trainers see the character; the
         // kinematic body keeps the capsule and the reach trigger from reporting each other.

@@ -1,7 +1,3 @@
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Controls;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Blocks;
 

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.Progression.Economy;
 
 namespace Cubelings.Game.Content;

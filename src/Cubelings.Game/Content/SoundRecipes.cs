@@ -1,9 +1,10 @@
-using Cubelings.Engine.Audio;
 using Cubelings.Game.Shared;
 using static Cubelings.Engine.Audio.FilterMode;
-using static Cubelings.Engine.Audio.Waveform;
 
 namespace Cubelings.Game.Content;
+
+// Inside the namespace, so the waveform names win over the engine's Noise class.
+using static Cubelings.Engine.Audio.Waveform;
 
 /// <summary>
 /// How each sound is made: one recipe per <see cref="SoundKind"/> (layers of tones and filtered

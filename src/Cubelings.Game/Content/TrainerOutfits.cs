@@ -1,5 +1,3 @@
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.Content;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Characters;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Cubelings.Game.Grid;
 
 /// <summary>

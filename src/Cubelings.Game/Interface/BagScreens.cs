@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;

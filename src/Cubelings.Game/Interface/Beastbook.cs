@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>The party screen's tabs: the party, the shop and the gifts; one shows at a time, the party first.</summary>

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Progression;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Cubelings.Engine.Core;
 using Cubelings.Game.Content;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;

@@ -1,11 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Cubelings.Engine.Audio;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>

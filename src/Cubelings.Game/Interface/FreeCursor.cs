@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.Shared;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Cubelings.Engine.Services;
 
 namespace Cubelings.Game.Interface;
 

@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 
 using static Cubelings.Game.Content.IconPainter;

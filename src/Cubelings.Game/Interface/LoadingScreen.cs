@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>The loading screen: a full-screen panel with the title, a caption and the progress bar the world generator fills.</summary>

@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Interface;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>

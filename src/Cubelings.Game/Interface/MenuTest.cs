@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Interface;

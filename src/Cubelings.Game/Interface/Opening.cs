@@ -1,5 +1,3 @@
-using Cubelings.Engine.Services;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>

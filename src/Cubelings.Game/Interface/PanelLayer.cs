@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;

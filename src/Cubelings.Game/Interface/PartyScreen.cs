@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Progression.Party;

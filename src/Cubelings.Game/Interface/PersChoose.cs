@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Content;
 using Cubelings.Game.Save;
 

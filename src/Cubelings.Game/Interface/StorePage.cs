@@ -1,5 +1,3 @@
-using Cubelings.Engine.Services;
-
 namespace Cubelings.Game.Interface;
 
 /// <summary>The app's page in the store, opened to rate the game (the menu, the rate prompt, the bag).</summary>

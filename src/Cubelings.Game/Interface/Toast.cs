@@ -1,8 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Interface;

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.Save;
 
 /// <summary>

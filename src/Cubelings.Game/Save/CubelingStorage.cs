@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Save;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
 
 namespace Cubelings.Game.Save;
 

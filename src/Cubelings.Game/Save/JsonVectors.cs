@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Cubelings.Game.Save;
 
 /// <summary>A float 3-vector as the stored records write it: {"x", "y", "z"}.</summary>

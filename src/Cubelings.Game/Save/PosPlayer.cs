@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.Save;

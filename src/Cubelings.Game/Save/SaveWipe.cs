@@ -1,5 +1,3 @@
-using Cubelings.Engine.Storage;
-
 namespace Cubelings.Game.Save;
 
 /// <summary>The new-game wipe: only the world size, the rating flags and the chosen skin survive.</summary>

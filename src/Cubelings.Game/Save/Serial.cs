@@ -1,5 +1,3 @@
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Save;

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.Scenes;

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 
 namespace Cubelings.Game.Scenes;

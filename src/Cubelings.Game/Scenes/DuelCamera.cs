@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.Scenes;
 
 /// <summary>

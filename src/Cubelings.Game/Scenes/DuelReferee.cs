@@ -1,9 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.AI;
 using Cubelings.Game.Battle;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
-using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Content;
 using Cubelings.Game.Interface;

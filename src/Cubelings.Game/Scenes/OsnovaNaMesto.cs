@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.Scenes;
 
 /// <summary>Remembers where its object starts (local position) and puts it back on request.</summary>

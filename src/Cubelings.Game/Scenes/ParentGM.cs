@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.Scenes;
 
 /// <summary>On its first frame, moves its object under the object tagged "GameController".</summary>

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Services;
 using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Party;

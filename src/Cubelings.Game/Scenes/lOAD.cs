@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
 using Cubelings.Game.Interface;
 
 namespace Cubelings.Game.Scenes;

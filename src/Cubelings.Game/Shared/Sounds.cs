@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Audio;
-
 namespace Cubelings.Game.Shared;
 
 /// <summary>What a block sounds like underfoot, broken and placed.</summary>
@@ -105,6 +102,9 @@ public static class Sounds
     public static void MoveLoop(LoopHandle handle, Vector3 position, float volume = 1f) => SoundSystem.MoveLoop(handle, position, volume);
 
     public static void StopLoop(ref LoopHandle handle) => SoundSystem.StopLoop(ref handle);
+
+    /// <summary>The loop still holds its voice (none was started, or a louder sound took it, when false).</summary>
+    public static bool Sounding(LoopHandle handle) => SoundSystem.Owns(handle);
 
     public static SoundKind Step(BlockSound material) => SoundKind.StepGrass + (int)material;
     public static SoundKind Break(BlockSound material) => SoundKind.BreakGrass + (int)material;

@@ -13,6 +13,7 @@ using Cubelings.Game.World.Generation;
 namespace Cubelings.Game.Tests.Scenes;
 
 /// <summary>The game played headless with the recorder as its sound device: what is heard, in order.</summary>
+[Collection(SoundCollection.Name)]
 public class HeardPlayTests
 {
     private static List<string> Heard(AudioRecorder recorder) =>
@@ -37,7 +38,7 @@ public class HeardPlayTests
     {
         for (int f = 0; f < 3000 && !WorldGenerator.load_blocks; f++) rig.Frames();
         Assert.True(WorldGenerator.load_blocks);
-        var body = GameObject.FindObjectOfType<Cubelings.Game.World.Characters.PlayerSounds>()!.character!;
+        var body = GameObject.FindObjectOfType<PlayerAI>()!.GetComponent<Cubelings.Game.World.Characters.BodySounds>()!.character!;
         for (int f = 0; f < 1200 && !body.IsGrounded(); f++) rig.Frames();
         rig.Frames(30);
     }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Cubelings.Game.Battle;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Abilities;

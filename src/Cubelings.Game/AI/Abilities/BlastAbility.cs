@@ -1,5 +1,3 @@
-using System.Collections;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Shared;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Abilities;

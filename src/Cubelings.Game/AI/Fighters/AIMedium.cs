@@ -1,12 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
@@ -128,7 +119,7 @@ public class AIMedium : Battled
     {
         if (!BeamOn) ps_conus?.Play();
         if (!BeamOn) Sounds.PlayAt(SoundKind.StrikeMedium, Transform.Position);
-        if (_beamSound.IsNone) _beamSound = Sounds.StartLoop(SoundKind.BeamLoop, Transform.Position);
+        if (!Sounds.Sounding(_beamSound)) _beamSound = Sounds.StartLoop(SoundKind.BeamLoop, Transform.Position);
         else Sounds.MoveLoop(_beamSound, Transform.Position);
         TurnToward(0.05f);
         anim?.SetBool(hash_ATTACK, true);

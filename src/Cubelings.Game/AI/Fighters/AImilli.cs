@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Animation;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Fighters;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Characters;

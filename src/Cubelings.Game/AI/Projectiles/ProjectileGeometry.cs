@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.Grid;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Ultimates;

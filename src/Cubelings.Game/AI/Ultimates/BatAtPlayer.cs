@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.AI.Ultimates;
 
 /// <summary>Keeps a world-space panel turned toward the player: it looks at the player's position taken at its own height. Idle while the panel is off.</summary>

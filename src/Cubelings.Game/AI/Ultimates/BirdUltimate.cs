@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Characters;
 

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.AI.Ultimates;
 
 /// <summary>An ultimate's effect object that is stopped rather than destroyed: once stopped it waits for its particles to die out and goes.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 

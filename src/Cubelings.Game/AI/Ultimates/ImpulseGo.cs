@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-
 namespace Cubelings.Game.AI.Ultimates;
 
 /// <summary>An effect object thrown along its own forward when it starts (an impulse of <see cref="IMPULSE"/>), gone after <see cref="LIFETIME"/> s.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Ultimates;

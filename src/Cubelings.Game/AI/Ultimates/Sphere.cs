@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Ultimates;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Ultimates;

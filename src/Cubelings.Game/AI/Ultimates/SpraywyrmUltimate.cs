@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Chunks;

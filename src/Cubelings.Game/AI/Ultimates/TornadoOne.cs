@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Characters;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 

@@ -1,7 +1,3 @@
-using System.Collections;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Routines;
 using Cubelings.Game.Battle;
 
 namespace Cubelings.Game.AI.Ultimates;

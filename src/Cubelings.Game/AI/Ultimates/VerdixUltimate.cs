@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
 using Cubelings.Game.World.Chunks;

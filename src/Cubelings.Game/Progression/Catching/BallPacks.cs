@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Terrain;
 

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Shared;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Services;
 using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Progression.Catching;

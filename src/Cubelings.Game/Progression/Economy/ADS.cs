@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Services;
-
 namespace Cubelings.Game.Progression.Economy;
 
 /// <summary>

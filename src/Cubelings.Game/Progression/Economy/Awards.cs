@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Catching;
 
 namespace Cubelings.Game.Progression.Economy;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Progression.Economy;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Progression.Economy;

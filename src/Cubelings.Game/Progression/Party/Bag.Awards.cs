@@ -1,9 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Shared;
 

@@ -1,8 +1,4 @@
 using System.Globalization;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 
@@ -77,7 +73,7 @@ public partial class Bag
     public void SetCoins(int count_plus_minus)
     {
         coins = AddToCounter(coins, count_plus_minus);
-        if (count_plus_minus > 0) Sounds.Play(SoundKind.Coins);
+        if (count_plus_minus != 0) Sounds.Play(SoundKind.Coins, count_plus_minus > 0 ? 1f : 0.7f);
         SetTextCoins();
         Settings.SetInt(StoredKeys.Coins, coins);
     }

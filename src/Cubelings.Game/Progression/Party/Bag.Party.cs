@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;

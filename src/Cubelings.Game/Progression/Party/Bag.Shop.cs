@@ -1,8 +1,3 @@
-using System.Collections;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Save;

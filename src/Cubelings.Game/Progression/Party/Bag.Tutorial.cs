@@ -1,7 +1,3 @@
-using System.Collections;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Routines;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.Progression.Party;

@@ -1,7 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Economy;
 using Cubelings.Game.Progression.Population;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
@@ -18,7 +13,7 @@ namespace Cubelings.Game.Progression.Population;
 /// when the last one has left. Trainers' creatures get stats scaled to the party. Positions are
 /// whole blocks in a box around the player, always on ground above the water line.
 /// </summary>
-public class SpawnController : Behaviour, IFirstSpawn
+public class SpawnController : Behaviour, IFirstSpawn, ICreatureSpawner
 {
     /// <summary>Ground at or below this height (water level) is never spawned on.</summary>
     public const int WATER_HEIGHT = 50;
@@ -58,6 +53,8 @@ public class SpawnController : Behaviour, IFirstSpawn
     public readonly List<TrainerScript> trainers = new();
     /// <summary>Time the roaming behaviours take each frame.</summary>
     public readonly RoamingClock clock = new();
+    RoamingClock ICreatureSpawner.clock => clock;
+    List<string> ICreatureSpawner.cubelings_in_world => cubelings_in_world;
 
     public const string FigureTrainers = "trainers", FigureTrainersShown = "trainersShown", FigureWild = "wildCreatures";
     public const string FigureRoamingMs = "roamingMsMedian";
@@ -258,57 +255,8 @@ public class SpawnController : Behaviour, IFirstSpawn
     /// <summary>Stats of a new trainer's creature, scaled to the party.</summary>
     public CubelingStats createStats() => CreateStats(new Serial().GetMedianStats());
 
-    /// <summary>
-    /// Stats around the party's [min, mean, max] stat sums: a total from them (sometimes spread
-    /// by half the mean), at least 3; larger totals buy a later form (9 or 18 of the total go
-    /// into the form's +3 per stat); the rest split evenly or by two random percentages, at
-    /// least 1 per stat.
-    /// </summary>
-    public static CubelingStats CreateStats(int[] median)
-    {
-        int min = median[0], mean = median[1], max = median[2];
-        int t;
-        if (Rng.Range(0, 2) == 0) t = max;
-        else t = Rng.Range(0, 3) == 0 ? min : mean;
-        if (Rng.Range(0, 2) == 0) t = Rng.Range(t - mean / 2, t + mean / 2);
-        t = Math.Max(t, 3);
-
-        int g = 0;
-        if (t >= 12 && t <= 20)
-        {
-            if (Rng.Range(0, 2) == 0) { g = 1; t -= 9; }
-        }
-        else if (t > 20)
-        {
-            if (Rng.Range(0, 2) == 0) { g = 1; t -= 9; }
-            else { g = 2; t -= 18; }
-        }
-
-        int a, h, s;
-        if (Rng.Range(0, 2) == 0)
-        {
-            int third = t / 3, half = (t - third) / 2, rest = t - third - half;
-            switch (Rng.Range(0, 3))
-            {
-                case 0: a = third; h = half; s = rest; break;
-                case 1: h = third; s = half; a = rest; break;
-                default: s = third; a = half; h = rest; break;
-            }
-        }
-        else
-        {
-            int p = Rng.Range(20, 48), q = Rng.Range(20, 48);
-            int P() => Math.Max(1, (int)MathF.Floor((float)(p * t) / 100f));
-            int Q() => Math.Max(1, (int)MathF.Floor((float)(q * t) / 100f));
-            switch (Rng.Range(0, 3))
-            {
-                case 0: a = P(); h = Q(); s = t - a - h; break;
-                case 1: h = P(); s = Q(); a = t - h - s; break;
-                default: s = P(); a = Q(); h = t - s - a; break;
-            }
-        }
-        return new CubelingStats(Math.Max(a, 1), Math.Max(h, 1), Math.Max(s, 1), g);
-    }
+    /// <summary>A draw of <see cref="ICreatureSpawner.CreateStats"/>.</summary>
+    public static CubelingStats CreateStats(int[] median) => ICreatureSpawner.CreateStats(median);
 
     /// <summary>A wild creature left: its slots are emptied, and a new group comes when it was the last.</summary>
     public void WildCubelingDeath(WildCubeling creature)

@@ -1,5 +1,3 @@
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Meshing;

@@ -1,4 +1,3 @@
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Meshing;

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Core;
 using Cubelings.Game.World.Generation;
 
 namespace Cubelings.Game.World.Building;

@@ -1,4 +1,3 @@
-using Cubelings.Engine.Core;
 using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Building;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;

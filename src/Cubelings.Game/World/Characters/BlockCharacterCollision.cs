@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubelings.Game.World.Controls;
 using Cubelings.Game.Grid;
 using Cubelings.Game.Shared;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
 

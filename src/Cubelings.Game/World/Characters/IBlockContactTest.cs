@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubelings.Game.Grid;
 
 namespace Cubelings.Game.World.Characters;

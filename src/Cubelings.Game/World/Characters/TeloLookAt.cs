@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-
 namespace Cubelings.Game.World.Characters;
 
 /// <summary>Turns its object to face a target about the vertical axis only (info cards face the player).</summary>

@@ -1,6 +1,3 @@
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-
 namespace Cubelings.Game.World.Characters;
 
 /// <summary>

@@ -1,10 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
@@ -130,7 +124,6 @@ public class ChunkRenderer : Behaviour
         dirty = lightDirty = false;
         _loaded = _removed = _loadBlocks = false;
         queued = false;
-        _materialsFor = -1;
         _spareMesh = newChunk.map.spareMeshes.Count > 0 ? newChunk.map.spareMeshes.Pop() : null;
         Count(true);
         go.SetActive(true);
@@ -211,6 +204,7 @@ public class ChunkRenderer : Behaviour
             filter.Mesh = null;
             map.spareMeshes.Push(mesh);
         }
+        _spareMesh = null;
         if (map is not null && map.spareRenderers.Count < Map.MAX_SPARE_RENDERERS && filter is not null && GameObject.ActiveSelf)
         {
             // Kept switched off for the next chunk: no new object, components or lists then.
@@ -295,6 +289,7 @@ public class ChunkRenderer : Behaviour
             if (blocks is { Count: > 0 }) LoadAllBlocks(blocks);
             return;
         }
+        if (_edits is not null && !_edits.HasStoredRecord(chunk.position)) return;
         string key = ObjectName(chunk.position);
         if (!Settings.HasKey(key)) return;
         string text = Settings.GetString(key);

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Core;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.Grid;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;

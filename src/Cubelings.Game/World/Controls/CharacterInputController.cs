@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Shared;

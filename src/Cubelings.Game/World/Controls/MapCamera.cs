@@ -1,9 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Physics;
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.World.Controls;
 
 /// <summary>

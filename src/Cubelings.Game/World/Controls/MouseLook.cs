@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-
 namespace Cubelings.Game.World.Controls;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.World.Controls;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Animation;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Physics;
-
 namespace Cubelings.Game.World.Controls;
 
 /// <summary>

@@ -1,15 +1,9 @@
-using System.Collections;
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Rendering;
-using Cubelings.Engine.Services;
-using Cubelings.Engine.Storage;
-using Cubelings.Engine.UI;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
+using Cubelings.Game.World.Meshing;
 using Cubelings.Game.World.Terrain;
 using Cubelings.Game.Shared;
 
@@ -416,7 +410,13 @@ public class WorldGenerator : Behaviour
     /// </summary>
     public void UnloadColumn(int cx, int cz)
     {
-        map?.UnloadColumn(cx, cz);
+        if (map is not null)
+        {
+            var edits = ChunkRendering.BlockEdits.Of(map);
+            int layers = Math.Max(map.GetChunks().GetMaxY(), MIN_EDIT_LAYERS);
+            for (int cy = 0; cy < layers; cy++) edits.LetGo(new Vector3i(cx, cy, cz));
+            map.UnloadColumn(cx, cz);
+        }
         columnMap.Remove(cx, cz);
         // Columns never built hold only what built neighbours wrote into their edge (terrain,
         // light, sun heights): it goes with the last built neighbour.
@@ -597,6 +597,12 @@ public class WorldGenerator : Behaviour
         {
             var chunk = m.GetChunk(cx, cy, cz);
             if (chunk is null) continue;
+            // After loading, a chunk of air or buried in stone gets no renderer only to lose it again.
+            if (load_blocks && !EngineObject.IsAlive(chunk.GetChunkRenderer()) && ChunkBuilder.ShowsNothing(chunk))
+            {
+                yield return null;
+                continue;
+            }
             var renderer = chunk.GetChunkRendererInstance();
             renderer.SetDirty();
             // Meshed here rather than in the renderer's update, so the generator paces the meshing too.
@@ -614,7 +620,7 @@ public class WorldGenerator : Behaviour
             if (chunk is null)
             {
                 var pos = new Vector3i(cx, cy, cz);
-                if (edits.Get(pos) is null && !Settings.HasKey(StoredKeys.ChunkKey(pos))) continue;
+                if (edits.Get(pos) is null && !edits.HasStoredRecord(pos)) continue;
                 chunk = m.GetChunkInstance(pos);
                 if (chunk is null) continue;
             }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Rendering;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
@@ -87,6 +86,17 @@ public static class ChunkBuilder
         {
             neighbourhood.Release();
         }
+    }
+
+    /// <summary>
+    /// The chunk cannot show a face (air, or opaque cubes closed in by opaque cubes): its full
+    /// build would give no mesh. Cheap; a false answer promises nothing.
+    /// </summary>
+    public static bool ShowsNothing(Chunk chunk)
+    {
+        bool any = neighbourhood.Prepare(chunk.map, chunk.position, stopWhenHidden: true);
+        neighbourhood.Release();
+        return !any;
     }
 
     /// <summary>The chunk's full mesh in <paramref name="mesh"/> (or a new one); null when it has nothing to draw.</summary>

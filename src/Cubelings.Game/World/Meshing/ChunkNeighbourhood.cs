@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using Cubelings.Engine.UI;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;

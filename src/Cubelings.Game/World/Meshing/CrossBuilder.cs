@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Rendering;
-
 namespace Cubelings.Game.World.Meshing;
 
 /// <summary>

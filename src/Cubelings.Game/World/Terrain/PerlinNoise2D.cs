@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.World.Terrain;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Cubelings.Engine.Storage;
 using Cubelings.Game.Save;
 
 namespace Cubelings.Game.World.Terrain;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;

@@ -1,6 +1,4 @@
-using System.Numerics;
-using Cubelings.Engine.Core;
-using Cubelings.Engine.Input;
+using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
@@ -9,7 +7,7 @@ using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
 
-namespace Cubelings.Game.AI;
+namespace Cubelings.Game.Scenes;
 
 /// <summary>
 /// Walks the player's character across the world to the nearest trainer ready to fight, as a

@@ -8,15 +8,16 @@ using Cubelings.Game.World.Characters;
 namespace Cubelings.Game.Tests.World.Characters;
 
 /// <summary>The player's body sounds from how it moves, on a small floor of two materials, the body moved by hand.</summary>
-public sealed class PlayerSoundsTests : IDisposable
+[Collection(SoundCollection.Name)]
+public sealed class BodySoundsTests : IDisposable
 {
     private readonly TestWorld _world = new();
     private readonly AudioRecorder _recorder = new();
-    private readonly PlayerSounds _sounds;
+    private readonly BodySounds _sounds;
     private readonly CharacterCollider _body;
     private readonly CharacterMotorSwimming _water;
 
-    public PlayerSoundsTests()
+    public BodySoundsTests()
     {
         GameSounds.Make();
         SoundSystem.Backend = _recorder;
@@ -29,7 +30,7 @@ public sealed class PlayerSoundsTests : IDisposable
         _body.Enabled = false; // moved by hand here
         _water = player.AddComponent(new CharacterMotorSwimming());
         _water.Enabled = false;
-        _sounds = player.AddComponent(new PlayerSounds { character = _body, waterMotor = _water, map = _world.Map });
+        _sounds = player.AddComponent(new BodySounds { character = _body, waterMotor = _water, map = _world.Map });
         Step(Vector3.Zero, 2);
         _recorder.Clear();
     }
@@ -83,4 +84,25 @@ public sealed class PlayerSoundsTests : IDisposable
         Assert.InRange(heard.Count(h => h == "swim"), 2, 3);
         Assert.DoesNotContain("jump", heard);
     }
+
+    [Fact]
+    public void A_creatures_body_is_heard_from_where_it_is_and_only_while_its_fighter_is_on()
+    {
+        var fighter = _sounds.GameObject.AddComponent<FighterSwitch>();
+        fighter.Enabled = false;
+        _sounds.placed = true;
+        _sounds.onlyWhileEnabled = fighter;
+        SoundSystem.SetListener(new Vector3(-10f, 0.5f, -10f), Vector3.UnitZ, Vector3.UnitX);
+        Step(new Vector3(0.1f, 0f, 0f), 60);
+        Assert.Empty(Heard);
+        fighter.Enabled = true;
+        Step(new Vector3(0.1f, 0f, 0f), 60);
+        Assert.NotEmpty(Heard);
+        // Ahead and to the right of the listener: heard on the right, quieter than at the ear.
+        var step = _recorder.Events.Last(e => e.Call == AudioCall.Play);
+        Assert.True(step.Pan > 0f && step.Volume < 0.55f, $"pan {step.Pan}, volume {step.Volume}");
+    }
+
+    /// <summary>Stands in for a creature's fighter: on in a battle, off otherwise.</summary>
+    private sealed class FighterSwitch : Behaviour { }
 }
