@@ -439,7 +439,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
         var existing = ListBackups(folder, stem);
         // Names sort by time; never name a new copy older than the newest (clock set back).
-        DateTime stamp = DateTime.UtcNow;
+        // Compared at the name's precision (milliseconds): two copies in one millisecond get two names.
+        DateTime now = DateTime.UtcNow;
+        DateTime stamp = new(now.Ticks - now.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc);
         if (existing.Count > 0 && ParseStamp(existing[^1], stem) is DateTime newest && stamp <= newest)
             stamp = newest.AddMilliseconds(1);
         string target = Path.Combine(folder, stem + stamp.ToString(StampFormat, CultureInfo.InvariantCulture) + ".db");

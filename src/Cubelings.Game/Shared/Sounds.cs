@@ -103,6 +103,9 @@ public static class Sounds
 
     public static void StopLoop(ref LoopHandle handle) => SoundSystem.StopLoop(ref handle);
 
+    /// <summary>The loop still holds its voice (none was started, or a louder sound took it, when false).</summary>
+    public static bool Sounding(LoopHandle handle) => SoundSystem.Owns(handle);
+
     public static SoundKind Step(BlockSound material) => SoundKind.StepGrass + (int)material;
     public static SoundKind Break(BlockSound material) => SoundKind.BreakGrass + (int)material;
     public static SoundKind Place(BlockSound material) => SoundKind.PlaceGrass + (int)material;

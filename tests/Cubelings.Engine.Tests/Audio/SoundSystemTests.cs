@@ -4,6 +4,7 @@ using Cubelings.Engine.Core;
 
 namespace Cubelings.Engine.Tests.Audio;
 
+[Collection(SoundCollection.Name)]
 public sealed class SoundSystemTests : IDisposable
 {
     private readonly AudioRecorder _recorder = new();

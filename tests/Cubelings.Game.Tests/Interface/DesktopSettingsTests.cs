@@ -5,6 +5,7 @@ using Cubelings.Game.Interface;
 
 namespace Cubelings.Game.Tests.Interface;
 
+[Collection(SoundCollection.Name)]
 public sealed class DesktopSettingsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cubelings-options-" + Guid.NewGuid().ToString("N"));

@@ -13,6 +13,7 @@ using Cubelings.Game.World.Generation;
 namespace Cubelings.Game.Tests.Scenes;
 
 /// <summary>The game played headless with the recorder as its sound device: what is heard, in order.</summary>
+[Collection(SoundCollection.Name)]
 public class HeardPlayTests
 {
     private static List<string> Heard(AudioRecorder recorder) =>

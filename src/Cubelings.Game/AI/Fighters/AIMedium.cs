@@ -119,7 +119,7 @@ public class AIMedium : Battled
     {
         if (!BeamOn) ps_conus?.Play();
         if (!BeamOn) Sounds.PlayAt(SoundKind.StrikeMedium, Transform.Position);
-        if (_beamSound.IsNone) _beamSound = Sounds.StartLoop(SoundKind.BeamLoop, Transform.Position);
+        if (!Sounds.Sounding(_beamSound)) _beamSound = Sounds.StartLoop(SoundKind.BeamLoop, Transform.Position);
         else Sounds.MoveLoop(_beamSound, Transform.Position);
         TurnToward(0.05f);
         anim?.SetBool(hash_ATTACK, true);

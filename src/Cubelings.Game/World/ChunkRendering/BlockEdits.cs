@@ -41,6 +41,40 @@ public sealed class BlockEdits : Component
         if (!_lists.ContainsKey(chunkPos)) _loaded.Remove(chunkPos);
     }
 
+    /// <summary>
+    /// The store holds a change record for the chunk (from an earlier run). The stored chunk keys
+    /// are listed once, on first use: this run's records come from lists already in memory, so a
+    /// chunk made for the first time asks neither the store nor makes its key text.
+    /// </summary>
+    public bool HasStoredRecord(Vector3i chunkPos)
+    {
+        if (_stored is null)
+        {
+            _stored = new HashSet<Vector3i>();
+            foreach (string key in Settings.ListKeys())
+                if (TryParseChunkKey(key, out var pos)) _stored.Add(pos);
+        }
+        return _stored.Contains(chunkPos);
+    }
+
+    private HashSet<Vector3i>? _stored;
+
+    /// <summary>"(cx cy cz)" as written by <see cref="StoredKeys.ChunkKey(Vector3i)"/>.</summary>
+    public static bool TryParseChunkKey(string key, out Vector3i pos)
+    {
+        pos = default;
+        if (key.Length < 7 || key[0] != '(' || key[^1] != ')') return false;
+        var parts = key.AsSpan(1, key.Length - 2);
+        Span<Range> ranges = stackalloc Range[4];
+        if (parts.Split(ranges, ' ') != 3) return false;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[ranges[0]], System.Globalization.NumberStyles.AllowLeadingSign, inv, out int x)
+            || !int.TryParse(parts[ranges[1]], System.Globalization.NumberStyles.AllowLeadingSign, inv, out int y)
+            || !int.TryParse(parts[ranges[2]], System.Globalization.NumberStyles.AllowLeadingSign, inv, out int z)) return false;
+        pos = new Vector3i(x, y, z);
+        return true;
+    }
+
     /// <summary>Chunks that have a change list (loaded or edited).</summary>
     public IReadOnlyCollection<Vector3i> Chunks => _lists.Keys;
 

@@ -204,6 +204,7 @@ public class ChunkRenderer : Behaviour
             filter.Mesh = null;
             map.spareMeshes.Push(mesh);
         }
+        _spareMesh = null;
         if (map is not null && map.spareRenderers.Count < Map.MAX_SPARE_RENDERERS && filter is not null && GameObject.ActiveSelf)
         {
             // Kept switched off for the next chunk: no new object, components or lists then.
@@ -288,6 +289,7 @@ public class ChunkRenderer : Behaviour
             if (blocks is { Count: > 0 }) LoadAllBlocks(blocks);
             return;
         }
+        if (_edits is not null && !_edits.HasStoredRecord(chunk.position)) return;
         string key = ObjectName(chunk.position);
         if (!Settings.HasKey(key)) return;
         string text = Settings.GetString(key);

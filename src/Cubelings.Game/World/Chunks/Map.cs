@@ -25,10 +25,10 @@ public sealed class Map : Behaviour
     public const int MAX_SPARE_CELLS = 128;
     /// <summary>Meshes of renderers let go, for the next renderers made (their arrays are reused).</summary>
     internal readonly Stack<Engine.Rendering.Mesh> spareMeshes = new();
-    public const int MAX_SPARE_MESHES = 128;
+    public const int MAX_SPARE_MESHES = 32;
     /// <summary>Renderers of chunks let go, switched off, for the next chunks (see <see cref="ChunkRendering.ChunkRenderer.Unload"/>).</summary>
     internal readonly Stack<ChunkRendering.ChunkRenderer> spareRenderers = new();
-    public const int MAX_SPARE_RENDERERS = 128;
+    public const int MAX_SPARE_RENDERERS = 64;
 
     /// <summary>Chunks held now (made and not let go).</summary>
     public int ChunkCount { get; private set; }

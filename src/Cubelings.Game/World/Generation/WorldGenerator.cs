@@ -3,6 +3,7 @@ using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Grid;
 using Cubelings.Game.World.Lighting;
+using Cubelings.Game.World.Meshing;
 using Cubelings.Game.World.Terrain;
 using Cubelings.Game.Shared;
 
@@ -596,6 +597,12 @@ public class WorldGenerator : Behaviour
         {
             var chunk = m.GetChunk(cx, cy, cz);
             if (chunk is null) continue;
+            // After loading, a chunk of air or buried in stone gets no renderer only to lose it again.
+            if (load_blocks && !EngineObject.IsAlive(chunk.GetChunkRenderer()) && ChunkBuilder.ShowsNothing(chunk))
+            {
+                yield return null;
+                continue;
+            }
             var renderer = chunk.GetChunkRendererInstance();
             renderer.SetDirty();
             // Meshed here rather than in the renderer's update, so the generator paces the meshing too.
@@ -613,7 +620,7 @@ public class WorldGenerator : Behaviour
             if (chunk is null)
             {
                 var pos = new Vector3i(cx, cy, cz);
-                if (edits.Get(pos) is null && !Settings.HasKey(StoredKeys.ChunkKey(pos))) continue;
+                if (edits.Get(pos) is null && !edits.HasStoredRecord(pos)) continue;
                 chunk = m.GetChunkInstance(pos);
                 if (chunk is null) continue;
             }

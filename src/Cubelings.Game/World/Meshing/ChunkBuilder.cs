@@ -88,6 +88,17 @@ public static class ChunkBuilder
         }
     }
 
+    /// <summary>
+    /// The chunk cannot show a face (air, or opaque cubes closed in by opaque cubes): its full
+    /// build would give no mesh. Cheap; a false answer promises nothing.
+    /// </summary>
+    public static bool ShowsNothing(Chunk chunk)
+    {
+        bool any = neighbourhood.Prepare(chunk.map, chunk.position, stopWhenHidden: true);
+        neighbourhood.Release();
+        return !any;
+    }
+
     /// <summary>The chunk's full mesh in <paramref name="mesh"/> (or a new one); null when it has nothing to draw.</summary>
     public static Mesh? BuildChunk(Mesh? mesh, Chunk chunk)
     {

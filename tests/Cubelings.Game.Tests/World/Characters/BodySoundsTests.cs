@@ -8,6 +8,7 @@ using Cubelings.Game.World.Characters;
 namespace Cubelings.Game.Tests.World.Characters;
 
 /// <summary>The player's body sounds from how it moves, on a small floor of two materials, the body moved by hand.</summary>
+[Collection(SoundCollection.Name)]
 public sealed class BodySoundsTests : IDisposable
 {
     private readonly TestWorld _world = new();
