@@ -4,8 +4,8 @@ namespace Cubelings.Game.Tests;
 
 /// <summary>
 /// The game's folders depend one way: a folder may use the folders below it, never one above.
-/// A file uses a folder when it imports one of its namespaces or names a type through it. The
-/// few known upward uses are listed with why they remain; the list is to shrink, never to grow.
+/// A file uses a folder when it imports one of its namespaces or names a type through it. A known
+/// upward use would be listed with why it remains; the list is empty and stays so.
 /// </summary>
 public class FolderDependencyTests
 {
@@ -13,12 +13,9 @@ public class FolderDependencyTests
     private static readonly string[] Order =
         ["Grid", "Shared", "Actions", "Save", "World", "Battle", "AI", "Progression", "Content", "Interface", "Scenes", "(top)"];
 
-    private static readonly HashSet<(string from, string to)> KnownUpward =
-    [
-        // The fighter pays awards through the bag, the battle flow runs catches and lists wild
-        // creatures, trainers take their stats and species from the spawner.
-        ("Battle", "Progression"),
-    ];
+    // Upward uses that remain, each with why; empty: where a lower folder needs something of an
+    // upper one, it states the need as an interface or base class the upper folder implements.
+    private static readonly HashSet<(string from, string to)> KnownUpward = [];
 
     private static readonly Regex GameName = new(@"\bCubelings\.Game\.([A-Z][A-Za-z]*)\b", RegexOptions.Compiled);
 

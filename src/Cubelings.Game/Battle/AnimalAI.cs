@@ -1,4 +1,3 @@
-using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -31,7 +30,7 @@ public class AnimalAI : RoamingBehaviour
     public Transform? player;
     public bool ready_to_fight;
     public GameObject? aura_destro;
-    public Bag? bag;
+    public IBattleBag? bag;
     public ICreatureSpawner? sc;
     public lifeTime lT;
     public Sprite? portrait;
@@ -50,7 +49,7 @@ public class AnimalAI : RoamingBehaviour
     private readonly WaitSeconds _step = new(0.01f);
 
     /// <summary>The trainer's set-up right after creating the creature.</summary>
-    public void InitializeWildCubeling(Transform? player, Bag? bag, ICreatureSpawner? sc, Sprite? portrait, CubelingStats stats, string name_of_cubeling, Transform? trainer)
+    public void InitializeWildCubeling(Transform? player, IBattleBag? bag, ICreatureSpawner? sc, Sprite? portrait, CubelingStats stats, string name_of_cubeling, Transform? trainer)
     {
         this.player = player;
         this.bag = bag;

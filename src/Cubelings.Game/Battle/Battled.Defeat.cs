@@ -1,4 +1,3 @@
-using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 
@@ -53,13 +52,13 @@ public partial class Battled
     }
 
     /// <summary>The ball hit the beaten opponent: it shrinks into the ball and joins the party.</summary>
-    public void Catched(CatchingCam? cc)
+    public void Catched(CatchingMount? cc)
     {
         if (scale_go) return;
         StartRoutine(scaleTR(cc));
     }
 
-    private IEnumerator scaleTR(CatchingCam? cc)
+    private IEnumerator scaleTR(CatchingMount? cc)
     {
         var aura = MakeAura(parented: false);
         scale_go = true;

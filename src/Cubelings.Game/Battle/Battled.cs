@@ -1,5 +1,3 @@
-using Cubelings.Game.Progression.Catching;
-using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -66,7 +64,7 @@ public abstract partial class Battled : Behaviour
     public CubelingStats stats = new();
     public SOCubeling? scriptable_obj;
     public Battled? enemy_cubeling;
-    public Bag? bag;
+    public IBattleBag? bag;
     public bool scale_go;
     public RoutineHandle? stan_cor;
     public Transform? this_transform;
@@ -115,7 +113,7 @@ public abstract partial class Battled : Behaviour
 
         if (cam_lose is null)
         {
-            var cc = GetComponentInChildren<CatchingCam>(includeInactive: true);
+            var cc = GetComponentInChildren<CatchingMount>(includeInactive: true);
             if (cc is not null)
             {
                 cam_lose = cc.Transform;

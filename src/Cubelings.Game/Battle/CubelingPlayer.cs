@@ -1,4 +1,3 @@
-using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Characters;
@@ -42,7 +41,7 @@ public class CubelingPlayer : Behaviour
     public CharacterMotor? motor;
     public Animator? anima_;
     public GameObject? aura_destro;
-    public Bag? bag;
+    public IBattleBag? bag;
     /// <summary>The creature of the next form; none at the last.</summary>
     public Template? Evolve_version;
     public Battled? battle_cling_now;
@@ -66,7 +65,7 @@ public class CubelingPlayer : Behaviour
     private readonly WaitSeconds _step = new(STEP);
 
     /// <summary>The bag's set-up right after creating the creature: what it needs, minus what only wild and trainers' creatures use, then it starts.</summary>
-    public void InitializeCubelingPlayer(Bag? bag, PlayerAI? pAI, Map? map, string name, CubelingStats stats, Sprite? portrait)
+    public void InitializeCubelingPlayer(IBattleBag? bag, PlayerAI? pAI, Map? map, string name, CubelingStats stats, Sprite? portrait)
     {
         this.bag = bag;
         this.pAI = pAI;

@@ -1,6 +1,3 @@
-using Cubelings.Game.Progression.Catching;
-using Cubelings.Game.Progression.Party;
-using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Save;
 using Cubelings.Game.Shared;
 using Cubelings.Game.World.Building;
@@ -60,16 +57,16 @@ public class PlayerAI : Behaviour
     public ProgressBar?[] pbps = new ProgressBar?[4];
     /// <summary>Buttons with a cooldown or meter, by class: area (bomber: jump) first, medium's shield second, ultimate last.</summary>
     public Button[] button_range = [], button_milli = [], button_medium = [], button_bomber = [];
-    public Bag? bag;
+    public IBattleBag? bag;
     public List<TrainerScript> bots_in_colliderNow = new();
-    public List<WildCubeling> animals_in_colliderNow = new();
+    public List<CatchableRoaming> animals_in_colliderNow = new();
     public Image? enemyCubelingImage;
     public GameObject? startFightImage;
     public Image? playerCubelingImage;
     public Sprite? non_cubeling;
     public WorldGenerator? wg;
     public Template? camera_Catch;
-    public CatchingCam? cc_last;
+    public CatchingMount? cc_last;
     public GameObject? panel_win_lose;
     public bool on_ok_button_click_LOSE_WIN, on_RES_buttonClick;
     public GameObject? panel_not_enough_balls;
@@ -96,7 +93,7 @@ public class PlayerAI : Behaviour
 
     /// <summary>The trainer and the wild creature on the prompts this frame; none when no prompt shows.</summary>
     public TrainerScript? candidate_trainer;
-    public WildCubeling? candidate_wild;
+    public CatchableRoaming? candidate_wild;
     /// <summary>The opponent of the battle under way.</summary>
     public Battled? enemy_now;
 
@@ -122,7 +119,7 @@ public class PlayerAI : Behaviour
         cm ??= GetComponent<CharacterMotor>();
         ml ??= GetComponent<MouseLook>();
         cic ??= GetComponent<CharacterInputController>();
-        pbg ??= GetComponent<SnareBallGo>();
+        pbg ??= GetComponent<IWorldThrow>() as Behaviour;
     }
 
     // ---- the reach lists ----
@@ -135,13 +132,13 @@ public class PlayerAI : Behaviour
 
     public void RemoveAtList(TrainerScript bot) => bots_in_colliderNow.Remove(bot);
 
-    public void AddInListAnimal(WildCubeling bot)
+    public void AddInListAnimal(CatchableRoaming bot)
     {
         animals_in_colliderNow.Remove(bot);
         animals_in_colliderNow.Add(bot);
     }
 
-    public void RemoveAtListAnimal(WildCubeling bot) => animals_in_colliderNow.Remove(bot);
+    public void RemoveAtListAnimal(CatchableRoaming bot) => animals_in_colliderNow.Remove(bot);
 
     // ---- each frame ----
 
@@ -151,7 +148,7 @@ public class PlayerAI : Behaviour
         {
             // A scene that set no bag but has one (the bag names this flow as its own).
             _bag_looked = true;
-            bag ??= GameObject.FindObjectOfType<Bag>();
+            bag ??= GameObject.FindObjectOfType<IBattleBag>();
         }
         var p = Transform.Position;
         if (p.Y <= FLOOR_HEIGHT) Transform.Position = new Vector3(p.X, RESCUE_HEIGHT, p.Z);
@@ -247,7 +244,7 @@ public class PlayerAI : Behaviour
                         wg.cubeling_1 = pe.Transform;
                         wg.cubeling_2 = creature!.Transform;
                     }
-                    bag?.eSC?.Inc_Dec_Energy(-1);
+                    bag?.ChangeEnergy(-1);
                     StartFight(pe, check_class_of_cubeling());
                 }
             }
@@ -306,7 +303,7 @@ public class PlayerAI : Behaviour
         SetCanvasEnabled(cf2, false);
         SetCanvasEnabled(bag?.Catch_can, true);
         Show(not_full_telo, false);
-        Bag.showing_interst = true;
+        SharedFlags.Current.showing_interst = true;
         Show(panel_start_Catch, false);
         wild.StartCatching();
         bag?.OnEventCubeling(false);
@@ -319,7 +316,7 @@ public class PlayerAI : Behaviour
         }
     }
 
-    public WildCubeling? CheckLastAnimalInList()
+    public CatchableRoaming? CheckLastAnimalInList()
     {
         foreach (var wild in animals_in_colliderNow)
         {
@@ -410,7 +407,7 @@ public class PlayerAI : Behaviour
         SetEnabled(pbg, false);
         bag?.OnEventCubeling(false);
         SharedFlags.Current.GameGUI_off_on = false;
-        Bag.showing_interst = true;
+        SharedFlags.Current.showing_interst = true;
         Log.Info($"battle: {creature?.NAME} against {pe.name_beastkin}");
     }
 
@@ -497,8 +494,8 @@ public class PlayerAI : Behaviour
         }
         var cam = NewCamera(start);
         yield return MoveCamera(cam.Transform, camlose, CAM_TURN_CATCH);
-        cc_last = camlose.GameObject.GetComponent<CatchingCam>();
-        cc_last?.Initialize(cam, bag);
+        cc_last = camlose.GameObject.GetComponent<CatchingMount>();
+        cc_last?.Arrived(cam, bag);
         if (cc_last is null) Destroy(cam);
     }
 
@@ -560,7 +557,7 @@ public class PlayerAI : Behaviour
                 Destroy(cam);
                 Show(not_full_telo, true);
                 on_ok_button_click_LOSE_WIN = on_RES_buttonClick = false;
-                Bag.showing_interst = false;
+                SharedFlags.Current.showing_interst = false;
             }
         }
         else on_ok_button_click_LOSE_WIN = false;
@@ -652,12 +649,11 @@ public class PlayerAI : Behaviour
             return;
         }
         cc_last = null;
-        var ball = cc!.ball_rg?.GetComponent<BallCatching>();
         if (enemy_now is not null) last_outcome = "catch abandoned";
-        var stop = ball?.GetStopGS() ?? [cc.GameObject, cc.cam_destr, cc.ball_off_on];
+        var stop = cc!.StopObjects();
         Destroy(stop[1] ?? cc.cam_destr);
         cc.cam_destr = null;
-        if (stop[0]?.GetComponent<CatchingCam>() is { } mount) mount.Enabled = false;
+        if (stop[0]?.GetComponent<CatchingMount>() is { } mount) mount.Enabled = false;
         if (IsAlive(stop[2])) stop[2]!.SetActive(false);
         EndCatching(true);
     }

@@ -1,4 +1,3 @@
-using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
@@ -34,7 +33,7 @@ public class TrainerScript : RoamingBehaviour
     public CubelingStats? stats_cubeling_ThisBot;
     public AnimalAI? cubeling_of_this_bot;
     public Map? map;
-    public Bag? bag;
+    public IBattleBag? bag;
     public float start_move_speed;
     public PlayerAI? pAI;
     public ICreatureSpawner? sc;
@@ -63,7 +62,7 @@ public class TrainerScript : RoamingBehaviour
     private readonly WaitSeconds _new_wait = new(NEW_CREATURE_SECONDS);
 
     /// <summary>The spawner's set-up right after creating the trainer.</summary>
-    public void InitializeTrainer(Transform? player, Map? map, Bag? bag, PlayerAI? playerAI, ICreatureSpawner? sc, Texture? mesh)
+    public void InitializeTrainer(Transform? player, Map? map, IBattleBag? bag, PlayerAI? playerAI, ICreatureSpawner? sc, Texture? mesh)
     {
         if (mesh is not null && outfit_material is not null) outfit_material.Texture = mesh;
         player_tr = player;

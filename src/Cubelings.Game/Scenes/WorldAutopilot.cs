@@ -1,5 +1,6 @@
 using Cubelings.Game.AI;
 using Cubelings.Game.Battle;
+using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Progression.Population;
 using Cubelings.Game.Shared;
@@ -199,7 +200,7 @@ public sealed class WorldAutopilot : Behaviour
     private void Catching()
     {
         if (_swipeStep > 0) return;
-        var cc = flow?.cc_last;
+        var cc = flow?.cc_last as CatchingCam;
         if (cc is null || !cc.Enabled || bag is null || bag.GetCountBalls() < 1) return;
         bool flying = cc.ball_rg is not null && cc.ball_rg.ActiveSelf;
         float now = Time.GameTime;

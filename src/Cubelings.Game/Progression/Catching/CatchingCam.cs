@@ -1,3 +1,4 @@
+using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Party;
 
 namespace Cubelings.Game.Progression.Catching;
@@ -11,7 +12,7 @@ namespace Cubelings.Game.Progression.Catching;
 /// and the right stick aims it. Screen positions are window pixels, origin bottom left.
 /// Children: [0] the ball held in front of the view, [1] the thrown ball.
 /// </summary>
-public class CatchingCam : Behaviour
+public class CatchingCam : CatchingMount
 {
     /// <summary>The swipe zone, percent of the window: left and right edges, top; and the middle.</summary>
     public const float LEFT_PERCENT = 32f, RIGHT_PERCENT = 67f, HIGH_PERCENT = 40f, HALF_PERCENT = 50f;
@@ -28,8 +29,6 @@ public class CatchingCam : Behaviour
     public float polovina;
     /// <summary>The ball held ready in front of the view.</summary>
     public GameObject? ball_off_on;
-    /// <summary>The catching view's flying camera, destroyed when the catch ends.</summary>
-    public GameObject? cam_destr;
     public Bag? bag;
     /// <summary>The catching screen's no-ball panel.</summary>
     public GameObject? panel;
@@ -39,6 +38,11 @@ public class CatchingCam : Behaviour
 
     private bool _touching, _pulling;
     private float _pull;
+
+    public override void Arrived(GameObject cam, IBattleBag? bag) => Initialize(cam, bag as Bag);
+
+    public override GameObject?[] StopObjects() =>
+        ball_rg?.GetComponent<BallCatching>()?.GetStopGS() ?? [GameObject, cam_destr, ball_off_on];
 
     /// <summary>The view has arrived at the mount: the player may throw.</summary>
     public void Initialize(GameObject cam_Dest, Bag? bag)

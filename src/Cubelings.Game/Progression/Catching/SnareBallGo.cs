@@ -11,7 +11,7 @@ namespace Cubelings.Game.Progression.Catching;
 /// an advert instead. The ball in the character's hand shows while a throw is ready. The battle
 /// flow switches it off during battles and catches.
 /// </summary>
-public class SnareBallGo : Behaviour
+public class SnareBallGo : Behaviour, IWorldThrow
 {
     /// <summary>Seconds between two free throws.</summary>
     public const float SPACING = 3f;

@@ -8,9 +8,6 @@ using Cubelings.Game.World.Generation;
 
 namespace Cubelings.Game.Progression.Party;
 
-/// <summary>Show (true) or hide (false) the roaming creatures and trainers.</summary>
-public delegate void CubelingInWorld(bool active_deactive);
-
 /// <summary>
 /// The game scene's progression hub: the party screen and summoning, evolution and stat points,
 /// the portrait and class-icon lookups, the show/hide event of the roaming creatures, the

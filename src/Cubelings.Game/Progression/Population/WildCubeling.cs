@@ -16,7 +16,7 @@ namespace Cubelings.Game.Progression.Population;
 /// after 200 s, or when its species is caught; every leaving goes through
 /// <see cref="DestroyCubeling"/>, which keeps the spawner's count right.
 /// </summary>
-public class WildCubeling : RoamingBehaviour
+public class WildCubeling : CatchableRoaming
 {
     public enum lifeTime { catching = 0, exploring = 1, lookAtPlayer = 2 }
 
@@ -234,7 +234,7 @@ public class WildCubeling : RoamingBehaviour
     // ---- catching ----
 
     /// <summary>The player starts catching this creature: it stands, turns until the catching camera sees it, and the catching view opens.</summary>
-    public void StartCatching()
+    public override void StartCatching()
     {
         StartRoutine(rotate());
         lT = lifeTime.catching;

@@ -198,7 +198,7 @@ public class CatchingTests
         enemy.LeftBattle += (_, lost) => ended = lost;
         enemy.GetDamaged(enemy.HP);
         Assert.True(a.RunUntil(() => a.Flow.cc_last is { Enabled: true }, 10f));
-        var cc = a.Flow.cc_last!;
+        var cc = (CatchingCam)a.Flow.cc_last!;
         var ball = cc.ball_rg!.GetComponent<BallCatching>()!;
         Assert.Equal(CatchingType.battle, ball.ct);
         Rng.SetSeed(2);

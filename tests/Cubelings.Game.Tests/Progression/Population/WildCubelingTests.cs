@@ -60,7 +60,7 @@ public class WildCubelingTests
         Assert.False(p.Flow.panel_start_Catch.ActiveSelf);
         p.Rig.Run(3f);
         Assert.True(PlayerAI.catchIsGoing);
-        var cc = p.Flow.cc_last!;
+        var cc = (CatchingCam)p.Flow.cc_last!;
         Assert.Same(w, cc.ball_rg!.GetComponent<BallCatching>()!.aAiCheck);
         var camera = cc.cam_destr!;
 
