@@ -38,6 +38,13 @@ public static class UiNavigation
     private static int _lastPopupHover = -1;
     private static Vector2 _lastPointer;
     private static bool _keyedWhileOff;
+    /// <summary>
+    /// Frames after the cursor is freed in which a jump of the pointer is not a move of the mouse:
+    /// freeing a captured cursor puts it back where the system keeps it (the window's middle, or
+    /// where it was captured), which must neither hide the ring nor hover the focus away.
+    /// </summary>
+    private const int FREED_SETTLE_FRAMES = 3;
+    private static int _settle;
 
     /// <summary>The widgets of this frame's hit walk, in drawing order.</summary>
     internal static readonly List<FocusEntry> Entries = new();
@@ -92,6 +99,7 @@ public static class UiNavigation
         _lastPopupHover = -1;
         Entries.Clear();
         Live = ShowsFocus = _keyedWhileOff = false;
+        _settle = 0;
         Move = NavDirection.None;
         SubmitPressed = CancelPressed = false;
     }
@@ -117,6 +125,7 @@ public static class UiNavigation
             _submitHeld = null;
             // A screen opened from the keys (pause on Escape or Start) shows its focus at once.
             _keyedWhileOff = TouchControls.AnyKeyOrPadDown || (_keyedWhileOff && !TouchControls.GetRawKeyDown(KeyCode.Mouse0));
+            _settle = FREED_SETTLE_FRAMES;
             return;
         }
         if (_keyedWhileOff) { ShowsFocus = true; _keyedWhileOff = false; _lastPointer = TouchControls.PointerWindowPosition; }
@@ -129,6 +138,11 @@ public static class UiNavigation
         // Only a moving mouse takes the focus: a list scrolled by the keys slides under a resting pointer.
         var hovered = UiSystem.Hovered;
         var pointer = TouchControls.PointerWindowPosition;
+        if (_settle > 0)
+        {
+            _settle--;
+            _lastPointer = pointer;
+        }
         if (hovered != _lastHovered && pointer != _lastPointer)
         {
             _lastHovered = hovered;

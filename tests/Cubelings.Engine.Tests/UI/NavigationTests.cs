@@ -254,4 +254,32 @@ public class NavigationTests
         Assert.True(shown.Y >= 200 && shown.YMax <= 500, $"row6 at {shown}");
         Assert.True(view.NormalizedPosition.Y < 1f);
     }
+    [Fact]
+    public void A_screen_opened_from_the_keys_keeps_its_ring_and_focus_when_freeing_the_cursor_jumps_the_pointer()
+    {
+        using var rig = new Rig();
+        var resume = rig.Button("Resume", 860, 300);
+        rig.Button("Settings", 860, 500);            // under the window's middle, where a freed cursor lands
+        rig.Input.Pointer = new Vector2(100, 900);
+        try
+        {
+            TouchControls.CursorVisible = false;     // playing: the cursor captured
+            rig.Frame(2);
+            rig.Tap(KeyCode.Escape);                 // pause
+            TouchControls.CursorVisible = true;
+            UiNavigation.Focus(resume);
+            rig.Frame();
+            rig.Input.Pointer = new Vector2(960, 540);
+            rig.Frame(3);
+            Assert.True(UiNavigation.ShowsFocus);
+            Assert.Equal("Resume", rig.Focused);
+
+            // A real move afterwards is the mouse again.
+            rig.Input.Pointer = new Vector2(970, 545);
+            rig.Frame();
+            Assert.False(UiNavigation.ShowsFocus);
+            Assert.Equal("Settings", rig.Focused);
+        }
+        finally { TouchControls.CursorVisible = true; }
+    }
 }
