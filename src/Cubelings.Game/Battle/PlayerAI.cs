@@ -468,6 +468,8 @@ public class PlayerAI : Behaviour
             player.SetActive(true);
             return;
         }
+        // A beaten opponent to catch: the battle is won, whether or not the catch succeeds.
+        if (cam_start is not null) last_outcome = "won";
         StartRoutine(move_cam_WinAndCatch(camlose, cam_start));
     }
 
