@@ -8,7 +8,7 @@ namespace Cubelings.Game.Interface;
 /// Over a world battle, drawn through the player's creature's battle camera: the opponent's
 /// health bar floating above it, a marker at the window's edge pointing to the opponent with its
 /// distance whenever the opponent is out of the picture, and the lock-on's state with its key.
-/// Lengths are reference units (1920×1080); nothing is drawn outside a battle.
+/// Lengths are reference units (1920×1080); nothing is drawn outside a battle or while a panel is up.
 /// </summary>
 public sealed class BattleGuide : Behaviour
 {
@@ -41,7 +41,8 @@ public sealed class BattleGuide : Behaviour
 
     protected override void OnGUI()
     {
-        if (!PlayerAI.fightIsGoing || PlayerAI.catchIsGoing) return;
+        // A panel over the battle (the knock-out dialog, pause) covers the guide too.
+        if (!PlayerAI.fightIsGoing || PlayerAI.catchIsGoing || PanelLayer.Up) return;
         var mine = PlayerAI.cubeling_player?.GetComponent<CubelingPlayer>();
         var cam = mine?.camera_cubeling;
         var fighter = mine?.battle_cling_now;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubelings.Engine.Core;
+using Cubelings.Engine.UI;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Interface;
 using Cubelings.Game.Shared;
@@ -96,5 +97,37 @@ public class BattleLockOnTests
         if (MathF.Abs(Up(current)) <= keep) Assert.Equal(current, found);
         // The nearest such pitch: one step less far round does not frame it.
         else Assert.True(MathF.Abs(Up(found - MathF.Sign(found - current) * BattleLockOn.PITCH_STEP)) > keep);
+    }
+    [Fact]
+    public void A_panel_over_the_battle_hides_the_guide_and_the_floating_bar()
+    {
+        using var p = new PopulationRig("Vulpin");
+        var t = p.Trainer(0f, 6f, true, "Rat");
+        p.Flow.AddInList(t);
+        p.Summon();
+        p.Interact();
+        Assert.True(PlayerAI.fightIsGoing);
+        new GameObject("Guide").AddComponent<BattleGuide>();
+        int Drawn()
+        {
+            int n = 0;
+            foreach (var c in UiSystem.DrawList.Commands)
+                if (c.Kind == UiCommandKind.Text && c.Text!.AsSpan(c.TextStart, c.TextLength).StartsWith("Lock-on")) n++;
+            return n;
+        }
+        p.Rig.Frames(2);
+        Assert.Equal(1, Drawn());
+
+        // The knock-out dialog, the pause screen: any panel.
+        var panel = new GameObject("Dialog");
+        PanelLayer.Mark(panel);
+        int before = UiSystem.DrawList.Count;
+        p.Rig.Frames(2);
+        Assert.Equal(0, Drawn());
+        Assert.True(UiSystem.DrawList.Count < before);
+
+        panel.SetActive(false);
+        p.Rig.Frames(2);
+        Assert.Equal(1, Drawn());
     }
 }
