@@ -1,6 +1,3 @@
-using Cubelings.Game.Save;
-using Cubelings.Game.World.Characters;
-
 namespace Cubelings.Game.Battle;
 
 // The sequences that end a beaten opponent: the turn that clears the catching camera's view,
@@ -68,17 +65,8 @@ public partial class Battled
             Shrink();
             yield return step;
         }
-        bool was_in_party = new Serial().Is_tinykin_exist(name_beastkin, stats.GetEvolveStatus());
         var flow = Flow();
-        if (!was_in_party)
-        {
-            bag?.SetButtonMetod();
-            if (flow?.catched_image is { } img)
-            {
-                img.Sprite = portrait;
-                img.GameObject.SetActive(true);
-            }
-        }
+        CatchingView.JoinParty(name_beastkin, stats.GetEvolveStatus(), portrait, bag, flow);
         GameObject.FindObjectOfType<ICreatureSpawner>()?.CheckNameInWild(name_beastkin);
         flow?.EndCatching(true);
         if (cc is not null)

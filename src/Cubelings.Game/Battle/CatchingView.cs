@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
@@ -22,6 +23,21 @@ public static class CatchingView
 
     // Each camera point's own place under its creature, kept from its first catch on.
     private static readonly ConditionalWeakTable<Transform, StrongBox<(Vector3 position, Quaternion rotation)>> Homes = new();
+
+    /// <summary>
+    /// A caught creature joins the party (<see cref="Serial.Is_tinykin_exist"/> writes the record);
+    /// one new to the party gets its party button and is shown on the flow's caught picture.
+    /// </summary>
+    public static void JoinParty(string species, int generation, Sprite? portrait, IBattleBag? bag, PlayerAI? flow)
+    {
+        if (new Serial().Is_tinykin_exist(species, generation)) return;
+        bag?.SetButtonMetod();
+        if (flow?.catched_image is { } img)
+        {
+            img.Sprite = portrait;
+            img.GameObject.SetActive(true);
+        }
+    }
 
     /// <summary>Clears the view (see the class notes) when the catch begins; a routine so both catches start it alike.</summary>
     public static IEnumerator TurnUntilSeen(Transform creature, Transform? cam, Map? map, WaitSeconds step)

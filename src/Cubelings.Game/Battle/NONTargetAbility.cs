@@ -1,5 +1,3 @@
-using Cubelings.Game.Battle;
-
 namespace Cubelings.Game.Battle;
 
 /// <summary>

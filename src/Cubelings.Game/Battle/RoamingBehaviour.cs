@@ -1,5 +1,4 @@
 using Cubelings.Game.World.Characters;
-using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Battle;
 

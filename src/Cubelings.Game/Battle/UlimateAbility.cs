@@ -1,4 +1,3 @@
-using Cubelings.Game.Battle;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.Battle;

@@ -1,4 +1,3 @@
-using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Economy;
 
 using static Cubelings.Game.Content.IconPainter;

@@ -1,6 +1,5 @@
 using Cubelings.Game.AI.Abilities;
 using Cubelings.Game.AI.Fighters;
-using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Save;

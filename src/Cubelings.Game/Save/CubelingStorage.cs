@@ -1,5 +1,3 @@
-using Cubelings.Game.Save;
-
 namespace Cubelings.Game.Save;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Cubelings.Game.Battle;
-
 namespace Cubelings.Game.AI.Fighters;
 
 /// <summary>On the medium class's walk state: entering it frees the creature to act again.</summary>

@@ -1,6 +1,5 @@
 using Cubelings.Game.AI.Fighters;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Grid;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.Shared;

@@ -1,5 +1,3 @@
-using Cubelings.Game.Progression.Catching;
-
 namespace Cubelings.Game.Progression.Economy;
 
 /// <summary>One row of an award table: a kind of good ("Balls", "Eggs", "Coins", "Gift", "Points"), its picture, its chance in percent and its count bounds.</summary>

@@ -1,10 +1,8 @@
-using Cubelings.Game.AI.Ultimates;
 using Cubelings.Game.Battle;
 using Cubelings.Game.Progression.Catching;
 using Cubelings.Game.Progression.Party;
 using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
-using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Controls;
 
 namespace Cubelings.Game.Progression.Population;
@@ -276,17 +274,8 @@ public class WildCubeling : CatchableRoaming
             Transform.LocalScale -= new Vector3(d, d, d);
             yield return _step;
         }
-        bool owned = new Serial().Is_tinykin_exist(nameCubeling, evolve);
         var flow = Flow();
-        if (!owned)
-        {
-            bag?.SetButtonMetod();
-            if (flow?.catched_image is { } img)
-            {
-                img.Sprite = portrait;
-                img.GameObject.SetActive(true);
-            }
-        }
+        CatchingView.JoinParty(nameCubeling, evolve, portrait, bag, flow);
         Destroy(balls);
         Destroy(camera);
         Destroy(aura);
