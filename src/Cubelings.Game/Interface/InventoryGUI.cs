@@ -129,6 +129,8 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
             if (show) Keys();
             return;
         }
+        // It opens only over play, not over another panel (the party screen, a message).
+        if (!show && PanelLayer.Up) return;
         show = !show;
         TouchControls.CursorVisible = show;
         TouchControls.CursorLocked = !show;
