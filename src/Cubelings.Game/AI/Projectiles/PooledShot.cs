@@ -31,6 +31,25 @@ public abstract class PooledShot : Behaviour, IBlockContactTest
         return null;
     }
 
+    /// <summary>
+    /// The first shot of <paramref name="pool"/> not in flight (it keeps what it was made with);
+    /// else a new one that <paramref name="owner"/> makes from <paramref name="template"/>, readied
+    /// by <paramref name="ready"/> for the owner's opponent with <paramref name="damage"/>, and adds
+    /// to the pool (<paramref name="what"/> names it in a warning). Null without a template or an opponent, or when the copy carries no shot.
+    /// </summary>
+    public static T? IdleOrNew<T, TOwner>(List<T> pool, TOwner owner, Template? template, Vector3 position, Quaternion rotation, float damage, string what,
+        Action<T, TOwner, Battled, float> ready) where T : PooledShot where TOwner : Battled
+    {
+        if (FirstIdle(pool) is { } idle) return idle;
+        var target = owner.enemy_cubeling;
+        if (template is null || target is null) return null;
+        var made = owner.MakePooled<T>(template, position, rotation, what);
+        if (made is null) return null;
+        ready(made, owner, target, damage);
+        pool.Add(made);
+        return made;
+    }
+
     protected void Aim(Battled target, float damage, Map? map)
     {
         pe_target = target;
