@@ -106,10 +106,11 @@ public static class BagHud
         {
             if (bag is null || Time.TimeScale <= 0f || !GameGUI.GameGUI_off_on || PlayerAI.fightIsGoing || PlayerAI.catchIsGoing) return;
             if (!TouchControls.GetKeyDown(SUMMON_KEY)) return;
+            // A world key: it rests under a panel (the block picker) like the rest of the world's interface.
+            if (PanelLayer.Up) return;
             // Nothing chosen yet: the party screen opens and says to choose first.
             if (bag.index_summon < 0)
             {
-                if (PanelLayer.Up) return;
                 PartyScreen.Keys.Open(bag, chooseFirst: true);
                 return;
             }

@@ -354,7 +354,8 @@ public static class PartyScreen
             if (bag is null || Time.TimeScale <= 0f) return;
             if (!TouchControls.GetKeyDown(KEY)) return;
             if (bag.IsPartyOpen) Close(bag);
-            else if (GameGUI.GameGUI_off_on && !Battle.PlayerAI.fightIsGoing && !Battle.PlayerAI.catchIsGoing) Open(bag);
+            // Not over another panel (the block picker, a message): one panel at a time.
+            else if (GameGUI.GameGUI_off_on && !PanelLayer.Up && !Battle.PlayerAI.fightIsGoing && !Battle.PlayerAI.catchIsGoing) Open(bag);
         }
 
         /// <summary>The screen was opened by the summon key with nothing chosen: its line says to choose first.</summary>

@@ -193,6 +193,31 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
+    public void The_block_picker_does_not_open_over_another_panel_or_a_battle()
+    {
+        GameGUI.GameGUI_off_on = true;
+        var party = new GameObject("PartyScreen");      // the party screen, a message: any panel
+        PanelLayer.Mark(party);
+        _input.Tap(0.05, InventoryGUI.KEY);
+        _world.Loop.Run(6);
+        Assert.False(_hud.inventory.show);
+
+        party.SetActive(false);
+        Cubelings.Game.Battle.PlayerAI.fightIsGoing = true;
+        try
+        {
+            _input.Tap(0.2, InventoryGUI.KEY);
+            _world.Loop.Run(12);
+            Assert.False(_hud.inventory.show);
+        }
+        finally { Cubelings.Game.Battle.PlayerAI.fightIsGoing = false; }
+
+        _input.Tap(0.4, InventoryGUI.KEY);
+        _world.Loop.Run(12);
+        Assert.True(_hud.inventory.show);
+    }
+
+    [Fact]
     public void The_block_picker_is_a_framed_panel_with_its_title_the_slot_it_fills_and_a_close_button_that_shuts_it()
     {
         GameGUI.GameGUI_off_on = true;
@@ -296,12 +321,12 @@ public sealed class GameHudTests : IDisposable
         GameGUI.GameGUI_off_on = true;
         try
         {
+            // The fixture's own picker would hear the key too: the game has one.
+            _hud.inventory.Enabled = false;
             _input.Tap(0.05, InventoryGUI.KEY);
             _world.Loop.Run(6);
             Assert.True(hud.inventory.show);
             Assert.False(DrewText(GameGUI.CROSSHAIR));
-            // The fixture's own picker heard the key too: only one stays open, as in the game.
-            _hud.inventory.Close();
 
             _input.Tap(0.2, KeyCode.Escape);
             _world.Loop.Run(6);

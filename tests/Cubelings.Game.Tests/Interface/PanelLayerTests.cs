@@ -54,4 +54,28 @@ public class PanelLayerTests
         Assert.True(prompts.Enabled);
         Assert.False(UiSystem.WorldCanvasesHidden);
     }
+    [Fact]
+    public void Under_another_panel_the_party_and_summon_keys_rest_and_work_again_once_it_closes()
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        using var p = new PopulationRig("Vulpin");
+        BagScreens.AddTo(p.Bag, null, "");
+        p.Bag.OnButton_1_(0);
+        p.Bag.Select_Button();
+        Shared.SharedFlags.Current.GameGUI_off_on = true;
+        var picker = new GameObject("Picker");           // the block picker, a message: any panel
+        PanelLayer.Mark(picker);
+        p.Rig.World.Loop.InputSource = new ScriptedInputSource().Tap(0.05, PartyScreen.Keys.KEY).Tap(0.2, BagHud.SUMMON_KEY);
+        p.Rig.Run(0.5f);
+        Assert.False(p.Bag.IsPartyOpen);
+        Assert.False(EngineObject.IsAlive(Cubelings.Game.Battle.PlayerAI.cubeling_player));
+
+        picker.SetActive(false);
+        p.Rig.World.Loop.InputSource = new ScriptedInputSource().Tap(0.05, BagHud.SUMMON_KEY).Tap(0.3, PartyScreen.Keys.KEY);
+        p.Rig.Run(0.6f);
+        Assert.True(EngineObject.IsAlive(Cubelings.Game.Battle.PlayerAI.cubeling_player));
+        Assert.True(p.Bag.IsPartyOpen);
+        PartyScreen.Keys.Close(p.Bag);
+    }
 }
