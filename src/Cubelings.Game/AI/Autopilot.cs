@@ -233,7 +233,7 @@ public sealed class Autopilot : IInputSource
         _eyeDistance = aim.Length();
         // Past the aim test's reach a bomber's throw leaves along the camera's pitch with the force for
         // the distance, and a level throw with that force lands about that far: the camera is held level.
-        if (f is AIBomber && _eyeDistance >= AIBomber.AIM_LENGTH - 0.3f) pitchTo = 0f;
+        if (f is AIBomber && _eyeDistance >= f.ClassRow.AimLength - 0.3f) pitchTo = 0f;
         _pitchError = pitchTo - pitch.angles.X;
         float tilt = Math.Clamp(_pitchError, -MAX_TURN, MAX_TURN);
         if (MathF.Abs(tilt) > 0.05f) frame.SetAxis("Mouse Y", -tilt / MathF.Max(pitch.sensitivity, 0.01f));

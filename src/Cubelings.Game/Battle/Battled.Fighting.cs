@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Cubelings.Game.Save;
+using Cubelings.Game.World.Characters;
 
 namespace Cubelings.Game.Battle;
 
@@ -34,6 +36,27 @@ public abstract partial class Battled
         return Decrease_KD_Time(time, stats.GetSpeed(), znachimost_Speed, podkr, row.AreaCooldownMinimum);
     }
 
+    /// <summary>The cooldown after the class's own second ability, seconds: the row's, plus <paramref name="increase"/>, shortened by speed.</summary>
+    protected float ActionCooldown(float increase)
+    {
+        var row = ClassRow;
+        return Decrease_KD_Time(row.ActionCooldown + increase, stats.GetSpeed(), znachimost_Speed, podkr, row.ActionCooldownMinimum);
+    }
+
+    /// <summary>
+    /// A kept cooldown routine for one of the player's buttons: <paramref name="flag"/> goes on,
+    /// the button empties and refills over <paramref name="length"/>'s seconds, and the flag goes
+    /// off when they have passed.
+    /// </summary>
+    protected static Timed<T> ButtonCooldownRoutine<T>(T fighter, int button, Func<T, float> length, Action<T, bool> flag) where T : Battled
+        => new(fighter, f =>
+        {
+            flag(f, true);
+            float t = length(f);
+            f.ButtonCooldown(button, t);
+            return t;
+        }, f => flag(f, false));
+
     private OneFrame? _aoeFrame;
     private Timed<Battled>? _aoeCooldown;
 
@@ -41,13 +64,7 @@ public abstract partial class Battled
     public virtual Routine aoe_on_kd()
     {
         if (!ClassRow.HasAreaAbility) return _aoeFrame ??= new OneFrame();
-        return _aoeCooldown ??= new Timed<Battled>(this, static f =>
-        {
-            f.kd_on_aoe = true;
-            float t = f.AreaCooldown();
-            f.ButtonCooldown(0, t);
-            return t;
-        }, static f => f.kd_on_aoe = false);
+        return _aoeCooldown ??= ButtonCooldownRoutine<Battled>(this, 0, static f => f.AreaCooldown(), static (f, on) => f.kd_on_aoe = on);
     }
 
     // ---- the frame ----
@@ -100,12 +117,23 @@ public abstract partial class Battled
         return false;
     }
 
+    /// <summary>The computer's frame is taken before its class decides anything: no opponent yet, or knocked back or stunned.</summary>
+    [MemberNotNullWhen(false, nameof(enemy_transform), nameof(enemy_cubeling))]
+    protected bool ComputerFrameTaken() => enemy_transform is null || enemy_cubeling is null || KnockedOrStunned(player: false);
+
     /// <summary>Stands still while an action plays: no walking, no jumping, (player) no camera look.</summary>
     protected void HoldStill(bool player)
     {
         Move(Vector3.Zero);
         Jumping(false);
         if (player) Looks(false);
+    }
+
+    /// <summary>While an action is under way (<paramref name="busy"/>) the creature stands still and the frame is taken.</summary>
+    protected bool HeldWhileBusy(bool busy)
+    {
+        if (busy) HoldStill(player: false);
+        return busy;
     }
 
     /// <summary>The player walks, jumps and looks with the stick and the camera.</summary>
@@ -161,7 +189,7 @@ public abstract partial class Battled
     /// A new pooled object from the species' <paramref name="template"/>: the copy's
     /// <typeparamref name="T"/>, or null (the copy destroyed and a warning logged) when it has none.
     /// </summary>
-    protected T? MakePooled<T>(Template template, Vector3 position, Quaternion rotation, string what) where T : Behaviour
+    protected internal T? MakePooled<T>(Template template, Vector3 position, Quaternion rotation, string what) where T : Behaviour
     {
         var go = GameObject.Instantiate(template, position, rotation);
         var made = go.GetComponent<T>();
@@ -202,6 +230,40 @@ public abstract partial class Battled
     }
 
     protected void Sidestep() => Move(dir_pursue == Vector3.UnitX ? Transform.Right : -Transform.Right);
+
+    // ---- aiming (the shooting classes) ----
+
+    /// <summary>
+    /// What the line-of-fire test found: the distance between the two fighters, whether the
+    /// opponent is within the steepest shot (a class that clamps its pitch always is), within
+    /// range, and whether the blocks leave the line clear.
+    /// </summary>
+    public readonly record struct DistanceData(float distance, bool angle_can_attack, bool distance_can_attack, bool block_can_attack);
+
+    private List<RaycastHit>? _aimHits;
+
+    /// <summary>True when the blocks leave the first <paramref name="length"/> units along <paramref name="aim"/>'s forward clear.</summary>
+    protected bool LineOfFireClear(Transform aim, float length)
+        => map is null || MapRayIntersection.Intersection(map, new Ray(aim.Position, aim.Forward), length) is null;
+
+    /// <summary>True when the row's aim sphere cast from <paramref name="eye"/> along its forward meets an enemy fighter first among the fighters it meets.</summary>
+    protected bool AimedAtEnemy(Transform eye)
+    {
+        var hits = _aimHits ??= new List<RaycastHit>();
+        int mask = bag is null ? LayerMask.All : bag.layerMask;
+        PhysicsQuery.SphereCastAll(eye.Position, ClassRow.AimRadius, eye.Forward, hits, ClassRow.AimLength, mask);
+        bool found = false;
+        foreach (var hit in hits)
+        {
+            if (hit.GameObject.GetComponent<Battled>() is { wh: WhosBot.enemy })
+            {
+                found = true;
+                break;
+            }
+        }
+        hits.Clear();
+        return found;
+    }
 
     /// <summary>The player's aim point, handed over when the creature is brought out (a class that throws from it keeps it).</summary>
     public virtual void SetPlayerAim(Transform aim) { }

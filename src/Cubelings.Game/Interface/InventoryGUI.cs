@@ -129,8 +129,8 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
             if (show) Keys();
             return;
         }
-        // It opens only over play, not over another panel (the party screen, a message).
-        if (!show && PanelLayer.Up) return;
+        // It opens only over play: not over another panel (the party screen, a message), a battle or a catch.
+        if (!show && (PanelLayer.Up || !GameGUI.GameGUI_off_on || Battle.PlayerAI.fightIsGoing || Battle.PlayerAI.catchIsGoing)) return;
         show = !show;
         TouchControls.CursorVisible = show;
         TouchControls.CursorLocked = !show;

@@ -31,7 +31,8 @@ public sealed class MapLegend : Behaviour
 
     protected override void OnGUI()
     {
-        if (map is null || !map.IsOpen || map.cam is null) return;
+        // A panel over the map (pause, the block picker) covers its marks and legend too.
+        if (map is null || !map.IsOpen || map.cam is null || PanelLayer.Up) return;
         _marks ??= PaintMarks();
         var cam = map.cam;
         if (sc is not null)

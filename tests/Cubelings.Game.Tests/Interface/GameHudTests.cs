@@ -193,7 +193,7 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
-    public void The_block_picker_does_not_open_over_another_panel()
+    public void The_block_picker_does_not_open_over_another_panel_or_a_battle()
     {
         GameGUI.GameGUI_off_on = true;
         var party = new GameObject("PartyScreen");      // the party screen, a message: any panel
@@ -203,7 +203,16 @@ public sealed class GameHudTests : IDisposable
         Assert.False(_hud.inventory.show);
 
         party.SetActive(false);
-        _input.Tap(0.2, InventoryGUI.KEY);
+        Cubelings.Game.Battle.PlayerAI.fightIsGoing = true;
+        try
+        {
+            _input.Tap(0.2, InventoryGUI.KEY);
+            _world.Loop.Run(12);
+            Assert.False(_hud.inventory.show);
+        }
+        finally { Cubelings.Game.Battle.PlayerAI.fightIsGoing = false; }
+
+        _input.Tap(0.4, InventoryGUI.KEY);
         _world.Loop.Run(12);
         Assert.True(_hud.inventory.show);
     }

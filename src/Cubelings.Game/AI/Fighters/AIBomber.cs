@@ -1,6 +1,5 @@
 using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Save;
 using Cubelings.Game.World.Characters;
 using Cubelings.Game.Shared;
 
@@ -19,20 +18,13 @@ public class AIBomber : Battled
 {
     /// <summary>The throw range, units: nearer it leaps or backs off, farther it closes in.</summary>
     public const float max_distance = 10f, min_distance = 2.5f;
-    /// <summary>Steepest throw, degrees; the computer's yaw scatter, degrees.</summary>
-    public const float MAX_PITCH = 35f, COMPUTER_SPREAD = 6f;
+    /// <summary>The computer's yaw scatter, degrees.</summary>
+    public const float COMPUTER_SPREAD = 6f;
     public const float JUMP_FORCE = 300f;
-    public const float JUMP_COOLDOWN = 8f, JUMP_COOLDOWN_MINIMUM = 4f;
-    public const float SIDE_CHANGE_SECONDS = 10f;
     /// <summary>Height added to the throw point's when working out the force divisor, units.</summary>
     public const float FORCE_HEIGHT_OFFSET = 1.1f;
-    /// <summary>The player's aim sphere: radius and length, units.</summary>
-    public const float AIM_RADIUS = 0.8f, AIM_LENGTH = 10f;
     /// <summary>A leap whose take-off frame has not come after this long is dropped (the clip never started), seconds.</summary>
     public const float TAKE_OFF_TIMEOUT = 1.5f;
-
-    /// <summary>What the line-of-fire test found.</summary>
-    public readonly record struct DistanceData(float distance, bool distance_can_attack, bool block_can_attack);
 
     public float multiplayer_force = 1f;
     /// <summary>Throw point: each bomb's start pose.</summary>
@@ -51,15 +43,12 @@ public class AIBomber : Battled
     public readonly List<BomberExplosion> pool_after_exploisons = new();
     public readonly int hash_JUMP = Animator.ParameterId("Jump");
 
-    private readonly List<RaycastHit> _aimHits = new();
     private float _jumpDecided;
 
-    // The bomber's second ability is its leap, with a cooldown of its own: no area ability.
-    private static readonly FighterClassRow Row = new(TypeCubeling.bomber, HealthWeight: 1f, SpeedWeight: 1f, AttackWeight: 1f);
+    public override FighterClassRow ClassRow => FighterClassRow.Bomber;
 
-    public override FighterClassRow ClassRow => Row;
-
-    public float JumpCooldown() => Decrease_KD_Time(JUMP_COOLDOWN + jump_kd_increaser, stats.GetSpeed(), znachimost_Speed, podkr, JUMP_COOLDOWN_MINIMUM);
+    /// <summary>The leap's cooldown, seconds, shortened by speed.</summary>
+    public float JumpCooldown() => ActionCooldown(jump_kd_increaser);
 
     /// <summary>Damage of one bomb, drawn afresh for every throw.</summary>
     public float BombDamage()
@@ -132,13 +121,12 @@ public class AIBomber : Battled
     /// <summary>Out of range beyond 10; otherwise the throw point is pointed at the opponent's centre and only the first half of the way is tested for blocks.</summary>
     public DistanceData CanAttack()
     {
-        if (enemy_transform is null || enemy_cubeling is null) return new DistanceData(float.PositiveInfinity, false, false);
+        if (enemy_transform is null || enemy_cubeling is null) return new DistanceData(float.PositiveInfinity, true, false, false);
         float d = DistanceToOpponent();
-        if (d > max_distance) return new DistanceData(d, false, false);
+        if (d > max_distance) return new DistanceData(d, true, false, false);
         var aim = bomb_start_pos ?? Transform;
         aim.LookAt(enemy_transform.Position + new Vector3(0f, enemy_cubeling.y_1_2, 0f));
-        bool clear = map is null || MapRayIntersection.Intersection(map, new Ray(aim.Position, aim.Forward), d * 0.5f) is null;
-        return new DistanceData(d, true, clear);
+        return new DistanceData(d, true, true, LineOfFireClear(aim, d * 0.5f));
     }
 
     /// <summary>0: level (within a unit either way); 1: the opponent is at least a unit higher; 2: at least a unit lower.</summary>
@@ -156,17 +144,12 @@ public class AIBomber : Battled
 
     public override void ComputerCubelingControl()
     {
-        if (enemy_transform is null || enemy_cubeling is null) return;
-        if (KnockedOrStunned(player: false)) return;
+        if (ComputerFrameTaken()) return;
         switch (state_this)
         {
             case state_enemy.pursue:
             {
-                if (bomb_cast || use_Aoe || use_ultimate)
-                {
-                    HoldStill(player: false);
-                    return;
-                }
+                if (HeldWhileBusy(bomb_cast || use_Aoe || use_ultimate)) return;
                 if (is_jumped)
                 {
                     InJump();
@@ -209,11 +192,7 @@ public class AIBomber : Battled
 
             case state_enemy.attack:
             {
-                if (use_Aoe || use_ultimate)
-                {
-                    HoldStill(player: false);
-                    return;
-                }
+                if (HeldWhileBusy(use_Aoe || use_ultimate)) return;
                 if (bomb_cast)
                 {
                     HoldStill(player: false);
@@ -278,20 +257,8 @@ public class AIBomber : Battled
     /// <summary>Whether the player's aim sphere meets an enemy fighter first among the fighters it meets.</summary>
     public void CheckPlayerAim()
     {
-        player_aimed_true = false;
         var eye = bomb_start_pos_for_plyaer;
-        if (eye is null) return;
-        int mask = bag is null ? LayerMask.All : bag.layerMask;
-        PhysicsQuery.SphereCastAll(eye.Position, AIM_RADIUS, eye.Forward, _aimHits, AIM_LENGTH, mask);
-        foreach (var hit in _aimHits)
-        {
-            if (hit.GameObject.GetComponent<Battled>() is { wh: WhosBot.enemy })
-            {
-                player_aimed_true = true;
-                break;
-            }
-        }
-        _aimHits.Clear();
+        player_aimed_true = eye is not null && AimedAtEnemy(eye);
     }
 
     // ---- throwing ----
@@ -343,7 +310,7 @@ public class AIBomber : Battled
         float pitch, spread;
         if (aimed)
         {
-            pitch = Math.Clamp(p, -MAX_PITCH, MAX_PITCH);
+            pitch = Math.Clamp(p, -ClassRow.MaxPitch, ClassRow.MaxPitch);
             if (computer)
             {
                 if (Rng.Range(0, 4) == 0) pitch = 0f;
@@ -372,17 +339,9 @@ public class AIBomber : Battled
     /// </summary>
     public Bomb? GetBombFromPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float force, float damage)
     {
-        if (PooledShot.FirstIdle(pool_bombs) is { } idle)
-        {
-            idle.ActivateBomb(position, rotation, force);
-            return idle;
-        }
-        var template = scriptable_obj?.bomb;
-        if (template is null || enemy_cubeling is null) return null;
-        var bomb = MakePooled<Bomb>(template, position, rotation, "bomb");
-        if (bomb is null) return null;
-        bomb.ActivateBomb(enemy_cubeling, damage, map, bag?.playerAI, this, position, rotation, force);
-        pool_bombs.Add(bomb);
+        var bomb = PooledShot.IdleOrNew(pool_bombs, this, scriptable_obj?.bomb, position, rotation, damage, "bomb",
+            static (b, owner, target, d) => b.InitializeBomb(target, d, owner.map, owner.bag?.playerAI, owner));
+        bomb?.ActivateBomb(position, rotation, force);
         return bomb;
     }
 
@@ -549,13 +508,7 @@ public class AIBomber : Battled
 
     private Timed<AIBomber>? _jumpCooldown;
 
-    public Routine jump_on_kd() => _jumpCooldown ??= new Timed<AIBomber>(this, static f =>
-    {
-        f.kd_jump = true;
-        float t = f.JumpCooldown();
-        f.ButtonCooldown(0, t);
-        return t;
-    }, static f => f.kd_jump = false);
+    public Routine jump_on_kd() => _jumpCooldown ??= ButtonCooldownRoutine(this, 0, static f => f.JumpCooldown(), static (f, on) => f.kd_jump = on);
 
-    public IEnumerator Changle_left_right() => SideChanges(SIDE_CHANGE_SECONDS);
+    public IEnumerator Changle_left_right() => SideChanges(ClassRow.SideChangeSeconds);
 }

@@ -16,8 +16,6 @@ namespace Cubelings.Game.AI.Fighters;
 /// </summary>
 public class AIMedium : Battled
 {
-    public const float AREA_COOLDOWN = 12f, AREA_COOLDOWN_MINIMUM = 6f;
-    public const float SHIELD_COOLDOWN = 12f, SHIELD_COOLDOWN_MINIMUM = 3f;
     /// <summary>Seconds every raised shield adds to the next shield cooldown.</summary>
     public const float SHIELD_COOLDOWN_GROWTH = 0.5f;
     /// <summary>The computer casts its area ability within this distance and height difference, units.</summary>
@@ -38,10 +36,7 @@ public class AIMedium : Battled
     // The running shield cooldown: a new one replaces it, so an earlier one cannot end the later early.
     private RoutineHandle? _shieldCooldown;
 
-    private static readonly FighterClassRow Row = new(TypeCubeling.medium, HealthWeight: 0.9f, SpeedWeight: 1f, AttackWeight: 0.8f,
-        HasAreaAbility: true, AreaDamageFactor: 1.8f, AreaDamageBonus: 6f, AreaCooldown: AREA_COOLDOWN, AreaCooldownMinimum: AREA_COOLDOWN_MINIMUM, AreaCooldownGrows: true);
-
-    public override FighterClassRow ClassRow => Row;
+    public override FighterClassRow ClassRow => FighterClassRow.Medium;
 
     /// <summary>The beam's damage unit.</summary>
     public float BeamDamage() => podkr * (znachimost_Attack * (stats.GetAttack() * 1.2f)) + 4f;
@@ -49,7 +44,8 @@ public class AIMedium : Battled
     /// <summary>The beam's head start, physics steps (10 to 50).</summary>
     public float BeamHeadStart() => Math.Clamp(podkr * (znachimost_Speed * (stats.GetSpeed() * 1.2f)) + 20f, ConusAttack.HEAD_START_MIN, ConusAttack.HEAD_START_MAX);
 
-    public float ShieldCooldown() => Decrease_KD_Time(SHIELD_COOLDOWN + kd_inreaser_on_shield, stats.GetSpeed(), znachimost_Speed, podkr, SHIELD_COOLDOWN_MINIMUM);
+    /// <summary>The shield's cooldown, seconds, shortened by speed.</summary>
+    public float ShieldCooldown() => ActionCooldown(kd_inreaser_on_shield);
 
     protected override void OnEnable()
     {
@@ -142,8 +138,7 @@ public class AIMedium : Battled
 
     public override void ComputerCubelingControl()
     {
-        if (enemy_transform is null || enemy_cubeling is null) return;
-        if (KnockedOrStunned(player: false)) return;
+        if (ComputerFrameTaken()) return;
         switch (state_this)
         {
             case state_enemy.pursue:
@@ -257,16 +252,10 @@ public class AIMedium : Battled
 
     private Timed<AIMedium>? _shieldCooldownRoutine;
 
-    public Routine kd_on_shield_COR() => _shieldCooldownRoutine ??= new Timed<AIMedium>(this, static f =>
+    public Routine kd_on_shield_COR() => _shieldCooldownRoutine ??= ButtonCooldownRoutine(this, 1, static f => f.ShieldCooldown(), static (f, on) =>
     {
-        f.kd_on_shield = true;
-        float t = f.ShieldCooldown();
-        f.ButtonCooldown(1, t);
-        return t;
-    }, static f =>
-    {
-        f.kd_on_shield = false;
-        f._shieldCooldown = null;
+        f.kd_on_shield = on;
+        if (!on) f._shieldCooldown = null;
     });
 
     /// <summary>The water ultimate's armour on or off.</summary>

@@ -1,7 +1,5 @@
 using Cubelings.Game.AI.Projectiles;
 using Cubelings.Game.Battle;
-using Cubelings.Game.Save;
-using Cubelings.Game.World.Characters;
 using Cubelings.Game.Shared;
 
 namespace Cubelings.Game.AI.Fighters;
@@ -19,15 +17,6 @@ public class AIRange : Battled
     public const float SHOT_RANGE = 18f, TOO_CLOSE = 3f;
     /// <summary>The computer prefers its area ability within this distance, and within this height difference, units.</summary>
     public const float AREA_REACH = 8f, HEIGHT_LIMIT = 3f;
-    /// <summary>Steepest shot above or below the level, degrees.</summary>
-    public const float MAX_PITCH = 35f;
-    public const float SIDE_CHANGE_SECONDS = 15f;
-    public const float AREA_COOLDOWN = 15f, AREA_COOLDOWN_MINIMUM = 4f;
-    /// <summary>The player's aim sphere: radius and length, units.</summary>
-    public const float AIM_RADIUS = 0.8f, AIM_LENGTH = 20f;
-
-    /// <summary>What the line-of-fire test found.</summary>
-    public readonly record struct DistanceData(float distance, bool angle_can_attack, bool distance_can_attack, bool block_can_attack);
 
     /// <summary>Aim pivot where shots leave; pointed at the opponent by the line-of-fire test.</summary>
     public Transform? gm_check_angle;
@@ -37,13 +26,7 @@ public class AIRange : Battled
     public readonly List<FireBall> pool_fireballs = new();
     public readonly List<GameObject> ps_fireballs_pool = new();
 
-    private readonly List<RaycastHit> _aimHits = new();
-
-    // The area cooldown: 15 s plus one per area object placed so far, shortened by speed.
-    private static readonly FighterClassRow Row = new(TypeCubeling.range, HealthWeight: 0.8f, SpeedWeight: 0.9f, AttackWeight: 1f,
-        HasAreaAbility: true, AreaDamageFactor: 2.4f, AreaDamageBonus: 8f, AreaCooldown: AREA_COOLDOWN, AreaCooldownMinimum: AREA_COOLDOWN_MINIMUM, AreaCooldownGrows: true);
-
-    public override FighterClassRow ClassRow => Row;
+    public override FighterClassRow ClassRow => FighterClassRow.Ranged;
 
     /// <summary>Damage of one shot, drawn afresh for every shot.</summary>
     public float ShotDamage()
@@ -108,8 +91,9 @@ public class AIRange : Battled
         var them = enemy_transform.Position;
         aim.LookAt(them + new Vector3(0f, half, 0f));
         float pitch = aim == Transform ? 0f : aim.LocalEulerAngles.X;
-        bool angle = pitch <= MAX_PITCH || pitch >= 360f - MAX_PITCH;
-        bool block = map is null || MapRayIntersection.Intersection(map, new Ray(aim.Position, aim.Forward), MathF.Max(0f, d - 1f)) is null;
+        float steepest = ClassRow.MaxPitch;
+        bool angle = pitch <= steepest || pitch >= 360f - steepest;
+        bool block = LineOfFireClear(aim, MathF.Max(0f, d - 1f));
         if (Rng.Range(0, 3) != 0)
             aim.LookAt(them + new Vector3(0f, half + Rng.Range(-half, 1.2f * half), 0f));
         return new DistanceData(d, angle, d <= SHOT_RANGE, block);
@@ -119,17 +103,12 @@ public class AIRange : Battled
 
     public override void ComputerCubelingControl()
     {
-        if (enemy_transform is null || enemy_cubeling is null) return;
-        if (KnockedOrStunned(player: false)) return;
+        if (ComputerFrameTaken()) return;
         switch (state_this)
         {
             case state_enemy.pursue:
             {
-                if (use_Aoe || fireball_cast || use_ultimate)
-                {
-                    HoldStill(player: false);
-                    return;
-                }
+                if (HeldWhileBusy(use_Aoe || fireball_cast || use_ultimate)) return;
                 Jumping(true);
                 if (ComputerUltimate()) return;
                 var r = CanAttack();
@@ -221,7 +200,7 @@ public class AIRange : Battled
         else
         {
             var eye = gm_check_for_player ?? aim;
-            pursue = AimedAtEnemy(eye, AIM_LENGTH);
+            pursue = AimedAtEnemy(eye);
             direction = eye.Rotation;
         }
         GetFireballInPool_Or_InstantiateNew(aim.Position, direction, ShotDamage(), pursue);
@@ -231,41 +210,15 @@ public class AIRange : Battled
     /// <summary>The end of the shooting clip.</summary>
     public void FireBallAttackEnd() { }
 
-    /// <summary>True when the sphere cast from <paramref name="eye"/> along its forward meets an enemy fighter first among the fighters it meets.</summary>
-    protected bool AimedAtEnemy(Transform eye, float length)
-    {
-        int mask = bag is null ? LayerMask.All : bag.layerMask;
-        PhysicsQuery.SphereCastAll(eye.Position, AIM_RADIUS, eye.Forward, _aimHits, length, mask);
-        bool found = false;
-        foreach (var hit in _aimHits)
-        {
-            if (hit.GameObject.GetComponent<Battled>() is { wh: WhosBot.enemy })
-            {
-                found = true;
-                break;
-            }
-        }
-        _aimHits.Clear();
-        return found;
-    }
-
     /// <summary>
     /// Launches the first fireball of the pool that is not in flight (it keeps the damage it was
     /// made with), or makes a new one with <paramref name="damage"/> when all are flying.
     /// </summary>
     public FireBall? GetFireballInPool_Or_InstantiateNew(Vector3 position, Quaternion rotation, float damage, bool pursue)
     {
-        if (PooledShot.FirstIdle(pool_fireballs) is { } idle)
-        {
-            idle.ActivateFireball(position, rotation, pursue);
-            return idle;
-        }
-        var template = scriptable_obj?.fireball;
-        if (template is null || enemy_cubeling is null) return null;
-        var fb = MakePooled<FireBall>(template, position, rotation, "fireball");
-        if (fb is null) return null;
-        fb.ActivateFireball(enemy_cubeling, damage, map, this, position, rotation, pursue);
-        pool_fireballs.Add(fb);
+        var fb = PooledShot.IdleOrNew(pool_fireballs, this, scriptable_obj?.fireball, position, rotation, damage, "fireball",
+            static (f, owner, target, d) => f.Initialize(target, d, owner.map, owner));
+        fb?.ActivateFireball(position, rotation, pursue);
         return fb;
     }
 
@@ -286,5 +239,5 @@ public class AIRange : Battled
 
     // ---- routines ----
 
-    public IEnumerator Changle_left_right() => SideChanges(SIDE_CHANGE_SECONDS);
+    public IEnumerator Changle_left_right() => SideChanges(ClassRow.SideChangeSeconds);
 }

@@ -13,8 +13,6 @@ namespace Cubelings.Game.AI.Fighters;
 public class AImilli : Battled
 {
     public const float CHARGE_SECONDS = 3f;
-    /// <summary>Charge and area cooldowns, seconds: base and the least they shrink to.</summary>
-    public const float CHARGE_COOLDOWN = 12f, AREA_COOLDOWN = 13f, COOLDOWN_MINIMUM = 5f;
     /// <summary>The computer charges from farther than this, units.</summary>
     public const float CHARGE_FROM = 4f;
     /// <summary>A charge reaching nearer than this stuns, units.</summary>
@@ -38,12 +36,10 @@ public class AImilli : Battled
     /// <summary>Damage of one claw strike.</summary>
     public float StrikeDamage => podkr * (znachimost_Attack * (stats.GetAttack() * 1.8f)) + 6f;
 
-    private static readonly FighterClassRow Row = new(TypeCubeling.mili, HealthWeight: 1f, SpeedWeight: 0.8f, AttackWeight: 0.9f,
-        HasAreaAbility: true, AreaDamageFactor: 0.3f, AreaDamageBonus: 1f, AreaCooldown: AREA_COOLDOWN, AreaCooldownMinimum: COOLDOWN_MINIMUM);
+    public override FighterClassRow ClassRow => FighterClassRow.Melee;
 
-    public override FighterClassRow ClassRow => Row;
-
-    public float ChargeCooldown() => Decrease_KD_Time(CHARGE_COOLDOWN + kd_charge_inreaser, stats.GetSpeed(), znachimost_Speed, podkr, COOLDOWN_MINIMUM);
+    /// <summary>The charge's cooldown, seconds, shortened by speed.</summary>
+    public float ChargeCooldown() => ActionCooldown(kd_charge_inreaser);
 
     protected override void OnEnable()
     {
@@ -245,13 +241,7 @@ public class AImilli : Battled
         charged = false;
     }
 
-    private Routine chargeOnKD() => _chargeCooldown ??= new Timed<AImilli>(this, static f =>
-    {
-        f.kd_on_charg = true;
-        float t = f.ChargeCooldown();
-        f.ButtonCooldown(1, t);
-        return t;
-    }, static f => f.kd_on_charg = false);
+    private Routine chargeOnKD() => _chargeCooldown ??= ButtonCooldownRoutine(this, 1, static f => f.ChargeCooldown(), static (f, on) => f.kd_on_charg = on);
 
     public override void ResetBattle()
     {

@@ -54,7 +54,8 @@ public class MapCamera : Behaviour
 
     protected override void Update()
     {
-        if (controls.GetKeyDown(MAP_KEY)) Cam_Toggle();
+        // A world key: it rests under a panel (the party screen, the block picker).
+        if (controls.GetKeyDown(MAP_KEY) && !Shared.SharedFlags.Current.AnyPanelUp) Cam_Toggle();
         if (_body is null) return;
         if (!IsOpen)
         {

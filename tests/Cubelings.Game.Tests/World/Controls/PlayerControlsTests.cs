@@ -63,6 +63,37 @@ public class PlayerControlsTests
     }
 
     [Fact]
+    public void The_map_key_rests_under_a_panel_and_the_legend_is_not_drawn_over_one()
+    {
+        var (world, player, input) = Floor();
+        var map = player.mapCamera;
+        new GameObject("Legend").AddComponent(new Cubelings.Game.Interface.MapLegend { map = map });
+        var party = new GameObject("PartyScreen");       // the party screen, a message: any panel
+        Cubelings.Game.Interface.PanelLayer.Mark(party);
+        input.Tap(0.1, MapCamera.MAP_KEY);
+        world.Loop.Run(12);
+        Assert.False(map.IsOpen);
+
+        party.SetActive(false);
+        input.Tap(0.3, MapCamera.MAP_KEY);
+        world.Loop.Run(12);
+        Assert.True(map.IsOpen);
+        static bool DrewLegend()
+        {
+            foreach (var c in Engine.UI.UiSystem.DrawList.Commands)
+                if (c.Kind == Engine.UI.UiCommandKind.Text && c.Text!.AsSpan(c.TextStart, c.TextLength).SequenceEqual("Map")) return true;
+            return false;
+        }
+        Assert.True(DrewLegend());
+
+        // Pause (or the block picker) over the open map: the legend goes under it.
+        party.SetActive(true);
+        world.Loop.Run(2);
+        Assert.False(DrewLegend());
+        Shared.SharedFlags.Reset();
+    }
+
+    [Fact]
     public void Joystick_walker_mirrors_once_per_turn_and_reports_walk()
     {
         var loop = new GameLoop();
