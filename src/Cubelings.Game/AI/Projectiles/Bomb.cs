@@ -16,14 +16,8 @@ namespace Cubelings.Game.AI.Projectiles;
 /// flight ends at the first of: a block, the target, 8 s. Target, damage and thrower are those
 /// it was made with; a re-launch keeps them.
 /// </summary>
-public class Bomb : PooledShot
+public class Bomb() : PooledShot(lifetime: 8f, hitMeterPoints: 8f)
 {
-    /// <summary>Seconds a bomb flies before it goes out with no explosion.</summary>
-    public const float LIFETIME = 8f;
-    public const float HIT_METER_POINTS = 8f;
-    /// <summary>World y of the bottom layer of blocks, which bombs do not blow away.</summary>
-    public const int BOTTOM_LAYER = 0;
-
     public PlayerAI? pai;
     public AIBomber? parent;
 
@@ -47,7 +41,7 @@ public class Bomb : PooledShot
     /// <summary>Throws the bomb from the pose with an impulse of <paramref name="force"/> along its forward.</summary>
     public void ActivateBomb(Vector3 position, Quaternion rotation, float force)
     {
-        Launch(position, rotation, LIFETIME);
+        Launch(position, rotation);
         Sounds.PlayAt(SoundKind.BombThrow, position);
         if (rg is null) return;
         rg.Sleep();
@@ -90,7 +84,7 @@ public class Bomb : PooledShot
     {
         // The world's bottom layer stays: below it there is nothing to stand on, and a fighter
         // falling through a crater dug that deep would fall for ever and never end its battle.
-        if (cell.y <= BOTTOM_LAYER) return;
+        if (cell.y <= Builder.BOTTOM_LAYER) return;
         if (map!.GameObject.GetComponent<KeptBlocks>() is { } kept && kept.Keeps(cell)) return;
         var builder = pai?.builder;
         if (builder is not null)
@@ -109,7 +103,7 @@ public class Bomb : PooledShot
     protected override void OnTriggerEnter(Collider other)
     {
         if (!HitsTarget(other)) return;
-        pe_target!.enemy_cubeling?.AddMeterPoints(HIT_METER_POINTS);
+        pe_target!.enemy_cubeling?.AddMeterPoints(HitMeterPoints);
         bool blast = DrawBlast();
         parent?.GetAfterExplosionFromPool_OR_InstantiateNew(Transform.Position, blast, damage);
         pe_target!.GetDamaged(blast ? damage * 0.5f : damage, HitKind.Bomb);

@@ -12,15 +12,12 @@ namespace Cubelings.Game.AI.Projectiles;
 /// tested against the blocks. A flight ends at the first of: a hit on the target, a block, 5 s.
 /// Target, damage and shooter are those it was made with; a re-launch keeps them.
 /// </summary>
-public class FireBall : PooledShot
+public class FireBall() : PooledShot(lifetime: 5f, hitMeterPoints: 10f)
 {
-    /// <summary>Seconds a shot flies before it goes out on its own.</summary>
-    public const float LIFETIME = 5f;
     /// <summary>Homing and the block test run on frames whose count is a multiple of this.</summary>
     public const int CHECK_EVERY = 10;
     /// <summary>Share of the turn toward the target a homing ball makes at each check.</summary>
     public const float HOMING = 0.7f;
-    public const float HIT_METER_POINTS = 10f;
 
     /// <summary>Units per second.</summary>
     public float speed = 15f;
@@ -46,7 +43,7 @@ public class FireBall : PooledShot
     public void ActivateFireball(Vector3 position, Quaternion rotation, bool pursue)
     {
         pursue_target = pursue;
-        Launch(position, rotation, LIFETIME);
+        Launch(position, rotation);
         Sounds.PlayAt(SoundKind.FireballLaunch, position);
         rg?.WakeUp();
         if (rg is not null) rg.Velocity = Transform.Forward * speed;
@@ -83,7 +80,7 @@ public class FireBall : PooledShot
     {
         if (!HitsTarget(other)) return;
         pe_target!.GetDamaged(damage, HitKind.Fireball);
-        cubeling_parent?.AddMeterPoints(HIT_METER_POINTS);
+        cubeling_parent?.AddMeterPoints(HitMeterPoints);
         HitEffect();
         DeactivateFireball();
     }

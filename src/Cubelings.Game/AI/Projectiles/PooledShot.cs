@@ -10,9 +10,16 @@ namespace Cubelings.Game.AI.Projectiles;
 /// map, then launched again and again from the pool (a re-launch keeps them). A flight ends
 /// when the shot lands (a hit, the blocks) or its lifetime is over; the shot's object is then
 /// switched off and waits in the pool. Its block contact is a sphere test against the cell.
+/// Each kind of shot states its <paramref name="lifetime"/> (seconds) and the ultimate meter
+/// points a hit on the target is worth (<paramref name="hitMeterPoints"/>).
 /// </summary>
-public abstract class PooledShot : Behaviour, IBlockContactTest
+public abstract class PooledShot(float lifetime, float hitMeterPoints) : Behaviour, IBlockContactTest
 {
+    /// <summary>Seconds a flight lasts before the shot goes out on its own.</summary>
+    public float Lifetime => lifetime;
+    /// <summary>Ultimate meter points a hit on the target is worth.</summary>
+    public float HitMeterPoints => hitMeterPoints;
+
     public Map? map;
     public CharacterCollider? collider_this;
     public Rigidbody? rg;
@@ -59,8 +66,8 @@ public abstract class PooledShot : Behaviour, IBlockContactTest
         collider_this ??= GetComponent<CharacterCollider>();
     }
 
-    /// <summary>Places the shot at the pose and starts a flight of <paramref name="lifetime"/> seconds.</summary>
-    protected void Launch(Vector3 position, Quaternion rotation, float lifetime)
+    /// <summary>Places the shot at the pose and starts a flight of <see cref="Lifetime"/> seconds.</summary>
+    protected void Launch(Vector3 position, Quaternion rotation)
     {
         Transform.Position = position;
         Transform.Rotation = rotation;

@@ -12,7 +12,7 @@ namespace Cubelings.Game.AI.Ultimates;
 /// </summary>
 public class VerdixShip : FireBall
 {
-    public new const float LIFETIME = 5f;
+    public const float LIFETIME = 5f;
     public const int CHECK_SHIP_EVERY = 5;
 
     public Map? map1;
