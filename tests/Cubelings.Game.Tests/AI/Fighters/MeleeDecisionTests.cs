@@ -43,6 +43,30 @@ public class MeleeDecisionTests
         Assert.NotEqual(state_enemy.stanned, target.state_this);
     }
 
+    [Theory]
+    [InlineData("Rat")]  // melee: its melee-range zone is on
+    [InlineData("Bird")] // ranged: no zone at all
+    public void The_players_charge_that_reaches_its_opponent_stuns_it_and_earns_ten_points(string opponent)
+    {
+        using var a = new BattleArena();
+        var keys = new TestControls();
+        var player = (AImilli)a.Creature("Vulpin", 2, 0f, -4f);
+        var enemy = a.Creature(opponent, 0, 0f, 4f, 180f);
+        a.Start(player, enemy, controls: keys);
+        enemy.stop_fight = true;
+        player.firts_damage = enemy.firts_damage = false;
+        a.Run(0.1f);
+
+        keys.Stick = new System.Numerics.Vector2(0f, 1f);
+        keys.Press(KeyCode.F);
+        a.Run(2 * BattleArena.Frame);
+        Assert.True(player.charged);
+        Assert.True(a.RunUntil(() => !player.charged, 3.2f));
+        Assert.Equal(state_enemy.stanned, enemy.state_this);
+        Assert.Equal(10f, player.ultimate!.GetValueMeter());
+        Assert.True(player.kd_on_charg);
+    }
+
     [Fact]
     public void The_players_ultimate_key_fires_only_with_a_full_meter()
     {
