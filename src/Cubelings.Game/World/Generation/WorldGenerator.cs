@@ -110,6 +110,8 @@ public class WorldGenerator : Behaviour
     public int columns_built;
     /// <summary>Told (cx, cz) each time a column is built and shown (things laid on new ground listen).</summary>
     public Action<int, int>? column_ready;
+    /// <summary>Told (cx, cz) each time a built column is let go (things laid on its ground go with it).</summary>
+    public Action<int, int>? column_let_go;
     /// <summary>Frame on which the hand-over happened; 0 while loading.</summary>
     public int loading_end_frame;
 
@@ -418,6 +420,7 @@ public class WorldGenerator : Behaviour
             map.UnloadColumn(cx, cz);
         }
         columnMap.Remove(cx, cz);
+        column_let_go?.Invoke(cx, cz);
         // Columns never built hold only what built neighbours wrote into their edge (terrain,
         // light, sun heights): it goes with the last built neighbour.
         for (int dz = -1; dz <= 1; dz++)
