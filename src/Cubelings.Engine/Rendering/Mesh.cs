@@ -51,6 +51,8 @@ public sealed partial class Mesh
     public int LayoutVersion { get; private set; } = 1;
 
     public int VertexCount => _vertexCount;
+    /// <summary>Vertices the mesh holds without growing its arrays.</summary>
+    public int VertexCapacity => _positions.Length;
     public bool HasNormals => _normalCount > 0;
     public bool HasUV => _uvCount > 0;
     public bool HasColors => _colorCount > 0;

@@ -41,7 +41,8 @@ public sealed class CatchingGuide : Behaviour
 
     protected override void OnGUI()
     {
-        if (!PlayerAI.catchIsGoing || bag is null) return;
+        // Under a panel (pause, the no-balls message) the view's own marks rest.
+        if (!PlayerAI.catchIsGoing || bag is null || PanelLayer.Up) return;
         int n = Math.Clamp(bag.GetCountBalls(), 0, BallTexts.Length - 1);
         var text = BallTexts[n] ??= n == 1 ? "1 ball left" : $"{n} balls left";
         var size = Gui.CalcSize(text, Balls);

@@ -138,6 +138,7 @@ public static class GameScene
         });
         var packs = world.AddComponent(new BallPacks { map = map, pack = BallObjects.Pack });
         flow.wg.column_ready = packs.ColumnReady;
+        flow.wg.column_let_go = packs.ColumnLetGo;
         player.AddComponent(new MapLegend { map = rig.mapCamera, sc = spawner, packs = packs });
     }
 }

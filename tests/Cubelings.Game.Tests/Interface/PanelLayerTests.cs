@@ -78,4 +78,26 @@ public class PanelLayerTests
         Assert.True(p.Bag.IsPartyOpen);
         PartyScreen.Keys.Close(p.Bag);
     }
+    [Fact]
+    public void The_catching_views_ball_count_rests_under_a_panel()
+    {
+        using var rig = new Tests.Progression.ProgressRig();
+        new GameObject("Guide").AddComponent(new CatchingGuide { bag = rig.Bag });
+        static bool Drew()
+        {
+            foreach (var c in UiSystem.DrawList.Commands)
+                if (c.Kind == UiCommandKind.Text && c.Text!.AsSpan(c.TextStart, c.TextLength).EndsWith(" left")) return true;
+            return false;
+        }
+        Cubelings.Game.Battle.PlayerAI.catchIsGoing = true;
+        try
+        {
+            rig.Frames(2);
+            Assert.True(Drew());
+            PanelLayer.Mark(new GameObject("Paused"));
+            rig.Frames(2);
+            Assert.False(Drew());
+        }
+        finally { Cubelings.Game.Battle.PlayerAI.catchIsGoing = false; }
+    }
 }

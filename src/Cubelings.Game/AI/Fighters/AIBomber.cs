@@ -430,13 +430,29 @@ public class AIBomber : Battled
     private readonly RoutinePool<Leap> _leaps = new();
     private readonly RoutinePool<Landing> _landings = new();
 
-    /// <summary>The leap's flight: speed raised until landing, then exactly that speed taken off.</summary>
-    private sealed class Leap : Routine
+    /// <summary>A routine of the leap: half a second up, then until the fighter's motor is grounded.</summary>
+    private abstract class LeapRoutine : Routine
     {
         public AIBomber f = null!;
-        private readonly WaitSeconds _rise = new(0.5f);
+        protected readonly WaitSeconds _rise = new(0.5f);
+        protected CharacterMotor? _m;
         private WaitUntil? _landed;
-        private CharacterMotor? _m, _landedOn;
+        private CharacterMotor? _landedOn;
+
+        /// <summary>Takes the fighter's motor for this run; the landing wait is made again only for another motor.</summary>
+        protected void TakeMotor()
+        {
+            var m = _m = f.motor!;
+            if (_landed is null || _landedOn != m) _landed = new WaitUntil(m.IsGrounded);
+            _landedOn = m;
+        }
+
+        protected WaitUntil? Landed => _landed;
+    }
+
+    /// <summary>The leap's flight: speed raised until landing, then exactly that speed taken off.</summary>
+    private sealed class Leap : LeapRoutine
+    {
         private float _i1, _i2;
 
         protected override object? Step(int step)
@@ -444,9 +460,7 @@ public class AIBomber : Battled
             switch (step)
             {
                 case 0:
-                    var m = _m = f.motor!;
-                    if (_landed is null || _landedOn != m) _landed = new WaitUntil(m.IsGrounded);
-                    _landedOn = m;
+                    TakeMotor();
                     f.StartRoutine(f.StartAfterJump());
                     f.Move(f.vec_jump);
                     // Raised twice, the second time from the already raised speed: × 2.25 for force 300.
@@ -457,7 +471,7 @@ public class AIBomber : Battled
                     f.SPEED = _i2;
                     return _rise;
                 case 1:
-                    return _landed;
+                    return Landed;
                 default:
                     f.SPEED = -(_i1 + _i2);
                     _m!.maxAirAcceleration = AIR_ACCELERATION;
@@ -470,21 +484,14 @@ public class AIBomber : Battled
     }
 
     /// <summary>After the take-off: casts dropped, in-air steering off after 0.5 s, and on landing the landing blast.</summary>
-    private sealed class Landing : Routine
+    private sealed class Landing : LeapRoutine
     {
-        public AIBomber f = null!;
-        private readonly WaitSeconds _rise = new(0.5f);
-        private WaitUntil? _landed;
-        private CharacterMotor? _m, _landedOn;
-
         protected override object? Step(int step)
         {
             switch (step)
             {
                 case 0:
-                    var m = _m = f.motor!;
-                    if (_landed is null || _landedOn != m) _landed = new WaitUntil(m.IsGrounded);
-                    _landedOn = m;
+                    TakeMotor();
                     f.anim?.ResetTrigger(f.hash_ATTACK);
                     f.anim?.ResetTrigger(f.hash_AOE_ATTACK);
                     f.anim?.ResetTrigger(f.hash_ULTIMATE);
@@ -493,7 +500,7 @@ public class AIBomber : Battled
                 case 1:
                     // The in-air steering ends here.
                     _m!.jumped = false;
-                    return _landed;
+                    return Landed;
                 default:
                     f.anim?.SetBool(f.hash_JUMP, false);
                     f.bomb_cast = f.use_Aoe = f.is_jumped = f.jump_start = false;

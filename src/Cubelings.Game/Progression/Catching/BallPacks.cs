@@ -6,7 +6,9 @@ namespace Cubelings.Game.Progression.Catching;
 /// <summary>
 /// Lays ball packs on the ground of newly built columns: one column in <see cref="ONE_IN"/> gets
 /// a pack on a random cell above the water, while fewer than <see cref="MAX_PACKS"/> lie about.
-/// The world generator reports each column it finishes (<see cref="ColumnReady"/>).
+/// The world generator reports each column it finishes (<see cref="ColumnReady"/>) and each it
+/// lets go (<see cref="ColumnLetGo"/>): a pack goes with its column, so the packs counted are
+/// those of the ground that is there, and a column built again may get one anew.
 /// </summary>
 public class BallPacks : Behaviour
 {
@@ -35,5 +37,21 @@ public class BallPacks : Behaviour
         packs.Add(go);
         placed++;
         Figures.Set(FigurePlaced, placed);
+    }
+
+    /// <summary>The packs lying in column (cx, cz) go with it.</summary>
+    public void ColumnLetGo(int cx, int cz)
+    {
+        for (int i = packs.Count - 1; i >= 0; i--)
+        {
+            var p = packs[i];
+            if (IsAlive(p))
+            {
+                var at = p.Transform.Position;
+                if (((int)MathF.Floor(at.X) >> 4) != cx || ((int)MathF.Floor(at.Z) >> 4) != cz) continue;
+                if (!p.IsDestroyPending) GameObject.Destroy(p);
+            }
+            packs.RemoveAt(i);
+        }
     }
 }

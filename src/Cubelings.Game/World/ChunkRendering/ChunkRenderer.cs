@@ -48,7 +48,6 @@ public class ChunkRenderer : Behaviour
 
     private BlockEdits? _edits;
     private bool _loaded, _removed, _loadBlocks;
-    private Mesh? _spareMesh;
     /// <summary>In the map's list of renderers with work to do (<see cref="Map.RunRenderers"/>).</summary>
     internal bool queued;
     private int _materialsFor = -1;
@@ -73,8 +72,6 @@ public class ChunkRenderer : Behaviour
         var edits = BlockEdits.Of(map);
         var renderer = new ChunkRenderer
         {
-            // A mesh of a renderer let go is filled again by the first build rather than a new one made.
-            _spareMesh = map.spareMeshes.Count > 0 ? map.spareMeshes.Pop() : null,
             blockSet = map.blockSet,
             chunk = chunk,
             _edits = edits,
@@ -124,7 +121,6 @@ public class ChunkRenderer : Behaviour
         dirty = lightDirty = false;
         _loaded = _removed = _loadBlocks = false;
         queued = false;
-        _spareMesh = newChunk.map.spareMeshes.Count > 0 ? newChunk.map.spareMeshes.Pop() : null;
         Count(true);
         go.SetActive(true);
         return this;
@@ -196,20 +192,28 @@ public class ChunkRenderer : Behaviour
     public void Unload()
     {
         if (_removed) return;
+        Release();
+    }
+
+    /// <summary>
+    /// This renderer stops being its chunk's: its mesh goes to the map's spare meshes, and the
+    /// renderer is switched off and kept for the next chunk (no new object, components or lists
+    /// then), or destroyed when the map keeps enough.
+    /// </summary>
+    private void Release()
+    {
         _removed = true;
+        dirty = lightDirty = false;
         if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
         var map = chunk?.map;
-        if (filter?.Mesh is { } mesh && map is not null && map.spareMeshes.Count < Map.MAX_SPARE_MESHES)
+        if (filter?.Mesh is { } mesh && map is not null)
         {
             filter.Mesh = null;
-            map.spareMeshes.Push(mesh);
+            map.GiveMesh(mesh);
         }
-        _spareMesh = null;
         if (map is not null && map.spareRenderers.Count < Map.MAX_SPARE_RENDERERS && filter is not null && GameObject.ActiveSelf)
         {
-            // Kept switched off for the next chunk: no new object, components or lists then.
             CountVertices(0);
-            filter.Mesh = null;
             Count(false);
             GameObject.SetActive(false);
             chunk = null;
@@ -226,9 +230,7 @@ public class ChunkRenderer : Behaviour
     public void Build()
     {
         if (chunk is null || filter is null || _removed) return;
-        var mesh = ChunkBuilder.BuildChunk(filter.Mesh ?? _spareMesh, chunk);
-        if (mesh is null && _spareMesh is not null && filter.Mesh is null) chunk.map.spareMeshes.Push(_spareMesh);
-        _spareMesh = null;
+        var mesh = ChunkBuilder.BuildChunk(filter.Mesh, chunk, chunk.map);
         filter.Mesh = mesh;
         Figures.Add(FigureChunksMeshed, 1);
         CountVertices(mesh?.VertexCount ?? 0);
@@ -247,11 +249,8 @@ public class ChunkRenderer : Behaviour
 
     private void RemoveEmpty()
     {
-        // Let go of the chunk at once, so a change later this frame gets a new renderer
-        // instead of this one, which goes at the end of the frame.
-        if (chunk is not null && ReferenceEquals(chunk.chunkRenderer, this)) chunk.chunkRenderer = null;
-        _removed = true;
-        Destroy(GameObject);
+        // Let go of the chunk at once, so a change later this frame gets a new renderer instead of this one.
+        Release();
     }
 
     /// <summary>Only the vertex colours; the geometry when the chunk's faces no longer match the mesh.</summary>

@@ -16,7 +16,7 @@ public sealed class Chunk
 
     public readonly BlockData[] blocks;
     public readonly Map map;
-    public readonly Vector3i position;
+    public Vector3i position { get; private set; }
     public ChunkRenderer? chunkRenderer;
     /// <summary>The player's changes in this chunk have been replayed into it (once per chunk made).</summary>
     public bool editsReplayed;
@@ -47,6 +47,14 @@ public sealed class Chunk
     public Map GetMap() => map;
     public Vector3i GetPosition() => position;
     public ChunkRenderer? GetChunkRenderer() => chunkRenderer;
+
+    /// <summary>A chunk let go (its cells cleared) made the chunk at <paramref name="newPosition"/>.</summary>
+    internal void Reuse(Vector3i newPosition)
+    {
+        position = newPosition;
+        chunkRenderer = null;
+        editsReplayed = false;
+    }
 
     /// <summary>The chunk's renderer, created anew when there is none or it destroyed itself.</summary>
     public ChunkRenderer GetChunkRendererInstance()

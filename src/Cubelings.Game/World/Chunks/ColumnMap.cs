@@ -6,11 +6,30 @@ public sealed class ColumnMap
 {
     public readonly List2D<ColumnChunk> columns = new();
 
-    public ColumnChunk GetColumnChunk(int cx, int cz) => columns.GetInstance(cx, cz);
+    // Entries forgotten, for the next columns claimed.
+    private readonly Stack<ColumnChunk> _spare = new();
+    private const int MAX_SPARE = 256;
+
+    public ColumnChunk GetColumnChunk(int cx, int cz)
+    {
+        var entry = columns.SafeGet(cx, cz);
+        if (entry is not null) return entry;
+        entry = _spare.Count > 0 ? _spare.Pop() : new ColumnChunk();
+        columns.AddOrReplace(entry, cx, cz);
+        return entry;
+    }
     public void SetBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built = true;
     public bool IsBuilt(int cx, int cz) => GetColumnChunk(cx, cz).built;
     /// <summary>Forgets the column: it reads as never claimed, and the next growth builds it again.</summary>
-    public void Remove(int cx, int cz) => columns.Remove(cx, cz);
+    public void Remove(int cx, int cz)
+    {
+        var entry = columns.SafeGet(cx, cz);
+        if (entry is null) return;
+        columns.Remove(cx, cz);
+        if (_spare.Count >= MAX_SPARE) return;
+        entry.built = entry.ready = false;
+        _spare.Push(entry);
+    }
     public void SetReady(int cx, int cz) => GetColumnChunk(cx, cz).ready = true;
     /// <summary>The column's ground is made; false for a column never claimed (no entry is created).</summary>
     public bool IsReadyNoCreate(int cx, int cz) => columns.SafeGet(cx, cz)?.ready ?? false;

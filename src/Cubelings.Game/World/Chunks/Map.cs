@@ -18,17 +18,56 @@ public sealed class Map : Behaviour
     public readonly LightMap lightmap = new();
 
     /// <summary>
-    /// Cell arrays of chunks let go, cleared, for the next chunks made: walking on then allocates
-    /// no new cells, so collections stay rare and short. Nothing may keep a chunk it was told is gone.
+    /// Chunks let go, their cells cleared, for the next chunks made: walking on then allocates
+    /// no new chunks or cells, so collections stay rare and short. Nothing may keep a chunk it was told is gone.
     /// </summary>
-    private readonly Stack<BlockData[]> _spareCells = new();
-    public const int MAX_SPARE_CELLS = 128;
-    /// <summary>Meshes of renderers let go, for the next renderers made (their arrays are reused).</summary>
-    internal readonly Stack<Engine.Rendering.Mesh> spareMeshes = new();
-    public const int MAX_SPARE_MESHES = 32;
+    private readonly Stack<Chunk> _spareChunks = new();
+    public const int MAX_SPARE_CHUNKS = 512;
+    /// <summary>Meshes no renderer holds, for the next builds (their arrays are reused; see <see cref="TakeMesh"/>).</summary>
+    private readonly List<Engine.Rendering.Mesh> _spareMeshes = new(MAX_SPARE_MESHES);
+    public const int MAX_SPARE_MESHES = 256;
     /// <summary>Renderers of chunks let go, switched off, for the next chunks (see <see cref="ChunkRendering.ChunkRenderer.Unload"/>).</summary>
     internal readonly Stack<ChunkRendering.ChunkRenderer> spareRenderers = new();
-    public const int MAX_SPARE_RENDERERS = 64;
+    public const int MAX_SPARE_RENDERERS = 256;
+
+    /// <summary>
+    /// A spare mesh for <paramref name="vertices"/> vertices: the smallest that holds them without
+    /// growing, else the largest (which grows least); null when there is none.
+    /// </summary>
+    internal Engine.Rendering.Mesh? TakeMesh(int vertices)
+    {
+        int best = -1, largest = -1;
+        for (int i = 0; i < _spareMeshes.Count; i++)
+        {
+            int capacity = _spareMeshes[i].VertexCapacity;
+            if (capacity >= vertices && (best < 0 || capacity < _spareMeshes[best].VertexCapacity)) best = i;
+            if (largest < 0 || capacity > _spareMeshes[largest].VertexCapacity) largest = i;
+        }
+        int pick = best >= 0 ? best : largest;
+        if (pick < 0) return null;
+        var mesh = _spareMeshes[pick];
+        _spareMeshes[pick] = _spareMeshes[^1];
+        _spareMeshes.RemoveAt(_spareMeshes.Count - 1);
+        return mesh;
+    }
+
+    /// <summary>Keeps a mesh no renderer holds any more for a later build (emptied); beyond the cap the smallest goes.</summary>
+    internal void GiveMesh(Engine.Rendering.Mesh mesh)
+    {
+        mesh.Clear();
+        if (_spareMeshes.Count < MAX_SPARE_MESHES)
+        {
+            _spareMeshes.Add(mesh);
+            return;
+        }
+        int smallest = 0;
+        for (int i = 1; i < _spareMeshes.Count; i++)
+            if (_spareMeshes[i].VertexCapacity < _spareMeshes[smallest].VertexCapacity) smallest = i;
+        if (_spareMeshes[smallest].VertexCapacity < mesh.VertexCapacity) _spareMeshes[smallest] = mesh;
+    }
+
+    /// <summary>Spare meshes kept now.</summary>
+    public int SpareMeshCount => _spareMeshes.Count;
 
     /// <summary>Chunks held now (made and not let go).</summary>
     public int ChunkCount { get; private set; }
@@ -69,7 +108,12 @@ public sealed class Map : Behaviour
         var chunk = chunks.SafeGet(chunkPos.x, chunkPos.y, chunkPos.z);
         if (chunk is null)
         {
-            chunk = new Chunk(this, chunkPos, _spareCells.Count > 0 ? _spareCells.Pop() : null);
+            if (_spareChunks.Count > 0)
+            {
+                chunk = _spareChunks.Pop();
+                chunk.Reuse(chunkPos);
+            }
+            else chunk = new Chunk(this, chunkPos);
             chunks.AddOrReplace(chunk, chunkPos);
             ChunkCount++;
             if (chunkPos.x == _lastCx && chunkPos.y == _lastCy && chunkPos.z == _lastCz) _lastCells = chunk.blocks;
@@ -167,10 +211,11 @@ public sealed class Map : Behaviour
                 chunk.chunkRenderer = null;
                 chunks.Remove(cx, cy, cz);
                 ChunkCount--;
-                if (_spareCells.Count < MAX_SPARE_CELLS)
+                if (_spareChunks.Count < MAX_SPARE_CHUNKS)
                 {
                     Array.Clear(chunk.blocks);
-                    _spareCells.Push(chunk.blocks);
+                    chunk.Reuse(default);
+                    _spareChunks.Push(chunk);
                 }
             }
             lightmap.lights.RemoveChunk(cx, cy, cz);

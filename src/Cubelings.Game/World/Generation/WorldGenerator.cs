@@ -110,6 +110,8 @@ public class WorldGenerator : Behaviour
     public int columns_built;
     /// <summary>Told (cx, cz) each time a column is built and shown (things laid on new ground listen).</summary>
     public Action<int, int>? column_ready;
+    /// <summary>Told (cx, cz) each time a built column is let go (things laid on its ground go with it).</summary>
+    public Action<int, int>? column_let_go;
     /// <summary>Frame on which the hand-over happened; 0 while loading.</summary>
     public int loading_end_frame;
 
@@ -418,6 +420,7 @@ public class WorldGenerator : Behaviour
             map.UnloadColumn(cx, cz);
         }
         columnMap.Remove(cx, cz);
+        column_let_go?.Invoke(cx, cz);
         // Columns never built hold only what built neighbours wrote into their edge (terrain,
         // light, sun heights): it goes with the last built neighbour.
         for (int dz = -1; dz <= 1; dz++)
@@ -513,30 +516,58 @@ public class WorldGenerator : Behaviour
         return Builder.player_save_pos;
     }
 
-    /// <summary>Terrain and tree, then sun light and grass, then the chunks to their renderers.</summary>
+    /// <summary>
+    /// Terrain and tree, then sun light and grass, then the light spread into the columns around
+    /// redrawn, then the chunks to their renderers. One routine for the whole column (the waits
+    /// are those of its parts below), so a column allocates one routine, not one per part.
+    /// </summary>
     private IEnumerator ColumnStep(int cx, int cz)
     {
-        yield return GenerateColumn(cx, cz);
+        var m = map!;
+        var chunks = m.GetChunks();
+        // The terrain, one layer per frame, then a frame, then the tree.
+        terrainGenerator!.GenerateColumnNoise(cx, cz);
+        for (int cy = 0; terrainGenerator.GenerateLayer(new Vector3i(cx, cy, cz)); cy++) yield return null;
         yield return null;
-        ChunkSunLightComputer.ComputeRays(map!, cx, cz);
-        ChunkSunLightComputer.Scatter(map!, columnMap, cx, cz);
-        ChunkSunLightComputer.ScatterFromRing(map!, columnMap, cx, cz);
-        terrainGenerator!.GeneratePlants(cx, cz);
+        PlantTree(cx, cz);
+        yield return null;
+        ChunkSunLightComputer.ComputeRays(m, cx, cz);
+        ChunkSunLightComputer.Scatter(m, columnMap, cx, cz);
+        ChunkSunLightComputer.ScatterFromRing(m, columnMap, cx, cz);
+        terrainGenerator.GeneratePlants(cx, cz);
         columnMap.SetReady(cx, cz);
-        yield return RelightAround(cx, cz);
-        yield return BuildColumn(cx, cz);
+        // The light the new column spread into the chunks around it is redrawn here, one chunk a
+        // wait, rather than all at once in the renderers' next update.
+        for (int dz = -1; dz <= 1; dz++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            if (dx == 0 && dz == 0) continue; // meshed whole below
+            for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
+            {
+                if (!RelightsNow(m.GetChunk(cx + dx, cy, cz + dz))) continue;
+                yield return null;
+            }
+        }
+        // Every chunk of the column meshed, one per frame; a frame; then each renderer replays
+        // its saved edits, one per frame, bottom to top.
+        for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
+        {
+            var chunk = m.GetChunk(cx, cy, cz);
+            if (chunk is null) continue;
+            MeshChunk(chunk);
+            yield return null;
+        }
+        yield return null;
+        int layers = Math.Max(chunks.GetMaxY(), MIN_EDIT_LAYERS);
+        for (int cy = 0; cy < layers; cy++)
+        {
+            if (!ReplayChunk(cx, cy, cz)) continue;
+            yield return null;
+        }
         columns_built++;
         if (_stepColumn == new Vector2i(cx, cz)) _stepColumn = null;
         Figures.Set(FigureColumnsBuilt, columns_built);
         column_ready?.Invoke(cx, cz);
-    }
-
-    /// <summary>Routine: the column's terrain, one layer per frame, then a frame, then its tree.</summary>
-    public IEnumerator GenerateColumn(int cx, int cz)
-    {
-        yield return terrainGenerator!.Generate(cx, cz);
-        yield return null;
-        PlantTree(cx, cz);
     }
 
     /// <summary>
@@ -585,72 +616,47 @@ public class WorldGenerator : Behaviour
         return (int)(h % (uint)kinds);
     }
 
-    /// <summary>
-    /// Routine: marks every existing chunk of the column for meshing, one per frame, waits a
-    /// frame, then lets each renderer replay its saved edits, one per frame, bottom to top.
-    /// </summary>
-    public IEnumerator BuildColumn(int cx, int cz)
+    /// <summary>The chunk's mesh, made now (so the generator paces the meshing too).</summary>
+    private static void MeshChunk(Chunk chunk)
     {
-        var m = map!;
-        var chunks = m.GetChunks();
-        for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
-        {
-            var chunk = m.GetChunk(cx, cy, cz);
-            if (chunk is null) continue;
-            // After loading, a chunk of air or buried in stone gets no renderer only to lose it again.
-            if (load_blocks && !EngineObject.IsAlive(chunk.GetChunkRenderer()) && ChunkBuilder.ShowsNothing(chunk))
-            {
-                yield return null;
-                continue;
-            }
-            var renderer = chunk.GetChunkRendererInstance();
-            renderer.SetDirty();
-            // Meshed here rather than in the renderer's update, so the generator paces the meshing too.
-            renderer.BuildNow();
-            yield return null;
-        }
-        yield return null;
-        var edits = ChunkRendering.BlockEdits.Of(m);
-        int layers = Math.Max(chunks.GetMaxY(), MIN_EDIT_LAYERS);
-        for (int cy = 0; cy < layers; cy++)
-        {
-            var chunk = m.GetChunk(cx, cy, cz);
-            // A layer the terrain leaves empty still gets its chunk when the player changed it
-            // (built up into it): this run's change list, or the record of an earlier run.
-            if (chunk is null)
-            {
-                var pos = new Vector3i(cx, cy, cz);
-                if (edits.Get(pos) is null && !edits.HasStoredRecord(pos)) continue;
-                chunk = m.GetChunkInstance(pos);
-                if (chunk is null) continue;
-            }
-            // A buried chunk's renderer removed itself on its first build; a new one is made so
-            // that edits saved in that chunk are still replayed.
-            chunk.GetChunkRendererInstance().load_blocks = true;
-            yield return null;
-        }
+        // After loading, a chunk of air or buried in stone gets no renderer only to lose it again.
+        if (load_blocks && !EngineObject.IsAlive(chunk.GetChunkRenderer()) && ChunkBuilder.ShowsNothing(chunk)) return;
+        var renderer = chunk.GetChunkRendererInstance();
+        renderer.SetDirty();
+        renderer.BuildNow();
     }
 
     /// <summary>
-    /// Routine: the light the new column spread into the chunks around it is redrawn here, one
-    /// chunk a wait, rather than all at once in the renderers' next update.
+    /// The chunk's renderer is told to replay its saved edits; false (nothing to wait for) for a
+    /// layer without a chunk and without changes.
     /// </summary>
-    private IEnumerator RelightAround(int cx, int cz)
+    private bool ReplayChunk(int cx, int cy, int cz)
     {
         var m = map!;
-        var chunks = m.GetChunks();
-        for (int dz = -1; dz <= 1; dz++)
-        for (int dx = -1; dx <= 1; dx++)
+        var chunk = m.GetChunk(cx, cy, cz);
+        // A layer the terrain leaves empty still gets its chunk when the player changed it
+        // (built up into it): this run's change list, or the record of an earlier run.
+        if (chunk is null)
         {
-            if (dx == 0 && dz == 0) continue; // meshed whole by BuildColumn
-            for (int cy = chunks.GetMinY(); cy < chunks.GetMaxY(); cy++)
-            {
-                var renderer = m.GetChunk(cx + dx, cy, cz + dz)?.GetChunkRenderer();
-                if (renderer is null || !renderer.lightDirty || renderer.dirty) continue;
-                renderer.BuildNow();
-                yield return null;
-            }
+            var pos = new Vector3i(cx, cy, cz);
+            var edits = ChunkRendering.BlockEdits.Of(m);
+            if (edits.Get(pos) is null && !edits.HasStoredRecord(pos)) return false;
+            chunk = m.GetChunkInstance(pos);
+            if (chunk is null) return false;
         }
+        // A buried chunk's renderer removed itself on its first build; a new one is made so
+        // that edits saved in that chunk are still replayed.
+        chunk.GetChunkRendererInstance().load_blocks = true;
+        return true;
+    }
+
+    /// <summary>A renderer whose only change is light is redrawn now; false when there is none.</summary>
+    private static bool RelightsNow(Chunk? chunk)
+    {
+        var renderer = chunk?.GetChunkRenderer();
+        if (renderer is null || !renderer.lightDirty || renderer.dirty) return false;
+        renderer.BuildNow();
+        return true;
     }
 
     /// <summary>The hand-over: interface on, loading screen off, touch controls on, tutorial and first spawn.</summary>

@@ -101,60 +101,21 @@ public static class LightComputer
     /// Raises the listed cells to full, then clears breadth-first every cell that could have been
     /// lit through them (down to 1), keeping the brighter cells and emitters at the edge; those spread again.
     /// </summary>
-    public static void RemoveLight(Map map, List<Vector3i> cells)
-    {
-        var lights = map.lightmap;
-        LightComputerUtils.RaiseToFull(lights.lights, cells);
-        respread.Clear();
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var p = cells[i];
-            if (p.y < 0) continue;
-            var light = lights.lights.GetChunkInstance(p.x >> 4, p.y >> 4, p.z >> 4).chunk;
-            int index = Chunk.Index(p.x & 15, p.y & 15, p.z & 15);
-            int level = Math.Max((int)light[index], MIN_LIGHT);
-            light[index] = MIN_LIGHT;
-            // A cell at level 2 still looks at its neighbours: a brighter one beside it must spread
-            // again, or the cell stays dark. Neighbours already at 1 have nothing to clear.
-            if (level <= MIN_LIGHT) continue;
-            var cell = new ChunkCursor(map, p);
-            Clear(map, cells, light, cell, new Vector3i(p.x - 1, p.y, p.z), cell.x > 0, -1, level);
-            Clear(map, cells, light, cell, new Vector3i(p.x + 1, p.y, p.z), cell.x < 15, 1, level);
-            Clear(map, cells, light, cell, new Vector3i(p.x, p.y, p.z - 1), cell.z > 0, -256, level);
-            Clear(map, cells, light, cell, new Vector3i(p.x, p.y, p.z + 1), cell.z < 15, 256, level);
-            if (p.y > 0) Clear(map, cells, light, cell, new Vector3i(p.x, p.y - 1, p.z), cell.y > 0, -16, level);
-            Clear(map, cells, light, cell, new Vector3i(p.x, p.y + 1, p.z), cell.y < 15, 16, level);
-        }
+    public static void RemoveLight(Map map, List<Vector3i> cells) => LightRemoval.Run(map, cells, respread, new BlockLight(map.lightmap));
 
-        Scatter(map, respread);
-    }
-
-    /// <summary>
-    /// One neighbour n of a cleared cell that was at <paramref name="level"/>: a darker transparent
-    /// one is cleared in turn, a brighter one and any emitter spread again afterwards.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Clear(Map map, List<Vector3i> cells, byte[] light, in ChunkCursor cell, Vector3i n, bool inside, int offset, int level)
+    /// <summary>Block light in the removal walk: no direct light; emitting blocks spread again.</summary>
+    private readonly struct BlockLight(LightMap lights) : ILightKind
     {
-        LightComputerUtils.neighbourVisits++;
-        BlockData block;
-        int around;
-        if (inside)
-        {
-            block = cell.Block(offset);
-            around = Math.Max((int)light[cell.index + offset], MIN_LIGHT);
-        }
-        else
-        {
-            block = map.GetBlock(n);
-            around = map.lightmap.GetLight(n.x, n.y, n.z);
-        }
-        if (block.IsAlpha())
-        {
-            if (around >= level) respread.Add(n);
-            else if (around > MIN_LIGHT) cells.Add(n);
-        }
-        if (block.GetLight() > MIN_LIGHT) respread.Add(n);
-        if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
+        public Map3D<byte> Grid => lights.lights;
+
+        public bool Direct(Vector3i p) => false;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Around(Map map, byte[] light, int index, Vector3i n, bool inside) =>
+            inside ? Math.Max((int)light[index], MIN_LIGHT) : lights.GetLight(n.x, n.y, n.z);
+
+        public bool Emits(BlockData block) => block.GetLight() > MIN_LIGHT;
+
+        public void Respread(Map map, List<Vector3i> cells) => Scatter(map, cells);
     }
 }

@@ -1,4 +1,5 @@
 using Cubelings.Game.Grid;
+using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Chunks;
 namespace Cubelings.Game.World.Lighting;
 
@@ -105,42 +106,19 @@ public static class SunLightComputer
     /// Raises the listed cells to full, clears breadth-first what could have been lit through them
     /// below the sun height, and spreads again from the brighter edge and from cells in direct sun.
     /// </summary>
-    public static void RemoveLight(Map map, List<Vector3i> cells)
-    {
-        var sun = map.sunLightmap;
-        LightComputerUtils.RaiseToFull(sun.lights, cells);
-        respread.Clear();
-        var dirs = Vector3i.directions;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var p = cells[i];
-            if (p.y < 0) continue;
-            if (p.y >= sun.GetSunHeight(p.x, p.z))
-            {
-                respread.Add(p);
-                continue;
-            }
-            int light = sun.GetLight(p.x, p.y, p.z);
-            sun.SetLight(MIN_LIGHT, p.x, p.y, p.z);
-            // A cell at level 2 still looks at its neighbours: a brighter one beside it must spread
-            // again, or the cell stays dark. Neighbours already at 1 have nothing to clear.
-            if (light <= MIN_LIGHT) continue;
-            for (int d = 0; d < dirs.Length; d++)
-            {
-                var n = p + dirs[d];
-                if (n.y < 0) continue;
-                LightComputerUtils.neighbourVisits++;
-                var block = map.GetBlock(n);
-                if (block.IsAlpha())
-                {
-                    int around = sun.GetLight(n.x, n.y, n.z);
-                    if (around > light - STEP_LIGHT) respread.Add(n);
-                    else if (around > MIN_LIGHT) cells.Add(n);
-                }
-                if (block.block is not null) LightComputerUtils.SetLightDirty(map, n);
-            }
-        }
+    public static void RemoveLight(Map map, List<Vector3i> cells) => LightRemoval.Run(map, cells, respread, new SunLight(map.sunLightmap));
 
-        Spread(map, respread, null);
+    /// <summary>Sun light in the removal walk: cells at or above their column's sun height are in direct sun; no block is a source.</summary>
+    private readonly struct SunLight(SunLightMap sun) : ILightKind
+    {
+        public Map3D<byte> Grid => sun.lights;
+
+        public bool Direct(Vector3i p) => p.y >= sun.GetSunHeight(p.x, p.z);
+
+        public int Around(Map map, byte[] light, int index, Vector3i n, bool inside) => sun.GetLight(n.x, n.y, n.z);
+
+        public bool Emits(BlockData block) => false;
+
+        public void Respread(Map map, List<Vector3i> cells) => Spread(map, cells, null);
     }
 }

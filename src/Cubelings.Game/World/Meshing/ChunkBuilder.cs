@@ -99,14 +99,37 @@ public static class ChunkBuilder
         return !any;
     }
 
-    /// <summary>The chunk's full mesh in <paramref name="mesh"/> (or a new one); null when it has nothing to draw.</summary>
-    public static Mesh? BuildChunk(Mesh? mesh, Chunk chunk)
+    /// <summary>
+    /// The chunk's full mesh in <paramref name="mesh"/> (or a new one); null when it has nothing to
+    /// draw. With <paramref name="spares"/>, a mesh too small for the build is swapped for a spare
+    /// that holds it, and a mesh not returned goes to the spares.
+    /// </summary>
+    public static Mesh? BuildChunk(Mesh? mesh, Chunk chunk, Map? spares = null)
     {
         Recorded.Clear();
         LightCorners.Begin();
         neighbourhood.faces = Recorded;
         try { Build(chunk, false); }
         finally { neighbourhood.faces = null; }
+        int vertices = meshData.vertices.Count;
+        if (spares is not null)
+        {
+            if (vertices == 0)
+            {
+                if (mesh is not null) spares.GiveMesh(mesh);
+                return null;
+            }
+            if (mesh is null || mesh.VertexCapacity < vertices)
+            {
+                var spare = spares.TakeMesh(vertices);
+                if (spare is not null && (mesh is null || spare.VertexCapacity > mesh.VertexCapacity))
+                {
+                    if (mesh is not null) spares.GiveMesh(mesh);
+                    mesh = spare;
+                }
+                else if (spare is not null) spares.GiveMesh(spare);
+            }
+        }
         mesh = meshData.ToMesh(mesh);
         if (mesh is not null)
         {

@@ -43,13 +43,14 @@ public sealed class TerrainGenerator
     public IEnumerator Generate(int cx, int cz)
     {
         GenerateColumnNoise(cx, cz);
-        for (int cy = 0; ; cy++)
-        {
-            var chunkPos = new Vector3i(cx, cy, cz);
-            GenerateChunkNoise(chunkPos);
-            if (!GenerateChunk(chunkPos)) yield break;
-            yield return null;
-        }
+        for (int cy = 0; GenerateLayer(new Vector3i(cx, cy, cz)); cy++) yield return null;
+    }
+
+    /// <summary>One layer of a column whose 2D caches are made: false when it had nothing to place (the column is done).</summary>
+    public bool GenerateLayer(Vector3i chunkPos)
+    {
+        GenerateChunkNoise(chunkPos);
+        return GenerateChunk(chunkPos);
     }
 
     /// <summary>The 2D caches of a column, read by every layer's <see cref="GenerateChunk"/>.</summary>

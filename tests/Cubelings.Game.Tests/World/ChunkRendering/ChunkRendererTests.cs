@@ -222,7 +222,8 @@ public class ChunkRendererTests
         PlayerEdit(w, null, "Stone", 5, 20, 5);
         var list = first.blocks;
         w.Loop.Frame(Dt);
-        Assert.False(EngineObject.IsAlive(first));
+        Assert.False(Working(first)); // gone, or switched off and kept by the map for another chunk
+        Assert.Null(w.Map.GetChunk(new Vector3i(0, 1, 0))!.chunkRenderer);
         Assert.Equal(alive - 1, Figures.Get(ChunkRenderer.FigureRenderersAlive));
         Assert.Equal(vertices - 24, Figures.Get(ChunkRenderer.FigureMeshVertices));
 
@@ -236,7 +237,7 @@ public class ChunkRendererTests
 
         PlayerEdit(w, "Bricks", "Bricks", 6, 20, 5);
         var second = RendererAt(w, 6, 20, 5);
-        Assert.NotSame(first, second);
+        Assert.True(Working(second));
         Assert.Same(list, second.blocks);
         w.Loop.Frame(Dt);
         Assert.Equal(24, second.filter!.Mesh!.VertexCount);
@@ -256,10 +257,12 @@ public class ChunkRendererTests
         w.Loop.Frame(Dt);
         w.Loop.Frame(Dt);
         var now = w.Map.GetChunk(new Vector3i(0, 1, 0))!.chunkRenderer;
-        Assert.True(EngineObject.IsAlive(now));
-        Assert.NotSame(first, now);
+        // The chunk's renderer (a new one, or the first one switched off and taken again) draws the change.
+        Assert.True(Working(now));
         Assert.Equal(24, now!.filter!.Mesh!.VertexCount);
     }
+
+    private static bool Working(ChunkRenderer? renderer) => EngineObject.IsAlive(renderer) && renderer!.GameObject.ActiveSelf;
 
     /// <summary>Ground of dirt up to y = 40 over 3 × 3 columns, every chunk meshed; then one edit in chunk (0, 2, 0).</summary>
     [Theory]

@@ -12,6 +12,7 @@ using Cubelings.Game.World.ChunkRendering;
 using Cubelings.Game.World.Chunks;
 using Cubelings.Game.World.Generation;
 using Cubelings.Game.Grid;
+using Cubelings.Game.Progression.Catching;
 
 namespace Cubelings.Game.Tests.World.Generation;
 
@@ -176,5 +177,28 @@ public class UnloadingTests
         // Back at the start: the edits are there again.
         r.Settle();
         Assert.Equal("Lamp", r.Map.GetBlock(r.Top(3, 3)).block?.name);
+    }
+
+    [Fact]
+    public void Ball_packs_go_with_their_column_so_a_long_walk_keeps_laying_new_ones()
+    {
+        var r = new Rig(Seed, new MemorySettingsStore());
+        var packs = r.Map.GameObject.AddComponent(new BallPacks { map = r.Map, pack = BallObjects.Pack });
+        r.Gen.column_ready = packs.ColumnReady;
+        r.Gen.column_let_go = packs.ColumnLetGo;
+        for (int cx = 1; cx <= 60; cx++)
+        {
+            r.Player.Transform.Position = new Vector3(cx * 16 + 8, 80, 8);
+            for (int i = 0; i < 40; i++) r.Loop.Frame(Dt);
+            foreach (var p in packs.packs)
+            {
+                if (!EngineObject.IsAlive(p)) continue;
+                var column = WorldGenerator.ColumnOf(p.Transform.Position);
+                Assert.True(r.Gen.columnMap.IsBuiltNoCreate(column.x, column.y), $"a pack lies in column {column}, which was let go");
+            }
+        }
+        // Far more columns were built than packs may lie about: packs were laid after the first ones went.
+        Assert.True(packs.placed > BallPacks.MAX_PACKS, $"{packs.placed} packs laid");
+        Assert.InRange(packs.packs.Count(EngineObject.IsAlive), 0, BallPacks.MAX_PACKS);
     }
 }
