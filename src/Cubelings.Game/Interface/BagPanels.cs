@@ -43,8 +43,6 @@ public static class BagPanels
         var set = new Set();
         var canvas = UiBuild.Canvas("BagPanels", CanvasSortOrder, parent).Transform;
 
-        bag.panel_not_enough_eggs = Message(set, canvas, "NotEnoughEggs", "Not enough eggs",
-            "Buy eggs in the shop or win them in battles.", ("Shop", MenuLook.Gold, null));
         bag.panel_NotEnoughStats = Message(set, canvas, "NotEnoughStats", "No stat points left",
             "Win trainer battles to earn stat points.");
         bag.panel_net_monetok_canvas = Message(set, canvas, "NotEnoughCoins", "Not enough coins",
@@ -62,6 +60,9 @@ public static class BagPanels
         forEggs.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(440, 86), new Vector2(0.5f, 0));
         bag.panel_rewarded_to_heal_canvas = res;
         bag.count_eggs_ressurect_need_panel = forEggs.GetComponentInChildren<Text>(true);
+        // Built after the revive panel: its "Revive for 1 egg" opens this one, which must lie on top.
+        bag.panel_not_enough_eggs = Message(set, canvas, "NotEnoughEggs", "Not enough eggs",
+            "Buy eggs in the shop or win them in battles.", ("Shop", MenuLook.Gold, null));
 
         var rate = Message(set, canvas, "Rate", "Enjoying Cubelings?",
             "Rate the game in the store: it helps a lot.", ("Rate", MenuLook.Green, null));
@@ -87,6 +88,8 @@ public static class BagPanels
         shopButton.OnClick.AddListener(() =>
         {
             bag.panel_not_enough_eggs!.SetActive(false);
+            // Off to buy eggs: the revive panel that sent the player here goes too.
+            bag.panel_rewarded_to_heal_canvas?.SetActive(false);
             if (!bag.IsPartyOpen) PartyScreen.Keys.Open(bag);
             bag.beastbook?.GetComponentInChildren<Beastbook>(true)?.VKLADKA_SHOP();
         });

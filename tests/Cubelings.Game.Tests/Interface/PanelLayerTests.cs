@@ -100,4 +100,37 @@ public class PanelLayerTests
         }
         finally { Cubelings.Game.Battle.PlayerAI.catchIsGoing = false; }
     }
+    [Fact]
+    public void Revive_for_an_egg_without_eggs_puts_not_enough_eggs_on_top_and_its_shop_button_leaves_both_for_the_shop()
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        using var rig = new Tests.Progression.ProgressRig();
+        rig.Catch("Rat");
+        rig.Restart(b => BagScreens.AddTo(b, null, ""));
+        rig.Bag.SetLIveDeath("Rat", false);
+        rig.Bag.OnButton_1_(0);                          // a knocked-out creature: the revive panel
+        var revive = rig.Bag.panel_rewarded_to_heal_canvas!;
+        Assert.True(revive.ActiveSelf);
+        Assert.Equal(0, rig.Bag.egs);
+        rig.Bag.ResTinykin_For_Eggs();
+        rig.Frames(2);
+        var eggs = rig.Bag.panel_not_enough_eggs!;
+        Assert.True(eggs.ActiveSelf);
+        int At(string text)
+        {
+            var list = UiSystem.DrawList.Commands;
+            for (int i = 0; i < list.Length; i++)
+                if (list[i].Kind == UiCommandKind.Text && list[i].Text!.AsSpan(list[i].TextStart, list[i].TextLength).SequenceEqual(text)) return i;
+            return -1;
+        }
+        Assert.True(At("Not enough eggs") > At("Knocked out"), "drawn over the revive panel");
+
+        eggs.Transform.Find("Box")!.Find("Shop")!.GameObject.GetComponent<Button>()!.Click();
+        rig.Frames(2);
+        Assert.False(eggs.ActiveSelf);
+        Assert.False(revive.ActiveSelf);
+        Assert.True(rig.Bag.IsPartyOpen);
+        PartyScreen.Keys.Close(rig.Bag);
+    }
 }
