@@ -11,10 +11,10 @@ namespace Cubelings.Game.AI;
 /// an opponent that is not charging, casts its area where a charging one will stop, strikes in
 /// reach; a medium one walks in until its beam's box reaches, holds the beam and lets it go for
 /// the shield, the area or the ultimate; a ranged one keeps its distance, aims and shoots (two
-/// shots in three scattered, as the computer's); a bomber keeps its distance, leaps over a near
-/// opponent and throws. Area abilities are not spent on a shield; ultimates go when the meter is
-/// full. Between duels it presses Enter when asked to. It wraps the devices' source, which still
-/// feeds the same frame.
+/// shots in three scattered, as the computer's); a bomber keeps within its aim's reach, throws
+/// once turned to the opponent and leaps clear of one too near to throw. Area abilities are not
+/// spent on a shield; ultimates go when the meter is full. Between duels it presses Enter when
+/// asked to. It wraps the devices' source, which still feeds the same frame.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
@@ -26,8 +26,10 @@ public sealed class Autopilot : IInputSource
     public const float SHOOT_FROM = 10f;
     /// <summary>The medium raises its shield within this distance, units (it holds its beam within <see cref="BeamReach"/>).</summary>
     public const float SHIELD_FROM = 3f;
-    /// <summary>A bomber walks in to this distance, units: its leap and its throws both reach from there.</summary>
-    public const float BOMBER_KEEP = 7f;
+    /// <summary>A bomber walks in to this distance, units: near enough that its aim test meets the opponent, so its throws are aimed.</summary>
+    public const float BOMBER_KEEP = 5f;
+    /// <summary>A bomber throws only once the look is turned this close to the opponent, degrees (a throw leaves along the look).</summary>
+    public const float BOMBER_AIM_TOLERANCE = 3f;
     /// <summary>A melee creature casts its area at a charging opponent no nearer than this, units (nearer, the charge's stun comes first).</summary>
     public const float MELEE_AREA_CLOSEST = 2.5f;
     /// <summary>Ranged classes shoot only once the look is turned this close to the opponent, degrees.</summary>
@@ -141,9 +143,9 @@ public sealed class Autopilot : IInputSource
                 break;
             case AIBomber b:
                 if (UltimateReady(f)) Tap(frame, "Ultimate");
-                // The leap carries it over a near opponent (or back, with the back key held by the steering).
-                else if (!b.kd_jump && distance > AIBomber.min_distance && distance < AREA_FROM) Tap(frame, "Ability");
-                else if (distance >= AIBomber.min_distance && distance < AIBomber.max_distance && Aimed && MathF.Abs(_pitchError) < AIM_TOLERANCE) Tap(frame, "Shoot");
+                // Too near to throw, as the computer does, it leaps clear (back, with the back key held by the steering).
+                else if (!b.kd_jump && distance < AIBomber.min_distance) Tap(frame, "Ability");
+                else if (distance >= AIBomber.min_distance && distance < AIBomber.max_distance && MathF.Abs(_lookError) <= BOMBER_AIM_TOLERANCE && MathF.Abs(_pitchError) < AIM_TOLERANCE) Tap(frame, "Shoot");
                 break;
             default:
                 if (UltimateReady(f)) Tap(frame, "Ultimate");
