@@ -57,8 +57,9 @@ public class PauseGUI : Behaviour
         tool?.Save_butt();
         ShowSaveState();
         string text = Toast.SaveText(tool, before);
-        Toast.Show(text);
-        if (note is null) return;
+        // The pause screen's own note says it; a toast under it would say it a second time.
+        if (note is null) { Toast.Show(text); return; }
+        Sounds.Play(SoundKind.Toast);
         note.Value = text;
         note.Enabled = true;
         _noteUntil = Time.RealtimeSinceStartup + NoteSeconds;

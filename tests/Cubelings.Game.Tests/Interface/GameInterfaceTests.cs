@@ -163,11 +163,13 @@ public class GameInterfaceTests
         var builder = new GameObject("Player").AddComponent<Builder>();
         var pause = w.Manager.GetComponent<PauseGUI>()!;
         w.Manager.PauseButton();
+        Toast.Clear();
         pause.Save();
         Assert.Equal(1, builder.save_count);
         Assert.True(Settings.HasKey(StoredKeys.PP));
         Assert.True(pause.note!.Enabled);
         Assert.Equal("World saved", pause.note.Value);
+        Assert.Null(Toast.Current);                             // said once, on the pause screen
 
         // A save that cannot be written (read-only): the world is kept in memory only, and the note says so.
         Settings.Unsaved = true;
