@@ -43,7 +43,7 @@ public sealed class Map3D<I>
     /// <summary>Chunks let go, cleared, for the next ones made (so walking far allocates no new ones).</summary>
     private readonly Stack<Chunk3D<I>> _spare = new();
     /// <summary>Spare chunks kept at most.</summary>
-    public const int MAX_SPARE = 512;
+    public const int MAX_SPARE = 256;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Chunk3D<I>? GetChunk(int cx, int cy, int cz) => chunks.SafeGet(cx, cy, cz);

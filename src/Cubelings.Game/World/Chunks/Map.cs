@@ -22,28 +22,29 @@ public sealed class Map : Behaviour
     /// no new chunks or cells, so collections stay rare and short. Nothing may keep a chunk it was told is gone.
     /// </summary>
     private readonly Stack<Chunk> _spareChunks = new();
-    public const int MAX_SPARE_CHUNKS = 512;
+    public const int MAX_SPARE_CHUNKS = 128;
     /// <summary>Meshes no renderer holds, for the next builds (their arrays are reused; see <see cref="TakeMesh"/>).</summary>
     private readonly List<Engine.Rendering.Mesh> _spareMeshes = new(MAX_SPARE_MESHES);
-    public const int MAX_SPARE_MESHES = 256;
+    public const int MAX_SPARE_MESHES = 32;
     /// <summary>Renderers of chunks let go, switched off, for the next chunks (see <see cref="ChunkRendering.ChunkRenderer.Unload"/>).</summary>
     internal readonly Stack<ChunkRendering.ChunkRenderer> spareRenderers = new();
-    public const int MAX_SPARE_RENDERERS = 256;
+    public const int MAX_SPARE_RENDERERS = 64;
 
     /// <summary>
     /// A spare mesh for <paramref name="vertices"/> vertices: the smallest that holds them without
-    /// growing, else the largest (which grows least); null when there is none.
+    /// growing, else the smallest of all (it grows to the build's size, and the larger spares stay
+    /// for larger chunks, so the spares' room does not creep up); null when there is none.
     /// </summary>
     internal Engine.Rendering.Mesh? TakeMesh(int vertices)
     {
-        int best = -1, largest = -1;
+        int best = -1, smallest = -1;
         for (int i = 0; i < _spareMeshes.Count; i++)
         {
             int capacity = _spareMeshes[i].VertexCapacity;
             if (capacity >= vertices && (best < 0 || capacity < _spareMeshes[best].VertexCapacity)) best = i;
-            if (largest < 0 || capacity > _spareMeshes[largest].VertexCapacity) largest = i;
+            if (smallest < 0 || capacity < _spareMeshes[smallest].VertexCapacity) smallest = i;
         }
-        int pick = best >= 0 ? best : largest;
+        int pick = best >= 0 ? best : smallest;
         if (pick < 0) return null;
         var mesh = _spareMeshes[pick];
         _spareMeshes[pick] = _spareMeshes[^1];
@@ -51,19 +52,11 @@ public sealed class Map : Behaviour
         return mesh;
     }
 
-    /// <summary>Keeps a mesh no renderer holds any more for a later build (emptied); beyond the cap the smallest goes.</summary>
+    /// <summary>Keeps a mesh no renderer holds any more for a later build (emptied), up to the cap.</summary>
     internal void GiveMesh(Engine.Rendering.Mesh mesh)
     {
         mesh.Clear();
-        if (_spareMeshes.Count < MAX_SPARE_MESHES)
-        {
-            _spareMeshes.Add(mesh);
-            return;
-        }
-        int smallest = 0;
-        for (int i = 1; i < _spareMeshes.Count; i++)
-            if (_spareMeshes[i].VertexCapacity < _spareMeshes[smallest].VertexCapacity) smallest = i;
-        if (_spareMeshes[smallest].VertexCapacity < mesh.VertexCapacity) _spareMeshes[smallest] = mesh;
+        if (_spareMeshes.Count < MAX_SPARE_MESHES) _spareMeshes.Add(mesh);
     }
 
     /// <summary>Spare meshes kept now.</summary>

@@ -121,8 +121,9 @@ public static class ChunkBuilder
             }
             if (mesh is null || mesh.VertexCapacity < vertices)
             {
+                // A mesh too small is swapped for a spare that holds the build; without one it grows.
                 var spare = spares.TakeMesh(vertices);
-                if (spare is not null && (mesh is null || spare.VertexCapacity > mesh.VertexCapacity))
+                if (spare is not null && (mesh is null || spare.VertexCapacity >= vertices))
                 {
                     if (mesh is not null) spares.GiveMesh(mesh);
                     mesh = spare;
