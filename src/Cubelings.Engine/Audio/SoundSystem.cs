@@ -64,6 +64,25 @@ public static class SoundSystem
     public static bool MuteWhenUnfocused { get; set; } = true;
     /// <summary>The music plays lower (the pause screen is up).</summary>
     public static bool MusicLowered { get; set; }
+
+    /// <summary>
+    /// While true every loop is held silent (the game is paused): its voice and handle stay, so
+    /// it sounds again, moved and at its own volume, once this is false.
+    /// </summary>
+    public static bool LoopsHushed
+    {
+        get => _loopsHushed;
+        set
+        {
+            if (value == _loopsHushed) return;
+            _loopsHushed = value;
+            if (_backend is null) return;
+            for (int i = 0; i < _voices.Capacity; i++)
+                if (_voices[i].Loop && _voices[i].Clip >= 0)
+                    _backend.SetVoice(i, value ? 0f : _voices[i].Volume * EffectsGain, _voices[i].Pan);
+        }
+    }
+    private static bool _loopsHushed;
     public static IMusicSource? Music { get; set; }
 
     public static Vector3 ListenerPosition { get; private set; }
@@ -101,7 +120,7 @@ public static class SoundSystem
         if (voice < 0) return LoopHandle.None;
         _played[clip]++;
         int generation = _voices.Start(voice, clip, v, pan, _now, 0, true);
-        _backend?.Play(voice, clip, v * EffectsGain, 1f, pan);
+        _backend?.Play(voice, clip, _loopsHushed ? 0f : v * EffectsGain, 1f, pan);
         return new LoopHandle(voice, generation);
     }
 
@@ -113,7 +132,7 @@ public static class SoundSystem
         ref var v = ref _voices[handle.Voice];
         v.Volume = volume * gain;
         v.Pan = pan;
-        _backend?.SetVoice(handle.Voice, v.Volume * EffectsGain, pan);
+        _backend?.SetVoice(handle.Voice, _loopsHushed ? 0f : v.Volume * EffectsGain, pan);
     }
 
     public static void StopLoop(ref LoopHandle handle)
@@ -126,9 +145,10 @@ public static class SoundSystem
         handle = LoopHandle.None;
     }
 
-    /// <summary>Stops every loop (a new scene: whatever kept them is gone).</summary>
+    /// <summary>Stops every loop and ends any hush (a new scene: whatever kept them is gone).</summary>
     public static void StopLoops()
     {
+        _loopsHushed = false;
         for (int i = 0; i < _voices.Capacity; i++)
         {
             if (!_voices[i].Loop || _voices[i].Clip < 0) continue;
@@ -178,7 +198,7 @@ public static class SoundSystem
             if (_backend is not null)
                 for (int i = 0; i < _voices.Capacity; i++)
                     if (_voices.IsSounding(i, _now))
-                        _backend.SetVoice(i, _voices[i].Volume * effects, _voices[i].Pan);
+                        _backend.SetVoice(i, _loopsHushed && _voices[i].Loop ? 0f : _voices[i].Volume * effects, _voices[i].Pan);
         }
         if (_backend is null) return;
         _backend.Update(realSeconds);
@@ -214,6 +234,7 @@ public static class SoundSystem
         _effectsVolume = 1f;
         MuteWhenUnfocused = true;
         MusicLowered = false;
+        _loopsHushed = false;
         Music = null;
         SetListener(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX);
     }

@@ -30,6 +30,7 @@ public class PauseGUI : Behaviour
         leave_battle?.SetActive(PlayersFighter() is not null);
         ShowSaveState();
         Sounds.LowerMusic(true);
+        Sounds.HushLoops(true);
     }
 
     private void ShowSaveState()
@@ -44,6 +45,7 @@ public class PauseGUI : Behaviour
     {
         Enabled = false;
         Sounds.LowerMusic(false);
+        Sounds.HushLoops(false);
         settings?.Close();
         if (note is not null) note.Enabled = false;
     }

@@ -142,4 +142,7 @@ public static class Sounds
 
     /// <summary>The pause screen lowers the music while it is up.</summary>
     public static void LowerMusic(bool lowered) => SoundSystem.MusicLowered = lowered;
+
+    /// <summary>The pause screen holds every effect loop silent while it is up (a beam resumes on Resume).</summary>
+    public static void HushLoops(bool hushed) => SoundSystem.LoopsHushed = hushed;
 }

@@ -94,6 +94,29 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
+    public void Hushed_loops_stay_silent_through_moves_and_volume_changes_and_sound_again_after()
+    {
+        SoundSystem.MasterVolume = 0.5f;
+        var loop = SoundSystem.StartLoop(_clip, null);
+        float LoopVolume() => _recorder.Events.Where(e => e.Voice == loop.Voice).Last().Volume;
+
+        SoundSystem.LoopsHushed = true;
+        Assert.Equal(0f, LoopVolume());
+        SoundSystem.MoveLoop(loop, Vector3.UnitZ);
+        SoundSystem.MasterVolume = 1f;
+        SoundSystem.Update(0.016f);
+        Assert.Equal(0f, LoopVolume());
+        var late = SoundSystem.StartLoop(_clip, null);                 // started while hushed
+        Assert.Equal(0f, _recorder.Events.Where(e => e.Voice == late.Voice).Last().Volume);
+        SoundSystem.Play(_clip);                                     // a one-off sound is not a loop
+        Assert.Equal(1f, Last.Volume, 3);
+
+        SoundSystem.LoopsHushed = false;
+        Assert.True(SoundSystem.Owns(loop));
+        Assert.Equal(1f, LoopVolume(), 3);
+    }
+
+    [Fact]
     public void Music_is_taken_a_frame_at_a_time_and_lowered_while_paused()
     {
         var mixer = new MusicMixer();

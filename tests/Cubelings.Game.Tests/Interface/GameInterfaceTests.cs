@@ -1,3 +1,4 @@
+using Cubelings.Engine.Audio;
 using Cubelings.Engine.Core;
 using Cubelings.Engine.Input;
 using Cubelings.Engine.Rendering;
@@ -87,6 +88,8 @@ public class GameInterfaceTests
         Assert.False(TouchControls.CursorLocked);
         Assert.True(pause.Enabled);
         Assert.False(crosshair.Enabled);
+        Assert.True(SoundSystem.LoopsHushed);                   // a beam's loop is held silent; the music only lowered
+        Assert.True(SoundSystem.MusicLowered);
 
         rig.Frames(3);
         rig.Input.Tap(rig.Input.Elapsed, KeyCode.Escape);
@@ -98,6 +101,7 @@ public class GameInterfaceTests
         Assert.True(TouchControls.CursorLocked);
         Assert.False(pause.Enabled);
         Assert.True(crosshair.Enabled);
+        Assert.False(SoundSystem.LoopsHushed);
         Assert.Equal(new[] { false, true, false }, w.Bag.Calls);
     }
 
