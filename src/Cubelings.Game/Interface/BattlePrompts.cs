@@ -130,11 +130,12 @@ public static class BattlePrompts
         body.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(820, 150), new Vector2(0.5f, 1));
         MenuLook.Button(box.Transform, "Revive", "Revive (advert)", bag.Res_Tinykin_InBattle, new Vector2(360, 96), MenuLook.Green, 38)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(360, 96), new Vector2(0.5f, 0));
-        MenuLook.Button(box.Transform, "Ok", "OK", flow.OnOkClick, new Vector2(300, 96), MenuLook.Blue, 40)
-            .Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(300, 96), new Vector2(0.5f, 0));
+        var ok = MenuLook.Button(box.Transform, "Ok", "OK", flow.OnOkClick, new Vector2(300, 96), MenuLook.Blue, 40);
+        ok.Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(300, 96), new Vector2(0.5f, 0));
         shade.GameObject.SetActive(false);
         shade.GameObject.AddComponent<FreeCursor>();
-        PanelLayer.Mark(shade.GameObject);
+        // It appears by itself mid-battle: the keys start on OK, never on the advert.
+        PanelLayer.Mark(shade.GameObject, ok);
         return shade.GameObject;
     }
 

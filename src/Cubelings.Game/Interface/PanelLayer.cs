@@ -57,7 +57,11 @@ public static class PanelLayer
         protected override void LateUpdate()
         {
             bool up = IsUp;
-            if (up && !_wasUp) FocusFirst();
+            if (up && !_wasUp)
+            {
+                FocusFirst();
+                ClaimHeldPressKeys();
+            }
             if (up != _wasUp) Sounds.Play(up ? SoundKind.PanelOpen : SoundKind.PanelClose);
             _wasUp = up;
         }
@@ -69,6 +73,18 @@ public static class PanelLayer
         }
 
         protected override void OnDestroy() => SharedFlags.Current.panels.Remove(this);
+
+        /// <summary>
+        /// A press key still held from play (Space jumps in a battle) counts as used until it is
+        /// released: only a press that starts after the panel opened presses its buttons.
+        /// </summary>
+        private static void ClaimHeldPressKeys()
+        {
+            foreach (var key in PressKeys)
+                if (TouchControls.GetRawKey(key)) TouchControls.ClaimKeyForUi(key);
+        }
+
+        private static readonly KeyCode[] PressKeys = { KeyCode.Enter, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.GamepadA };
 
         /// <summary>The focus on the panel's first action (the ring shows only once a key is used).</summary>
         public void FocusFirst()

@@ -55,6 +55,29 @@ public class PanelLayerTests
         Assert.False(UiSystem.WorldCanvasesHidden);
     }
     [Fact]
+    public void The_knock_out_panel_starts_on_OK_and_a_Space_held_from_the_battle_presses_nothing()
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        using var p = new PopulationRig("Vulpin");
+        BagScreens.AddTo(p.Bag, null, "");
+        BattlePrompts.AddTo(p.Flow, p.Bag, UiBuild.Canvas("Touch", 10), new GameObject("Camera").AddComponent<Camera>());
+        p.Rig.World.Loop.InputSource = new ScriptedInputSource().Key(0.05, KeyCode.Space, true).Key(0.6, KeyCode.Space, false)
+            .Tap(0.8, KeyCode.Space).Tap(1.0, KeyCode.Space);
+        p.Rig.Run(0.2f);
+        p.Flow.panel_win_lose!.SetActive(true);          // the battle is lost while Space is down
+        p.Rig.Run(0.3f);
+        var ok = p.Flow.panel_win_lose.Transform.Find("Box")!.Find("Ok")!.GameObject.GetComponent<Button>();
+        Assert.Same(ok, UiNavigation.Focused);
+        Assert.False(p.Flow.on_ok_button_click_LOSE_WIN);
+
+        p.Rig.Run(0.7f);                                // released, then fresh presses: OK, never the advert
+        Assert.True(p.Flow.on_ok_button_click_LOSE_WIN);
+        Assert.NotEqual("ResInBattle", p.Bag.nagrada);
+        p.Flow.panel_win_lose.SetActive(false);
+    }
+
+    [Fact]
     public void Under_another_panel_the_party_and_summon_keys_rest_and_work_again_once_it_closes()
     {
         Screen.Width = 1280;
