@@ -14,6 +14,12 @@ namespace Cubelings.Game.Interface;
 public static class TutorialHints
 {
     public const int CanvasSortOrder = 15;
+    /// <summary>The hints about the party screen lie just above it (and under every message over it).</summary>
+    public const int PartyCanvasSortOrder = PartyScreen.CanvasSortOrder + 1;
+    /// <summary>The hints that point into the party screen, drawn on it.</summary>
+    private static readonly int[] PartyHints = [5, 6];
+    /// <summary>Their strip's top below the window's top: under the slots' first row, clear of Choose.</summary>
+    public const float PARTY_TOP = 700f;
 
     /// <summary>The strip: its top below the window's top, its height, and the margin on each side, reference units.</summary>
     public const float TOP = 250f, HEIGHT = 110f, SIDE_MARGIN = 180f;
@@ -39,10 +45,13 @@ public static class TutorialHints
     public static Canvas Build(Bag bag, Transform? parent = null)
     {
         var canvas = UiBuild.Canvas("TutorialHints", CanvasSortOrder, parent);
+        var partyCanvas = UiBuild.Canvas("PartyHints", PartyCanvasSortOrder, parent);
         var stack = canvas.GameObject.AddComponent(new LastShownOnTop { hints = new HintText?[Bag.HINTS] });
         for (int i = 0; i < Bag.HINTS; i++)
         {
-            Transform host = canvas.Transform;
+            bool onParty = Array.IndexOf(PartyHints, i) >= 0;
+            Transform host = onParty ? partyCanvas.Transform : canvas.Transform;
+            float top = onParty ? PARTY_TOP : TOP;
             Canvas? own = null;
             var hint = UiBuild.Object("Hint " + i, host);
             hint.GetComponent<UiRect>()!.Fill();
@@ -52,7 +61,7 @@ public static class TutorialHints
                 own.SortOrder = CanvasSortOrder;
             }
             var strip = UiBuild.Image(hint.Transform, "Strip", new Color32(20, 24, 34, 215));
-            strip.Rect().Stretch(new Vector2(0, 1), new Vector2(1, 1), SIDE_MARGIN, -(TOP + HEIGHT), SIDE_MARGIN, TOP);
+            strip.Rect().Stretch(new Vector2(0, 1), new Vector2(1, 1), SIDE_MARGIN, -(top + HEIGHT), SIDE_MARGIN, top);
             strip.RaycastTarget = false;
             var cap = UiBuild.Image(strip.Transform, "Key", Color32.White, HudIcons.KeyCap);
             cap.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), new Vector2(0, 0.5f));

@@ -26,6 +26,32 @@ public class TutorialHintsTests
         finally { TouchControls.Bindings = Bindings.CreateDefault(); }
     }
 
+    [Fact]
+    public void The_hints_about_the_party_screen_are_drawn_over_it_and_under_its_messages()
+    {
+        using var rig = new InterfaceRig();
+        Bag bag = null!;
+        rig.GameScene = () =>
+        {
+            bag = new GameObject("Bag").AddComponent(new Bag { Enabled = false });
+            BagScreens.AddTo(bag, null, "");
+        };
+        SceneManager.LoadNow(Cubelings.Game.Interface.MenuGL.GameSceneName);
+        rig.Frames(1);
+        static int Sort(GameObject go)
+        {
+            Canvas? root = null;
+            for (var t = go.Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } c) root = c;
+            return root!.SortOrder;
+        }
+        int party = Sort(bag.beastbook!.GameObject), messages = Sort(bag.panel_NotEnoughStats!);
+        foreach (int i in new[] { 5, 6 })
+            Assert.InRange(Sort(bag.tutorials[i]!), party + 1, messages - 1);
+        foreach (int i in new[] { 0, 4, 7, 8 })
+            Assert.True(Sort(bag.tutorials[i]!) < party, $"hint {i} lies over the party screen");
+    }
+
     [Theory]
     [InlineData(0.75f)]
     [InlineData(1f)]
