@@ -18,8 +18,8 @@ public static class TutorialHints
     public const int PartyCanvasSortOrder = PartyScreen.CanvasSortOrder + 1;
     /// <summary>The hints that point into the party screen, drawn on it.</summary>
     private static readonly int[] PartyHints = [5, 6];
-    /// <summary>Their strip's top below the window's top: under the slots' first row, clear of Choose.</summary>
-    public const float PARTY_TOP = 700f;
+    /// <summary>Their strip on the party screen, reference units: left, top and width, under the first row of slots and left of the creature.</summary>
+    public const float PARTY_LEFT = 125f, PARTY_TOP = 380f, PARTY_WIDTH = 735f;
 
     /// <summary>The strip: its top below the window's top, its height, and the margin on each side, reference units.</summary>
     public const float TOP = 250f, HEIGHT = 110f, SIDE_MARGIN = 180f;
@@ -51,7 +51,6 @@ public static class TutorialHints
         {
             bool onParty = Array.IndexOf(PartyHints, i) >= 0;
             Transform host = onParty ? partyCanvas.Transform : canvas.Transform;
-            float top = onParty ? PARTY_TOP : TOP;
             Canvas? own = null;
             var hint = UiBuild.Object("Hint " + i, host);
             hint.GetComponent<UiRect>()!.Fill();
@@ -61,7 +60,8 @@ public static class TutorialHints
                 own.SortOrder = CanvasSortOrder;
             }
             var strip = UiBuild.Image(hint.Transform, "Strip", new Color32(20, 24, 34, 215));
-            strip.Rect().Stretch(new Vector2(0, 1), new Vector2(1, 1), SIDE_MARGIN, -(top + HEIGHT), SIDE_MARGIN, top);
+            if (onParty) strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(PARTY_LEFT - 960f, 540f - PARTY_TOP), new Vector2(PARTY_WIDTH, HEIGHT), new Vector2(0, 1));
+            else strip.Rect().Stretch(new Vector2(0, 1), new Vector2(1, 1), SIDE_MARGIN, -(TOP + HEIGHT), SIDE_MARGIN, TOP);
             strip.RaycastTarget = false;
             var cap = UiBuild.Image(strip.Transform, "Key", Color32.White, HudIcons.KeyCap);
             cap.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
