@@ -58,7 +58,7 @@ public static class BagHud
         var label = summon.GetComponentInChildren<Text>()!;
         label.Value = "Summon (H)";
         label.FontSize = 30;
-        label.Rect().Stretch(Vector2.Zero, Vector2.One, 90, 6, 6, 6);
+        summon.GameObject.AddComponent(new LabelBesidePortrait { label = label, portrait = chosen });
         var ko = UiBuild.Image(summon.Transform, "KnockedOut", PartyScreen.KnockedOut);
         // On the portrait's corner, clear of the label.
         ko.Rect().Place(new Vector2(0, 1), new Vector2(4, -4), new Vector2(44, 28), new Vector2(0, 1));
@@ -84,6 +84,26 @@ public static class BagHud
         text.Bold = true;
         text.Rect().Fill(6);
         return go.AddComponent(new KeyButton { Key = key });
+    }
+
+    /// <summary>The Summon label is centred on its button, or in the room right of the chosen creature's portrait while that shows.</summary>
+    internal sealed class LabelBesidePortrait : Behaviour
+    {
+        public const float PORTRAIT_ROOM = 90f, INSET = 6f;
+        public Text? label;
+        public Image? portrait;
+        private int _placed = -1;
+
+        protected override void Start() => LateUpdate();
+
+        protected override void LateUpdate()
+        {
+            if (label is null) return;
+            int beside = portrait is { Enabled: true } ? 1 : 0;
+            if (beside == _placed) return;
+            _placed = beside;
+            label.Rect().Stretch(Vector2.Zero, Vector2.One, beside == 1 ? PORTRAIT_ROOM : INSET, INSET, INSET, INSET);
+        }
     }
 
     /// <summary>The portrait of the creature out goes once none is out (recalled, beaten, shrunk away); summoning shows it again.</summary>
