@@ -8,9 +8,10 @@ public enum BlockKind { Cube, Cross, Cactus, Fluid }
 /// One block kind as data. Cubes take <see cref="top"/> for up, <see cref="side"/> for the four
 /// sides and <see cref="bottom"/> for down; the other kinds use <see cref="side"/> as their face
 /// (a cactus uses <see cref="top"/> as its cut). <see cref="seeThrough"/> puts the block in the
-/// alpha atlas, which makes it transparent.
+/// alpha atlas, which makes it transparent. <see cref="name"/> is the block's stored name;
+/// <see cref="shown"/> is what the player reads.
 /// </summary>
-public readonly record struct BlockRow(string name, BlockKind kind, string top, string side, string bottom, byte light, bool seeThrough);
+public readonly record struct BlockRow(string name, BlockKind kind, string top, string side, string bottom, byte light, bool seeThrough, string shown);
 
 /// <summary>The game's block kinds and their two atlases (opaque and alpha), painted in code at start-up.</summary>
 public static class BlockContent
@@ -20,35 +21,43 @@ public static class BlockContent
 
     public static readonly BlockRow[] Rows =
     {
-        new("Water", BlockKind.Fluid, "water", "water", "water", 0, true),
-        new("Grass", BlockKind.Cube, "grass_top", "grass_side", "dirt", 0, false),
-        new("Dirt", BlockKind.Cube, "dirt", "dirt", "dirt", 0, false),
-        new("Sand", BlockKind.Cube, "sand", "sand", "sand", 0, false),
-        new("Stone", BlockKind.Cube, "stone", "stone", "stone", 0, false),
-        new("Wood0", BlockKind.Cube, "rings0", "bark0", "rings0", 0, false),
-        new("Wood1", BlockKind.Cube, "rings1", "bark1", "rings1", 0, false),
-        new("Wood2", BlockKind.Cube, "rings2", "bark2", "rings2", 0, false),
-        new("Wood3", BlockKind.Cube, "rings3", "bark3", "rings3", 0, false),
-        new("Leaves0", BlockKind.Cube, "leaves0", "leaves0", "leaves0", 0, true),
-        new("Leaves1", BlockKind.Cube, "leaves1", "leaves1", "leaves1", 0, true),
-        new("Planks", BlockKind.Cube, "planks", "planks", "planks", 0, false),
-        new("Bricks", BlockKind.Cube, "bricks", "bricks", "bricks", 0, false),
-        new("Cobbles", BlockKind.Cube, "cobbles", "cobbles", "cobbles", 0, false),
-        new("Gravel", BlockKind.Cube, "gravel", "gravel", "gravel", 0, false),
-        new("Glass", BlockKind.Cube, "glass", "glass", "glass", 0, true),
-        new("Lamp", BlockKind.Cube, "lamp", "lamp", "lamp", 15, false),
-        new("Crystal", BlockKind.Cube, "crystal", "crystal", "crystal", 10, false),
-        new("Cactus", BlockKind.Cactus, "cactus_slice", "cactus_side", "cactus_slice", 0, false),
-        new("Flower", BlockKind.Cross, "flower", "flower", "flower", 0, true),
-        new("Fern", BlockKind.Cross, "fern", "fern", "fern", 0, true),
-        new("Snow", BlockKind.Cube, "snow", "snow", "snow", 0, false),
-        new("Clay", BlockKind.Cube, "clay", "clay", "clay", 0, false),
-        new("RedTile", BlockKind.Cube, "tile_red", "tile_red", "tile_red", 0, false),
-        new("BlueTile", BlockKind.Cube, "tile_blue", "tile_blue", "tile_blue", 0, false),
-        new("YellowTile", BlockKind.Cube, "tile_yellow", "tile_yellow", "tile_yellow", 0, false),
-        new("GreenTile", BlockKind.Cube, "tile_green", "tile_green", "tile_green", 0, false),
-        new("WhiteTile", BlockKind.Cube, "tile_white", "tile_white", "tile_white", 0, false),
+        new("Water", BlockKind.Fluid, "water", "water", "water", 0, true, "Water"),
+        new("Grass", BlockKind.Cube, "grass_top", "grass_side", "dirt", 0, false, "Grass"),
+        new("Dirt", BlockKind.Cube, "dirt", "dirt", "dirt", 0, false, "Dirt"),
+        new("Sand", BlockKind.Cube, "sand", "sand", "sand", 0, false, "Sand"),
+        new("Stone", BlockKind.Cube, "stone", "stone", "stone", 0, false, "Stone"),
+        new("Wood0", BlockKind.Cube, "rings0", "bark0", "rings0", 0, false, "Brown log"),
+        new("Wood1", BlockKind.Cube, "rings1", "bark1", "rings1", 0, false, "Pale log"),
+        new("Wood2", BlockKind.Cube, "rings2", "bark2", "rings2", 0, false, "Dark log"),
+        new("Wood3", BlockKind.Cube, "rings3", "bark3", "rings3", 0, false, "Tan log"),
+        new("Leaves0", BlockKind.Cube, "leaves0", "leaves0", "leaves0", 0, true, "Dark leaves"),
+        new("Leaves1", BlockKind.Cube, "leaves1", "leaves1", "leaves1", 0, true, "Light leaves"),
+        new("Planks", BlockKind.Cube, "planks", "planks", "planks", 0, false, "Planks"),
+        new("Bricks", BlockKind.Cube, "bricks", "bricks", "bricks", 0, false, "Bricks"),
+        new("Cobbles", BlockKind.Cube, "cobbles", "cobbles", "cobbles", 0, false, "Cobblestone"),
+        new("Gravel", BlockKind.Cube, "gravel", "gravel", "gravel", 0, false, "Gravel"),
+        new("Glass", BlockKind.Cube, "glass", "glass", "glass", 0, true, "Glass"),
+        new("Lamp", BlockKind.Cube, "lamp", "lamp", "lamp", 15, false, "Lamp"),
+        new("Crystal", BlockKind.Cube, "crystal", "crystal", "crystal", 10, false, "Crystal"),
+        new("Cactus", BlockKind.Cactus, "cactus_slice", "cactus_side", "cactus_slice", 0, false, "Cactus"),
+        new("Flower", BlockKind.Cross, "flower", "flower", "flower", 0, true, "Flower"),
+        new("Fern", BlockKind.Cross, "fern", "fern", "fern", 0, true, "Fern"),
+        new("Snow", BlockKind.Cube, "snow", "snow", "snow", 0, false, "Snow"),
+        new("Clay", BlockKind.Cube, "clay", "clay", "clay", 0, false, "Clay"),
+        new("RedTile", BlockKind.Cube, "tile_red", "tile_red", "tile_red", 0, false, "Red tile"),
+        new("BlueTile", BlockKind.Cube, "tile_blue", "tile_blue", "tile_blue", 0, false, "Blue tile"),
+        new("YellowTile", BlockKind.Cube, "tile_yellow", "tile_yellow", "tile_yellow", 0, false, "Yellow tile"),
+        new("GreenTile", BlockKind.Cube, "tile_green", "tile_green", "tile_green", 0, false, "Green tile"),
+        new("WhiteTile", BlockKind.Cube, "tile_white", "tile_white", "tile_white", 0, false, "White tile"),
     };
+
+    /// <summary>The plain-English name of the block stored as <paramref name="name"/> (the name itself for one not in the rows).</summary>
+    public static string ShownName(string name)
+    {
+        foreach (var row in Rows)
+            if (row.name == name) return row.shown;
+        return name;
+    }
 
     /// <summary>Adds the block set, filled and numbered, to an object (the map's, in the game scene).</summary>
     public static BlockSet AddBlockSet(GameObject owner)

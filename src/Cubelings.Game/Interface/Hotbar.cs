@@ -1,3 +1,4 @@
+using Cubelings.Game.Content;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
@@ -129,9 +130,10 @@ public sealed class Hotbar : Behaviour
         }
         if (Time.RealtimeSinceStartup < _nameUntil && Selected is { } chosen)
         {
-            var size = Gui.CalcSize(chosen.name, NameStyle);
+            string shown = BlockContent.ShownName(chosen.name);
+            var size = Gui.CalcSize(shown, NameStyle);
             var first = SlotRect(0);
-            Gui.Plate(new Rect((Gui.Width - size.X) / 2f, first.Y - size.Y - 10f, size.X, size.Y), chosen.name, NameStyle);
+            Gui.Plate(new Rect((Gui.Width - size.X) / 2f, first.Y - size.Y - 10f, size.X, size.Y), shown, NameStyle);
         }
     }
 }

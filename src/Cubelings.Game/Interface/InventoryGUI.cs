@@ -1,3 +1,4 @@
+using Cubelings.Game.Content;
 using Cubelings.Game.World.Blocks;
 using Cubelings.Game.World.Building;
 using Cubelings.Game.World.Chunks;
@@ -243,9 +244,10 @@ public class InventoryGUI : Behaviour, Shared.IOpenPanel
         // The name of the tile under the mouse, over the tile's lower edge.
         if (hoveredBlock is not null)
         {
-            var size = Gui.CalcSize(hoveredBlock.name, NameStyle);
+            string shown = BlockContent.ShownName(hoveredBlock.name);
+            var size = Gui.CalcSize(shown, NameStyle);
             float w = MathF.Max(size.X, hovered.Width);
-            Gui.Plate(new Rect(hovered.X + (hovered.Width - w) / 2f, hovered.YMax - size.Y, w, size.Y), hoveredBlock.name, NameStyle);
+            Gui.Plate(new Rect(hovered.X + (hovered.Width - w) / 2f, hovered.YMax - size.Y, w, size.Y), shown, NameStyle);
         }
         Gui.EndScrollView();
     }

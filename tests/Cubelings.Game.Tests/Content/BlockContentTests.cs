@@ -1,3 +1,4 @@
+using Cubelings.Game.Content;
 using Cubelings.Engine.Rendering;
 using Cubelings.Engine.UI;
 using Cubelings.Game.Scenes;
@@ -30,6 +31,20 @@ public class BlockContentTests
         Assert.NotNull(block);
         Assert.IsType(kind, block);
         Assert.Equal(alpha, block.IsAlpha());
+    }
+
+    [Fact]
+    public void Every_block_has_its_own_plain_name_for_the_player_and_keeps_its_stored_name()
+    {
+        var shown = BlockContent.Rows.Select(r => r.shown).ToArray();
+        Assert.Equal(shown.Length, shown.Distinct().Count());
+        foreach (var row in BlockContent.Rows)
+        {
+            Assert.Matches("^[A-Z][a-z]+( [a-z]+)*$", row.shown);
+            Assert.Equal(row.shown, BlockContent.ShownName(row.name));
+        }
+        Assert.Equal("Red tile", BlockContent.ShownName("RedTile"));
+        Assert.Equal("NoSuchBlock", BlockContent.ShownName("NoSuchBlock"));   // a damaged name shows as stored
     }
 
     [Fact]

@@ -181,8 +181,11 @@ public sealed class GameHudTests : IDisposable
         // Every block has a preview drawn from its atlas, in the tiles' view (the frame and its close button are painted too).
         var tiles = new Rect(window.X + view.X, window.Y + view.Y, view.Width, view.Height);
         Assert.Equal(_world.Blocks.GetCount(), Commands(UiCommandKind.TexturedRect).Count(c => tiles.Contains(new Vector2(c.Rect.X, c.Rect.Y))));
-        // The tile under the mouse shows its block's name; the click filled the hotbar's selected slot.
-        Assert.True(DrewText(_world.Blocks.GetBlock(pick)!.name));
+        // The tile under the mouse shows its block's plain name, not the stored one; the click filled the hotbar's selected slot.
+        string stored = _world.Blocks.GetBlock(pick)!.name;
+        Assert.NotEqual(stored, Cubelings.Game.Content.BlockContent.ShownName(stored));
+        Assert.True(DrewText(Cubelings.Game.Content.BlockContent.ShownName(stored)));
+        Assert.False(DrewText(stored));
         Assert.Same(_world.Blocks.GetBlock(pick), _hud.hotbar.Selected);
 
         _input.Tap(0.5, InventoryGUI.KEY);
@@ -273,7 +276,7 @@ public sealed class GameHudTests : IDisposable
         Key(KeyCode.Enter);
         Assert.Same(blocks[pick], _hud.hotbar.Selected);
         Assert.Same(blocks[pick], _builder.GetSelectedBlock());
-        Assert.True(DrewText(blocks[pick].name));
+        Assert.True(DrewText(Cubelings.Game.Content.BlockContent.ShownName(blocks[pick].name)));
         Assert.Equal(0f, walked);
         Assert.True(_hud.inventory.show);
     }
