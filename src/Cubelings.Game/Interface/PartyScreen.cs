@@ -116,6 +116,7 @@ public static class PartyScreen
 
     private static void BuildParty(Transform page, Bag bag)
     {
+        var needsCreature = new List<GameObject>();
         // Twelve slots, four to a row, at the left.
         for (int slot = 0; slot < Bag.SLOTS; slot++)
         {
@@ -173,8 +174,9 @@ public static class PartyScreen
             value.Bold = true;
             value.Rect().Place(new Vector2(0, 1), new Vector2(sx + 200, y), new Vector2(120, 80), new Vector2(0, 1));
             bag.stats_texts[i] = value;
-            MenuLook.Button(page, names[i] + "Plus", "+", () => bag.StatsIncreaseButtons(stat), new Vector2(80, 80), MenuLook.Green, 50)
-                .Rect().Place(new Vector2(0, 1), new Vector2(sx + 340, y), new Vector2(80, 80), new Vector2(0, 1));
+            var plus = MenuLook.Button(page, names[i] + "Plus", "+", () => bag.StatsIncreaseButtons(stat), new Vector2(80, 80), MenuLook.Green, 50);
+            plus.Rect().Place(new Vector2(0, 1), new Vector2(sx + 340, y), new Vector2(80, 80), new Vector2(0, 1));
+            needsCreature.Add(plus.GameObject);
         }
         MenuLook.Label(page, "PointsLabel", "Stat points", 36).Rect().Place(new Vector2(0, 1), new Vector2(sx, -300), new Vector2(240, 60), new Vector2(0, 1));
         var points = MenuLook.Label(page, "Points", "0", 40, TextAlign.MiddleRight, MenuLook.Warning);
@@ -186,8 +188,10 @@ public static class PartyScreen
         select.Rect().Place(new Vector2(0, 1), new Vector2(sx, -390), new Vector2(200, 90), new Vector2(0, 1));
         bag.Select = select;
         // Summons where the player looked when the screen opened, and closes the screen to watch.
-        MenuLook.Button(page, "SummonHere", "Summon", () => { bag.Summon(); Keys.Close(bag); }, new Vector2(200, 90), MenuLook.Green, 40)
-            .Rect().Place(new Vector2(0, 1), new Vector2(sx + 220, -390), new Vector2(200, 90), new Vector2(0, 1));
+        var summonHere = MenuLook.Button(page, "SummonHere", "Summon", () => { bag.Summon(); Keys.Close(bag); }, new Vector2(200, 90), MenuLook.Green, 40);
+        summonHere.Rect().Place(new Vector2(0, 1), new Vector2(sx + 220, -390), new Vector2(200, 90), new Vector2(0, 1));
+        needsCreature.Add(select.GameObject);
+        needsCreature.Add(summonHere.GameObject);
 
         // A frame around the highlighted slot.
         var mark = UiBuild.Image(page, "Highlight", Color32.White, OutlineSprite.Value);
@@ -229,7 +233,7 @@ public static class PartyScreen
         var hint = MenuLook.Label(page, "Hint", HINT, 32, TextAlign.MiddleLeft);
         hint.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(4 * (SLOT + SLOT_GAP) + 400, 50), new Vector2(0, 0));
         hint.ShrinkToFit = true;
-        page.GameObject.AddComponent(new HintLine { bag = bag, text = hint });
+        page.GameObject.AddComponent(new HintLine { bag = bag, text = hint, needsCreature = needsCreature.ToArray() });
     }
 
     private static void BuildGifts(Transform page, Bag bag)
@@ -288,6 +292,8 @@ public static class PartyScreen
 
     public const string HINT = "Click a Cubeling, then Choose and Summon it into the world";
     public const string CHOOSE_FIRST = "Choose a Cubeling first: click one, then Choose";
+    /// <summary>The line while the party is empty; {Interact} stands for the catch key.</summary>
+    public const string CATCH_FIRST = "Catch a Cubeling first: find a wild one and press {Interact}";
 
     /// <summary>The class and form icons show only with a picked creature and a picture to show.</summary>
     private sealed class PictureArea : Behaviour
@@ -306,17 +312,36 @@ public static class PartyScreen
         }
     }
 
-    /// <summary>The line under the slots: asks to choose first when the summon key found none chosen, until one is.</summary>
+    /// <summary>
+    /// The line under the slots: asks to choose first when the summon key found none chosen, until
+    /// one is. With an empty party it says to catch one first, and the buttons that need a
+    /// creature (Choose, Summon, the stat buttons) are not shown.
+    /// </summary>
     private sealed class HintLine : Behaviour
     {
         public Bag? bag;
         public Text? text;
+        public GameObject[] needsCreature = [];
+        private bool _open, _empty;
+        private string _catchFirst = CATCH_FIRST;
+
+        protected override void OnEnable() => _open = false;
 
         protected override void LateUpdate()
         {
             if (bag is null || text is null) return;
-            bool ask = Keys.AskToChoose && bag.index_summon < 0;
-            string line = ask ? CHOOSE_FIRST : HINT;
+            bool open = bag.IsPartyOpen;
+            if (open && !_open)
+            {
+                // The party only changes in the world, so it is read once each time the screen opens.
+                _empty = new Cubelings.Game.Save.Serial().Get_Inv_Now_Count() <= 0;
+                if (_empty) _catchFirst = TutorialHints.Format(CATCH_FIRST);
+                foreach (var go in needsCreature)
+                    if (go.ActiveSelf == _empty) go.SetActive(!_empty);
+            }
+            _open = open;
+            bool ask = _empty || (Keys.AskToChoose && bag.index_summon < 0);
+            string line = _empty ? _catchFirst : ask ? CHOOSE_FIRST : HINT;
             if (text.Value != line) text.Value = line;
             var colour = ask ? MenuLook.Warning : MenuLook.Cream;
             if (text.Color != colour) text.Color = colour;

@@ -36,6 +36,29 @@ public class ChosenCreatureTests
     }
 
     [Fact]
+    public void An_empty_party_screen_says_to_catch_one_first_and_shows_no_Choose_until_the_party_has_one()
+    {
+        using var rig = new ProgressRig();
+        rig.Restart(b => BagScreens.AddTo(b, null, ""));
+        var page = rig.Bag.beastbook!.Transform.Find("Frame")!.Find("PartyTab")!;
+        var line = page.Find("Hint")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        PartyScreen.Keys.Open(rig.Bag);
+        rig.Frames(1);
+        Assert.Equal("Catch a Cubeling first: find a wild one and press F", line.Value);
+        foreach (var name in new[] { "Select", "SummonHere", "SpeedPlus" })
+            Assert.False(page.Find(name)!.GameObject.ActiveSelf, name);
+        PartyScreen.Keys.Close(rig.Bag);
+
+        rig.Catch("Bat");
+        rig.Frames(1);
+        PartyScreen.Keys.Open(rig.Bag);
+        rig.Frames(1);
+        Assert.Equal(PartyScreen.HINT, line.Value);
+        Assert.True(page.Find("Select")!.GameObject.ActiveSelf);
+        PartyScreen.Keys.Close(rig.Bag);
+    }
+
+    [Fact]
     public void The_summon_key_with_nothing_chosen_opens_the_party_screen_asking_to_choose_first()
     {
         using var rig = new ProgressRig();
