@@ -4,7 +4,7 @@ using Cubelings.Engine.Storage;
 namespace Cubelings.Engine.Tests.Storage;
 
 /// <summary>Pipes and links where the save or its backups belong: nothing hangs, and no file the game did not write is touched.</summary>
-public sealed class SpecialFilesTests : IDisposable
+public sealed class NonRegularFilesTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly LogCapture _log = new();
